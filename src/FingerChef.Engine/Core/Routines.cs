@@ -1,0 +1,157 @@
+// Timed sequences (coroutine style) and delayed calls by name, advanced once per frame.
+using System.Collections;
+using System.Reflection;
+
+namespace FingerChef.Engine;
+
+/// <summary>Yield this from a routine to wait a number of seconds of game time.</summary>
+public sealed class Wait(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Yield this from a routine to wait until a condition holds (checked once a frame).</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}
+
+/// <summary>A running timed sequence.</summary>
+public sealed class Routine
+{
+    internal Routine(Behaviour owner, IEnumerator body) { Owner = owner; Body = body; }
+    internal Behaviour Owner { get; }
+    internal IEnumerator Body { get; }
+    internal double WakeAt;
+    internal Func<bool>? Until;
+    public bool IsDone { get; internal set; }
+    public void Stop() => IsDone = true;
+}
+
+/// <summary>Runs routines and delayed calls for one world.</summary>
+public sealed class RoutineRunner
+{
+    private readonly List<Routine> _routines = new();
+    private readonly List<Routine> _added = new();
+    private readonly List<DelayedCall> _calls = new();
+    private readonly List<DelayedCall> _addedCalls = new();
+    private readonly GameTime _time;
+
+    internal RoutineRunner(GameTime time) => _time = time;
+
+    private sealed class DelayedCall
+    {
+        public required Behaviour Owner;
+        public required string Method;
+        public double At;
+        public bool Done;
+    }
+
+    public Routine Start(Behaviour owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body) { WakeAt = _time.SinceStart };
+        // Run up to the first wait at once, the way a sequence started in a callback is expected to begin.
+        Step(r);
+        if (!r.IsDone) _added.Add(r);
+        return r;
+    }
+
+    public void InvokeLater(Behaviour owner, string method, float delay) =>
+        _addedCalls.Add(new DelayedCall { Owner = owner, Method = method, At = _time.SinceStart + delay });
+
+    /// <summary>Cancels delayed calls of that name on the behaviour (all names when null).</summary>
+    public void CancelInvoke(Behaviour owner, string? method = null)
+    {
+        foreach (var c in _calls) if (c.Owner == owner && (method == null || c.Method == method)) c.Done = true;
+        foreach (var c in _addedCalls) if (c.Owner == owner && (method == null || c.Method == method)) c.Done = true;
+    }
+
+    public int Count => _routines.Count + _added.Count;
+
+    internal void Advance()
+    {
+        if (_added.Count > 0) { _routines.AddRange(_added); _added.Clear(); }
+        if (_addedCalls.Count > 0) { _calls.AddRange(_addedCalls); _addedCalls.Clear(); }
+        var now = _time.SinceStart;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsDone || !Alive(r.Owner)) { r.IsDone = true; continue; }
+            if (r.Until != null) { if (!r.Until()) continue; r.Until = null; }
+            else if (now + 1e-9 < r.WakeAt) continue;
+            Step(r);
+        }
+        _routines.RemoveAll(static r => r.IsDone);
+
+        for (var i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (c.Done) continue;
+            if (!Alive(c.Owner)) { c.Done = true; continue; }
+            if (now + 1e-9 < c.At) continue;
+            c.Done = true;
+            MethodCaller.Call(c.Owner, c.Method, null);
+        }
+        _calls.RemoveAll(static c => c.Done);
+    }
+
+    private static bool Alive(Behaviour b) => !b.IsRemoved && b.Object != null && !b.Object.IsDestroyed;
+
+    private void Step(Routine r)
+    {
+        if (!r.Body.MoveNext()) { r.IsDone = true; return; }
+        switch (r.Body.Current)
+        {
+            case Wait w: r.WakeAt = _time.SinceStart + w.Seconds; break;
+            case WaitUntil u: r.Until = u.Condition; break;
+            default: r.WakeAt = _time.SinceStart; break; // next frame
+        }
+    }
+
+    internal void Clear(Func<Behaviour, bool> dies)
+    {
+        foreach (var r in _routines) if (dies(r.Owner)) r.IsDone = true;
+        foreach (var r in _added) if (dies(r.Owner)) r.IsDone = true;
+        foreach (var c in _calls) if (dies(c.Owner)) c.Done = true;
+        foreach (var c in _addedCalls) if (dies(c.Owner)) c.Done = true;
+    }
+}
+
+/// <summary>Calls operations by name, the way buttons and delayed calls reach their targets. Lookups are cached.</summary>
+public static class MethodCaller
+{
+    private static readonly Dictionary<(Type, string, bool), MethodInfo?> Cache = new();
+    private static readonly object[] NoArgs = [];
+
+    /// <summary>Calls the public or private instance method of that name; with an argument it must take one int. Returns false when none exists.</summary>
+    public static bool Call(object target, string method, int? argument)
+    {
+        var m = Lookup(target.GetType(), method, argument.HasValue);
+        if (m == null) return false;
+        m.Invoke(target, argument.HasValue ? [argument.Value] : NoArgs);
+        return true;
+    }
+
+    /// <summary>Whether the type has such an operation.</summary>
+    public static bool Has(Type type, string method, bool withIntArgument) => Lookup(type, method, withIntArgument) != null;
+
+    private static MethodInfo? Lookup(Type type, string method, bool withArg)
+    {
+        lock (Cache)
+        {
+            if (Cache.TryGetValue((type, method, withArg), out var cached)) return cached;
+            MethodInfo? found = null;
+            for (var t = type; t != null && found == null; t = t.BaseType)
+            {
+                foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (m.Name != method) continue;
+                    var ps = m.GetParameters();
+                    if (withArg ? ps.Length == 1 && ps[0].ParameterType == typeof(int) : ps.Length == 0) { found = m; break; }
+                }
+            }
+            Cache[(type, method, withArg)] = found;
+            return found;
+        }
+    }
+}

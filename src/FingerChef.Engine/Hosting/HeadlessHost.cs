@@ -1,0 +1,77 @@
+// Runs the real game without a window: fixed 1/60 s frames, a seeded random source and recording services.
+using System.Numerics;
+
+namespace FingerChef.Engine.Hosting;
+
+/// <summary>A world driven frame by frame from code, with every service recorded.</summary>
+public sealed class HeadlessHost
+{
+    public const float FrameSeconds = 1f / 60f;
+    private InputFrame _input;
+
+    public HeadlessHost(ContentLibrary content, Func<World, SceneLoader> setup, int seed = 1234, MemorySettings? settings = null)
+    {
+        Settings = settings ?? new MemorySettings();
+        Network = new FakeNetwork();
+        Audio = new RecordingAudio(new GameTime());
+        var services = new Services
+        {
+            Settings = Settings, Log = Log, Links = Links, App = App, Network = Network,
+            KeepAwake = KeepAwake, Cursor = Cursor, Audio = AudioProxy,
+        };
+        World = new World(services, content, new SystemRandomSource(seed));
+        Audio = new RecordingAudio(World.Time);
+        AudioProxy.Inner = Audio;
+        World.Camera.SetScreenSize(1280, 720);
+        World.Scenes.Loader = setup(World);
+    }
+
+    public World World { get; }
+    public MemorySettings Settings { get; }
+    public RecordingLog Log { get; } = new();
+    public RecordingLinks Links { get; } = new();
+    public RecordingApp App { get; } = new();
+    public FakeNetwork Network { get; }
+    public RecordingKeepAwake KeepAwake { get; } = new();
+    public RecordingCursor Cursor { get; } = new();
+    public RecordingAudio Audio { get; private set; }
+    private AudioForwarder AudioProxy { get; } = new();
+
+    private sealed class AudioForwarder : IAudioBackend
+    {
+        public IAudioBackend Inner = null!;
+        public int Play(string clip, bool loop, float volume) => Inner.Play(clip, loop, volume);
+        public void Stop(int handle) => Inner.Stop(handle);
+        public bool IsPlaying(int handle) => Inner.IsPlaying(handle);
+        public void SetVolume(int handle, float volume) => Inner.SetVolume(handle, volume);
+    }
+
+    /// <summary>Seconds of game time so far.</summary>
+    public double Now => World.Time.SinceStart;
+
+    /// <summary>Moves the pointer (window pixels); takes effect in the next frame.</summary>
+    public void PointerTo(Vector2 screen) => _input.PointerPosition = screen;
+
+    public void PointerToWorld(Vector2 world) => _input.PointerPosition = World.Camera.WorldToScreen(world);
+
+    public void SetPointerDown(bool down) => _input.PointerDown = down;
+
+    /// <summary>Presses the back key for the next frame.</summary>
+    public void PressBack() => _input.BackPressed = true;
+
+    /// <summary>Runs one frame; background loads finish before the frame so runs are repeatable.</summary>
+    public void Frame()
+    {
+        World.Scenes.WaitForBackgroundLoad();
+        World.Step(FrameSeconds, _input);
+        _input.BackPressed = false;
+    }
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++) Frame();
+    }
+
+    /// <summary>Runs frames for a number of seconds of game time.</summary>
+    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f));
+}

@@ -1,0 +1,128 @@
+// A child's finger in code: taps, drags, holds and waits, so tests and demo playback read like play.
+using System.Numerics;
+
+namespace FingerChef.Engine.Hosting;
+
+/// <summary>Thrown when a scripted step cannot happen (an object is missing, a wait ran out).</summary>
+public sealed class PlayScriptException(string message) : Exception(message);
+
+/// <summary>Drives a <see cref="HeadlessHost"/> with one pointer.</summary>
+public sealed class ScriptedPlayer(HeadlessHost host)
+{
+    public HeadlessHost Host { get; } = host;
+    public World World => Host.World;
+
+    /// <summary>The active object of that name, or a clear failure.</summary>
+    public SceneObject Get(string name) =>
+        World.Find(name) ?? throw new PlayScriptException($"no active object '{name}' in scene '{World.Scenes.ActiveName}'");
+
+    /// <summary>Where a tap on an object lands: the centre of its collider, else its position.</summary>
+    public static Vector2 TapPoint(SceneObject o)
+    {
+        var col = o.GetComponent<BoxCollider>();
+        var local = col != null ? col.Offset : Vector2.Zero;
+        return Vector2.Transform(local, o.WorldMatrix);
+    }
+
+    /// <summary>Taps an object: down for one frame, up the next, then one more frame so calls land.</summary>
+    public ScriptedPlayer Tap(string name) => TapAt(TapPoint(Get(name)));
+
+    public ScriptedPlayer Tap(SceneObject o) => TapAt(TapPoint(o));
+
+    public ScriptedPlayer TapAt(Vector2 world, int holdFrames = 1)
+    {
+        Host.PointerToWorld(world);
+        Host.SetPointerDown(true);
+        Host.Frames(Math.Max(1, holdFrames));
+        Host.SetPointerDown(false);
+        Host.Frame();
+        return this;
+    }
+
+    /// <summary>Presses on an object and moves the pointer in a straight line so the object's grab point reaches the target.</summary>
+    public ScriptedPlayer Drag(string name, Vector2 to, int frames = 30, bool release = true) => Drag(Get(name), to, frames, release);
+
+    public ScriptedPlayer Drag(SceneObject o, Vector2 to, int frames = 30, bool release = true)
+    {
+        var start = TapPoint(o);
+        var grabOffset = start - new Vector2(o.Position.X, o.Position.Y);
+        return DragPointer(start, to + grabOffset, frames, release);
+    }
+
+    /// <summary>Presses at a world point and moves to another over a number of frames.</summary>
+    public ScriptedPlayer DragPointer(Vector2 from, Vector2 to, int frames = 30, bool release = true)
+    {
+        Host.PointerToWorld(from);
+        Host.SetPointerDown(true);
+        Host.Frame();
+        for (var i = 1; i <= frames; i++)
+        {
+            Host.PointerToWorld(Vector2.Lerp(from, to, i / (float)frames));
+            Host.Frame();
+        }
+        if (release) Release();
+        return this;
+    }
+
+    /// <summary>Moves the held pointer back and forth between two world points (stirring, rolling, grating).</summary>
+    public ScriptedPlayer Scrub(Vector2 a, Vector2 b, int strokes, int framesPerStroke = 6)
+    {
+        for (var s = 0; s < strokes; s++)
+            for (var i = 1; i <= framesPerStroke; i++)
+            {
+                var t = i / (float)framesPerStroke;
+                Host.PointerToWorld(s % 2 == 0 ? Vector2.Lerp(a, b, t) : Vector2.Lerp(b, a, t));
+                Host.Frame();
+            }
+        return this;
+    }
+
+    public ScriptedPlayer Release()
+    {
+        Host.SetPointerDown(false);
+        Host.Frame();
+        return this;
+    }
+
+    /// <summary>Holds the pointer still for a while.</summary>
+    public ScriptedPlayer Hold(float seconds)
+    {
+        Host.SetPointerDown(true);
+        Host.Seconds(seconds);
+        return this;
+    }
+
+    public ScriptedPlayer Wait(float seconds)
+    {
+        Host.Seconds(seconds);
+        return this;
+    }
+
+    /// <summary>Runs frames until the condition holds, failing after a limit of game seconds.</summary>
+    public ScriptedPlayer WaitUntil(Func<bool> condition, float limitSeconds = 10f, string? what = null)
+    {
+        var end = Host.Now + limitSeconds;
+        while (!condition())
+        {
+            if (Host.Now > end)
+                throw new PlayScriptException($"waited {limitSeconds} s in scene '{World.Scenes.ActiveName}' for {what ?? "a condition"}");
+            Host.Frame();
+        }
+        return this;
+    }
+
+    /// <summary>Waits until an object of that name is active.</summary>
+    public ScriptedPlayer WaitFor(string name, float limitSeconds = 10f) =>
+        WaitUntil(() => World.Find(name) != null, limitSeconds, $"'{name}' to appear");
+
+    /// <summary>Waits until the scene of that build index is on screen.</summary>
+    public ScriptedPlayer WaitForScene(int index, float limitSeconds = 5f) =>
+        WaitUntil(() => World.Scenes.ActiveIndex == index, limitSeconds, $"scene {index}");
+
+    public ScriptedPlayer Back()
+    {
+        Host.PressBack();
+        Host.Frame();
+        return this;
+    }
+}

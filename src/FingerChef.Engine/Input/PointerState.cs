@@ -1,0 +1,37 @@
+// The one pointer (mouse or first touch) and the back key, as seen in the current frame.
+using System.Numerics;
+
+namespace FingerChef.Engine;
+
+/// <summary>What the host reports about input for one frame.</summary>
+public struct InputFrame
+{
+    /// <summary>Pointer position in window pixels, origin top-left.</summary>
+    public Vector2 PointerPosition;
+    public bool PointerDown;
+    public bool BackPressed;
+}
+
+/// <summary>The pointer's state in this frame, derived from consecutive input frames.</summary>
+public sealed class PointerState
+{
+    public Vector2 ScreenPosition { get; private set; }
+    public bool IsDown { get; private set; }
+    public bool WentDown { get; private set; }
+    public bool WentUp { get; private set; }
+
+    /// <summary>The back key (Escape, the mouse's back button) went down in this frame.</summary>
+    public bool BackPressed { get; private set; }
+
+    /// <summary>Multi-touch switch; the game turns it off, and the desktop only ever has one pointer.</summary>
+    public bool MultiTouchEnabled { get; set; } = true;
+
+    internal void Apply(in InputFrame frame)
+    {
+        WentDown = frame.PointerDown && !IsDown;
+        WentUp = !frame.PointerDown && IsDown;
+        IsDown = frame.PointerDown;
+        ScreenPosition = frame.PointerPosition;
+        BackPressed = frame.BackPressed;
+    }
+}

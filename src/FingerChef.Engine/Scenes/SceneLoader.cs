@@ -1,0 +1,633 @@
+// Builds scene objects from YAML scene and prefab files; references are bound once, after the tree exists.
+using System.Globalization;
+using System.Numerics;
+using YamlDotNet.Core;
+using YamlDotNet.RepresentationModel;
+
+namespace FingerChef.Engine;
+
+/// <summary>A parsed scene file, ready to build (parsing can happen off the main thread).</summary>
+public sealed class ParsedScene
+{
+    internal ParsedScene(string file, string name, YamlSequenceNode? objects, int nameLine)
+    {
+        File = file; Name = name; Objects = objects; NameLine = nameLine;
+    }
+
+    public string File { get; }
+    public string Name { get; }
+    internal YamlSequenceNode? Objects { get; }
+    internal int NameLine { get; }
+
+    /// <summary>Sprite ids the scene names directly (so a background load can prepare them).</summary>
+    public HashSet<string> Sprites { get; } = new(StringComparer.Ordinal);
+}
+
+/// <summary>Reads and builds scene files. Knows the behaviour types by class name.</summary>
+public sealed class SceneLoader
+{
+    private readonly ContentLibrary _content;
+    private readonly Dictionary<string, Type> _behaviours;
+    private readonly Dictionary<string, YamlMappingNode> _prefabCache = new(StringComparer.Ordinal);
+    private readonly object _prefabLock = new();
+
+    public SceneLoader(ContentLibrary content, IEnumerable<Type> behaviourTypes)
+    {
+        _content = content;
+        _behaviours = new Dictionary<string, Type>(StringComparer.Ordinal);
+        foreach (var t in behaviourTypes)
+            if (typeof(Behaviour).IsAssignableFrom(t) && !t.IsAbstract) _behaviours[t.Name] = t;
+    }
+
+    public IReadOnlyDictionary<string, Type> BehaviourTypes => _behaviours;
+
+    /// <summary>Parses a scene file (no objects are created).</summary>
+    public ParsedScene Parse(string file)
+    {
+        var root = LoadYaml(file);
+        if (root is not YamlMappingNode map) throw new SceneFileException(file, Line(root), "", "a scene file is a mapping with 'name' and 'objects'");
+        string? name = null;
+        YamlSequenceNode? objects = null;
+        var nameLine = Line(map);
+        foreach (var (k, v) in map.Children)
+        {
+            switch (Key(file, k))
+            {
+                case "name": name = Scalar(file, v, ""); nameLine = Line(v); break;
+                case "objects":
+                    objects = v as YamlSequenceNode ?? throw new SceneFileException(file, Line(v), "", "'objects' must be a list");
+                    break;
+                default: throw new SceneFileException(file, Line(k), "", $"unknown key '{Key(file, k)}'");
+            }
+        }
+        if (string.IsNullOrEmpty(name)) throw new SceneFileException(file, Line(map), "", "the scene has no 'name'");
+        var parsed = new ParsedScene(file, name, objects, nameLine);
+        if (objects != null) CollectSprites(file, objects, parsed.Sprites);
+        return parsed;
+    }
+
+    private void CollectSprites(string file, YamlNode node, HashSet<string> into)
+    {
+        switch (node)
+        {
+            case YamlMappingNode m:
+                foreach (var (k, v) in m.Children)
+                {
+                    var key = (k as YamlScalarNode)?.Value;
+                    if (key == "sprite" && v is YamlScalarNode s && s.Value is { Length: > 0 } id) into.Add(id);
+                    else if (key == "prefab" && v is YamlScalarNode p && p.Value != null) CollectSprites(file, Prefab(file, p), into);
+                    else CollectSprites(file, v, into);
+                }
+                break;
+            case YamlSequenceNode seq:
+                foreach (var c in seq.Children) CollectSprites(file, c, into);
+                break;
+            case YamlScalarNode sc when sc.Value is { } text && text.Contains('/') && _content.HasSprite(text):
+                into.Add(text);
+                break;
+        }
+    }
+
+    private YamlNode LoadYaml(string file)
+    {
+        if (!_content.Source.Exists(file)) throw new SceneFileException(file, 0, "", "file not found");
+        var stream = new YamlStream();
+        try
+        {
+            stream.Load(new StringReader(_content.Source.ReadText(file)));
+        }
+        catch (YamlException e)
+        {
+            throw new SceneFileException(file, (int)e.Start.Line, "", "not valid YAML: " + e.Message);
+        }
+        if (stream.Documents.Count != 1) throw new SceneFileException(file, 1, "", "expected exactly one YAML document");
+        return stream.Documents[0].RootNode;
+    }
+
+    private YamlMappingNode Prefab(string fromFile, YamlScalarNode nameNode)
+    {
+        var name = nameNode.Value!;
+        lock (_prefabLock)
+        {
+            if (_prefabCache.TryGetValue(name, out var cached)) return cached;
+        }
+        var file = $"prefabs/{name}.yaml";
+        if (!_content.Source.Exists(file)) throw new SceneFileException(fromFile, Line(nameNode), "", $"missing prefab '{name}' ({file})");
+        var root = LoadYaml(file) as YamlMappingNode ?? throw new SceneFileException(file, 1, "", "a prefab file is one object mapping");
+        lock (_prefabLock) _prefabCache[name] = root;
+        return root;
+    }
+
+    /// <summary>Builds the scene's objects into a world at its root, binds references and returns the new roots.</summary>
+    public List<SceneObject> Build(ParsedScene scene, World world)
+    {
+        var ctx = new BuildContext(scene.File, world);
+        var roots = new List<SceneObject>();
+        if (scene.Objects != null)
+            foreach (var node in scene.Objects.Children)
+                roots.Add(BuildObject(ctx, node, null, scene.File, null, null));
+        ctx.Roots = roots;
+        foreach (var bind in ctx.Bindings) bind();
+        return roots;
+    }
+
+    private sealed class BuildContext(string file, World world)
+    {
+        public string File { get; } = file;
+        public World World { get; } = world;
+        public List<SceneObject> Roots { get; set; } = new();
+        public List<Action> Bindings { get; } = new();
+    }
+
+    private SceneObject BuildObject(BuildContext ctx, YamlNode node, SceneObject? parent, string file,
+        Dictionary<string, string>? with, SceneObject? prefabRoot)
+    {
+        if (node is not YamlMappingNode map) throw new SceneFileException(file, Line(node), parent?.Path ?? "", "an object is a mapping");
+        var prefabNode = Child(map, "prefab");
+        if (prefabNode != null)
+        {
+            var prefabName = Scalar(file, prefabNode, parent?.Path ?? "");
+            var prefab = Prefab(file, (YamlScalarNode)prefabNode);
+            var prefabWith = ReadWith(file, map, parent?.Path ?? "", with);
+            var instance = BuildObject(ctx, prefab, parent, $"prefabs/{prefabName}.yaml", prefabWith, null);
+            // The scene's own keys override the prefab's placement and add children.
+            ApplyKeys(ctx, map, instance, file, with, prefabRoot, overriding: true);
+            return instance;
+        }
+        var nameNode = Child(map, "name") ?? throw new SceneFileException(file, Line(map), parent?.Path ?? "", "an object needs a 'name'");
+        var name = Subst(Scalar(file, nameNode, parent?.Path ?? ""), with);
+        var o = ctx.World.CreateObject(name, parent);
+        ApplyKeys(ctx, map, o, file, with, prefabRoot ?? (with != null ? o : null), overriding: false);
+        return o;
+    }
+
+    private static Dictionary<string, string>? ReadWith(string file, YamlMappingNode map, string path, Dictionary<string, string>? outer)
+    {
+        var node = Child(map, "with");
+        if (node == null) return outer;
+        if (node is not YamlMappingNode wm) throw new SceneFileException(file, Line(node), path, "'with' must be a mapping");
+        var result = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (k, v) in wm.Children) result[Key(file, k)] = Subst(Scalar(file, v, path), outer);
+        return result;
+    }
+
+    private static readonly HashSet<string> ObjectKeys = new(StringComparer.Ordinal)
+    {
+        "name", "prefab", "with", "tag", "active", "position", "rotation", "scale", "sprite", "color", "size", "flip",
+        "pivot", "sorting", "maskInteraction", "collider", "text", "particles", "audio", "animation", "mask", "behaviours", "children",
+    };
+
+    private void ApplyKeys(BuildContext ctx, YamlMappingNode map, SceneObject o, string file,
+        Dictionary<string, string>? with, SceneObject? prefabRoot, bool overriding)
+    {
+        var path = o.Path;
+        foreach (var (k, v) in map.Children)
+        {
+            var key = Key(file, k);
+            if (!ObjectKeys.Contains(key)) throw new SceneFileException(file, Line(k), path, $"unknown key '{key}'");
+            switch (key)
+            {
+                case "name":
+                    if (overriding) o.Name = Subst(Scalar(file, v, path), with);
+                    break;
+                case "prefab": case "with": break;
+                case "tag": o.Tag = Subst(Scalar(file, v, path), with); break;
+                case "active": o.SetActiveRaw(ReadBool(file, v, path)); break;
+                case "position": o.LocalPosition = ReadVector3(file, v, path, o.LocalPosition.Z); break;
+                case "rotation": o.LocalRotation = ReadFloat(file, v, path); break;
+                case "scale":
+                    o.LocalScale = v is YamlScalarNode ? new Vector3(ReadFloat(file, v, path)) : ReadVector3(file, v, path, 1f);
+                    break;
+                case "sprite": ApplySprite(file, v, o, path, with); break;
+                case "color": Renderer(o).Color = ReadColor(file, v, path); break;
+                case "size": Renderer(o).DrawnSize = ReadVector2(file, v, path); break;
+                case "flip": Renderer(o).FlipX = ReadBool(file, v, path); break;
+                case "pivot": Renderer(o).Pivot = ReadVector2(file, v, path); break;
+                case "maskInteraction":
+                    Renderer(o).MaskInteraction = ReadEnum<MaskInteraction>(file, v, path);
+                    break;
+                case "sorting": ApplySorting(file, v, o, path); break;
+                case "collider": ApplyCollider(file, v, o, path); break;
+                case "text": ApplyText(file, v, o, path, with); break;
+                case "particles": ApplyParticles(file, v, o, path); break;
+                case "audio": ApplyAudio(file, v, o, path, with); break;
+                case "animation": ApplyAnimation(file, v, o, path); break;
+                case "mask":
+                {
+                    var id = v is YamlScalarNode ? Scalar(file, v, path) : Scalar(file, Child((YamlMappingNode)v, "sprite") ?? v, path);
+                    CheckSprite(file, v, path, id);
+                    (o.GetComponent<SpriteMask>() ?? Add(o, new SpriteMask())).Sprite = id;
+                    break;
+                }
+                case "behaviours": ApplyBehaviours(ctx, file, v, o, path, with, prefabRoot); break;
+                case "children":
+                    if (v is not YamlSequenceNode seq) throw new SceneFileException(file, Line(v), path, "'children' must be a list");
+                    foreach (var c in seq.Children) BuildObject(ctx, c, o, file, with, prefabRoot);
+                    break;
+            }
+        }
+    }
+
+    private static T Add<T>(SceneObject o, T c) where T : Component
+    {
+        c.Object = o;
+        o.AttachRaw(c);
+        return c;
+    }
+
+    private static SpriteRenderer Renderer(SceneObject o) => o.GetComponent<SpriteRenderer>() ?? Add(o, new SpriteRenderer());
+
+    private void ApplySprite(string file, YamlNode v, SceneObject o, string path, Dictionary<string, string>? with)
+    {
+        if (v is YamlScalarNode)
+        {
+            var id = Subst(Scalar(file, v, path), with);
+            CheckSprite(file, v, path, id);
+            Renderer(o).Sprite = id;
+            return;
+        }
+        throw new SceneFileException(file, Line(v), path, "'sprite' is a sprite id such as common/plate");
+    }
+
+    private void CheckSprite(string file, YamlNode v, string path, string id)
+    {
+        if (id.Length > 0 && !_content.HasSprite(id)) throw new SceneFileException(file, Line(v), path, $"missing sprite '{id}'");
+    }
+
+    private void CheckSound(string file, YamlNode v, string path, string id)
+    {
+        if (id.Length > 0 && !_content.HasSound(id)) throw new SceneFileException(file, Line(v), path, $"missing sound '{id}'");
+    }
+
+    private static void ApplySorting(string file, YamlNode v, SceneObject o, string path)
+    {
+        if (v is not YamlMappingNode m) throw new SceneFileException(file, Line(v), path, "'sorting' is { layer, order }");
+        string? layer = null;
+        int? order = null;
+        foreach (var (k, val) in m.Children)
+        {
+            switch (Key(file, k))
+            {
+                case "layer":
+                    layer = Scalar(file, val, path);
+                    if (!SortingLayers.Exists(layer)) throw new SceneFileException(file, Line(val), path, $"unknown sorting layer '{layer}'");
+                    break;
+                case "order": order = ReadInt(file, val, path); break;
+                default: throw new SceneFileException(file, Line(k), path, $"unknown key '{Key(file, k)}' in 'sorting'");
+            }
+        }
+        var sr = o.GetComponent<SpriteRenderer>();
+        var tl = o.GetComponent<TextLabel>();
+        var ps = o.GetComponent<ParticleSystem>();
+        if (sr == null && tl == null && ps == null) sr = Renderer(o);
+        if (sr != null) { if (layer != null) sr.SortingLayer = layer; if (order != null) sr.SortingOrder = order.Value; }
+        if (tl != null) { if (layer != null) tl.SortingLayer = layer; if (order != null) tl.SortingOrder = order.Value; }
+        if (ps != null) { if (layer != null) ps.SortingLayer = layer; if (order != null) ps.SortingOrder = order.Value; }
+    }
+
+    private static void ApplyCollider(string file, YamlNode v, SceneObject o, string path)
+    {
+        var c = o.GetComponent<BoxCollider>() ?? Add(o, new BoxCollider());
+        if (v is YamlScalarNode)
+        {
+            if (!ReadBool(file, v, path)) c.Enabled = false;
+            return;
+        }
+        if (v is not YamlMappingNode m) throw new SceneFileException(file, Line(v), path, "'collider' is true or { size, offset, enabled }");
+        foreach (var (k, val) in m.Children)
+        {
+            switch (Key(file, k))
+            {
+                case "size": c.Size = ReadVector2(file, val, path); break;
+                case "offset": c.Offset = ReadVector2(file, val, path); break;
+                case "enabled": c.Enabled = ReadBool(file, val, path); break;
+                default: throw new SceneFileException(file, Line(k), path, $"unknown key '{Key(file, k)}' in 'collider'");
+            }
+        }
+    }
+
+    private static void ApplyText(string file, YamlNode v, SceneObject o, string path, Dictionary<string, string>? with)
+    {
+        var t = o.GetComponent<TextLabel>() ?? Add(o, new TextLabel());
+        if (v is YamlScalarNode) { t.Text = Subst(Scalar(file, v, path), with); return; }
+        if (v is not YamlMappingNode m) throw new SceneFileException(file, Line(v), path, "'text' is a string or { text, size, color, align, box }");
+        foreach (var (k, val) in m.Children)
+        {
+            switch (Key(file, k))
+            {
+                case "text": t.Text = Subst(Scalar(file, val, path), with); break;
+                case "size": t.FontSize = ReadFloat(file, val, path); break;
+                case "color": t.Color = ReadColor(file, val, path); break;
+                case "outline": t.Outline = ReadColor(file, val, path); break;
+                case "align": t.Align = ReadEnum<TextAlign>(file, val, path); break;
+                case "box": t.Box = ReadVector2(file, val, path); break;
+                default: throw new SceneFileException(file, Line(k), path, $"unknown key '{Key(file, k)}' in 'text'");
+            }
+        }
+    }
+
+    private static void ApplyParticles(string file, YamlNode v, SceneObject o, string path)
+    {
+        var p = o.GetComponent<ParticleSystem>() ?? Add(o, new ParticleSystem());
+        void SetPreset(YamlNode node)
+        {
+            var name = Scalar(file, node, path);
+            if (!ParticlePresets.All.ContainsKey(name)) throw new SceneFileException(file, Line(node), path, $"unknown particle preset '{name}'");
+            p.Preset = name;
+        }
+        if (v is YamlScalarNode) { SetPreset(v); return; }
+        if (v is not YamlMappingNode m) throw new SceneFileException(file, Line(v), path, "'particles' is a preset name or { preset, playOnStart }");
+        foreach (var (k, val) in m.Children)
+        {
+            switch (Key(file, k))
+            {
+                case "preset": SetPreset(val); break;
+                case "playOnStart": p.PlayOnStart = ReadBool(file, val, path); break;
+                default: throw new SceneFileException(file, Line(k), path, $"unknown key '{Key(file, k)}' in 'particles'");
+            }
+        }
+    }
+
+    private void ApplyAudio(string file, YamlNode v, SceneObject o, string path, Dictionary<string, string>? with)
+    {
+        var a = o.GetComponent<AudioSource>() ?? Add(o, new AudioSource());
+        if (v is YamlScalarNode)
+        {
+            a.Clip = Subst(Scalar(file, v, path), with);
+            CheckSound(file, v, path, a.Clip);
+            return;
+        }
+        if (v is not YamlMappingNode m) throw new SceneFileException(file, Line(v), path, "'audio' is a clip name or { clip, loop, volume, playOnStart }");
+        foreach (var (k, val) in m.Children)
+        {
+            switch (Key(file, k))
+            {
+                case "clip": a.Clip = Subst(Scalar(file, val, path), with); CheckSound(file, val, path, a.Clip); break;
+                case "loop": a.Loop = ReadBool(file, val, path); break;
+                case "volume": a.Volume = ReadFloat(file, val, path); break;
+                case "playOnStart": a.PlayOnStart = ReadBool(file, val, path); break;
+                default: throw new SceneFileException(file, Line(k), path, $"unknown key '{Key(file, k)}' in 'audio'");
+            }
+        }
+    }
+
+    private static void ApplyAnimation(string file, YamlNode v, SceneObject o, string path)
+    {
+        var a = o.GetComponent<KeyframeAnimation>() ?? Add(o, new KeyframeAnimation());
+        if (v is not YamlMappingNode m) throw new SceneFileException(file, Line(v), path, "'animation' is { keys, loop, enabled }");
+        foreach (var (k, val) in m.Children)
+        {
+            switch (Key(file, k))
+            {
+                case "loop": a.Loop = ReadBool(file, val, path); break;
+                case "enabled": a.Enabled = ReadBool(file, val, path); break;
+                case "keys":
+                    if (val is not YamlSequenceNode keys) throw new SceneFileException(file, Line(val), path, "'keys' is a list of [time, scale, rotation, offsetX, offsetY]");
+                    var list = new List<AnimationKey>();
+                    foreach (var key in keys.Children)
+                    {
+                        var f = ReadFloats(file, key, path);
+                        if (f.Length is < 2 or > 5) throw new SceneFileException(file, Line(key), path, "an animation key is [time, scale, rotation?, offsetX?, offsetY?]");
+                        list.Add(new AnimationKey(f[0], f[1], f.Length > 2 ? f[2] : 0, f.Length > 3 ? f[3] : 0, f.Length > 4 ? f[4] : 0));
+                    }
+                    a.Keys = list;
+                    break;
+                default: throw new SceneFileException(file, Line(k), path, $"unknown key '{Key(file, k)}' in 'animation'");
+            }
+        }
+    }
+
+    private void ApplyBehaviours(BuildContext ctx, string file, YamlNode v, SceneObject o, string path,
+        Dictionary<string, string>? with, SceneObject? prefabRoot)
+    {
+        if (v is not YamlMappingNode m) throw new SceneFileException(file, Line(v), path, "'behaviours' maps class names to their settings");
+        foreach (var (k, settings) in m.Children)
+        {
+            var typeName = Key(file, k);
+            if (!_behaviours.TryGetValue(typeName, out var type))
+                throw new SceneFileException(file, Line(k), path, $"unknown behaviour '{typeName}'");
+            var existing = o.GetComponent(type) as Behaviour;
+            var b = existing ?? (Behaviour)Activator.CreateInstance(type)!;
+            if (existing == null)
+            {
+                if (b.NeedsCollider && o.GetComponent<BoxCollider>() == null) Add(o, new BoxCollider());
+                Add(o, b);
+            }
+            if (settings is YamlScalarNode { Value: null or "" or "~" }) continue;
+            if (settings is not YamlMappingNode fields) throw new SceneFileException(file, Line(settings), path, $"settings of '{typeName}' must be a mapping");
+            foreach (var (fk, fv) in fields.Children)
+            {
+                var field = Key(file, fk);
+                if (field == "enabled") { b.Enabled = ReadBool(file, fv, path); continue; }
+                var member = SceneBinder.FindMember(type, field)
+                    ?? throw new SceneFileException(file, Line(fk), path, $"'{typeName}' has no field '{field}'");
+                var line = Line(fv);
+                var value = fv;
+                // Plain values are set now; references wait until the whole tree exists.
+                if (SceneBinder.IsReferenceType(member.ValueType))
+                {
+                    var captureRoot = prefabRoot;
+                    ctx.Bindings.Add(() => member.Set(b, ResolveReference(ctx, file, value, member.ValueType, path, with, captureRoot)));
+                }
+                else
+                {
+                    member.Set(b, ReadPlain(file, value, member, path, with));
+                }
+                _ = line;
+            }
+        }
+    }
+
+    private object? ReadPlain(string file, YamlNode v, SceneBinder.Member member, string path, Dictionary<string, string>? with)
+    {
+        var t = member.ValueType;
+        var value = ReadValue(file, v, t, path, with);
+        if (member.IsSprite) ForEachString(value, id => CheckSprite(file, v, path, id));
+        if (member.IsSound) ForEachString(value, id => CheckSound(file, v, path, id));
+        return value;
+    }
+
+    private static void ForEachString(object? value, Action<string> check)
+    {
+        if (value is string s) check(s);
+        else if (value is IEnumerable<string> many) foreach (var x in many) check(x);
+    }
+
+    private static object? ReadValue(string file, YamlNode v, Type t, string path, Dictionary<string, string>? with)
+    {
+        if (t == typeof(string)) return Subst(Scalar(file, v, path), with);
+        if (t == typeof(int)) return ReadInt(file, v, path);
+        if (t == typeof(float)) return ReadFloat(file, v, path);
+        if (t == typeof(double)) return (double)ReadFloat(file, v, path);
+        if (t == typeof(bool)) return ReadBool(file, v, path);
+        if (t == typeof(Vector2)) return ReadVector2(file, v, path);
+        if (t == typeof(Vector3)) return ReadVector3(file, v, path, 0);
+        if (t == typeof(Rgba)) return ReadColor(file, v, path);
+        if (t.IsEnum)
+        {
+            var s = Scalar(file, v, path);
+            if (t == typeof(Ease) && Easing.TryParse(s, out var e)) return e;
+            if (Enum.TryParse(t, s, ignoreCase: true, out var parsed)) return parsed;
+            throw new SceneFileException(file, Line(v), path, $"'{s}' is not one of {string.Join(", ", Enum.GetNames(t))}");
+        }
+        var element = SceneBinder.ElementType(t);
+        if (element != null)
+        {
+            if (v is not YamlSequenceNode seq) throw new SceneFileException(file, Line(v), path, "expected a list");
+            var items = seq.Children.Select(c => ReadValue(file, c, element, path, with)).ToList();
+            return SceneBinder.MakeCollection(t, element, items);
+        }
+        throw new SceneFileException(file, Line(v), path, $"fields of type {t.Name} cannot be set from a scene file");
+    }
+
+    private static object? ResolveReference(BuildContext ctx, string file, YamlNode v, Type t, string path,
+        Dictionary<string, string>? with, SceneObject? prefabRoot)
+    {
+        var element = SceneBinder.ElementType(t);
+        if (element != null)
+        {
+            if (v is not YamlSequenceNode seq) throw new SceneFileException(file, Line(v), path, "expected a list of object paths");
+            var items = seq.Children.Select(c => ResolveReference(ctx, file, c, element, path, with, prefabRoot)).ToList();
+            return SceneBinder.MakeCollection(t, element, items);
+        }
+        var refPath = Subst(Scalar(file, v, path), with);
+        if (refPath.Length == 0 || refPath == "~") return null;
+        var target = ResolvePath(ctx, file, v, refPath, path, prefabRoot);
+        if (t == typeof(SceneObject)) return target;
+        var comp = target.GetComponent(t);
+        if (comp == null) throw new SceneFileException(file, Line(v), path, $"'{refPath}' has no {t.Name} (wrong type)");
+        return comp;
+    }
+
+    private static SceneObject ResolvePath(BuildContext ctx, string file, YamlNode v, string refPath, string path, SceneObject? prefabRoot)
+    {
+        var relative = refPath.StartsWith("./", StringComparison.Ordinal);
+        var segments = (relative ? refPath[2..] : refPath).Split('/');
+        var matches = new List<SceneObject>();
+        if (relative)
+        {
+            if (prefabRoot == null) throw new SceneFileException(file, Line(v), path, $"'{refPath}': './' paths work only inside prefabs");
+            if (segments.Length == 1 && segments[0] == "") matches.Add(prefabRoot);
+            else Descend(prefabRoot, segments, 0, matches);
+        }
+        else
+        {
+            foreach (var r in ctx.Roots) CollectNamed(r, segments, matches);
+        }
+        if (matches.Count == 0) throw new SceneFileException(file, Line(v), path, $"missing object '{refPath}'");
+        if (matches.Count > 1) throw new SceneFileException(file, Line(v), path, $"ambiguous path '{refPath}' ({matches.Count} objects match)");
+        return matches[0];
+    }
+
+    // A path's first name may stand anywhere in the tree; the rest walk down through children.
+    private static void CollectNamed(SceneObject o, string[] segments, List<SceneObject> into)
+    {
+        if (o.Name == segments[0])
+        {
+            if (segments.Length == 1) into.Add(o);
+            else Descend(o, segments, 1, into);
+        }
+        foreach (var c in o.Children) CollectNamed(c, segments, into);
+    }
+
+    private static void Descend(SceneObject o, string[] segments, int index, List<SceneObject> into)
+    {
+        foreach (var c in o.Children)
+        {
+            if (c.Name != segments[index]) continue;
+            if (index == segments.Length - 1) into.Add(c);
+            else Descend(c, segments, index + 1, into);
+        }
+    }
+
+    // Small YAML readers -------------------------------------------------------------------------------------
+
+    internal static int Line(YamlNode n) => (int)n.Start.Line;
+
+    private static YamlNode? Child(YamlMappingNode m, string key)
+    {
+        foreach (var (k, v) in m.Children)
+            if (k is YamlScalarNode s && s.Value == key) return v;
+        return null;
+    }
+
+    private static string Key(string file, YamlNode k) =>
+        (k as YamlScalarNode)?.Value ?? throw new SceneFileException(file, Line(k), "", "keys must be plain names");
+
+    private static string Subst(string value, Dictionary<string, string>? with)
+    {
+        if (with == null || value.Length < 2 || value[0] != '$') return value;
+        return with.TryGetValue(value[1..], out var v) ? v : value;
+    }
+
+    private static string Scalar(string file, YamlNode v, string path) =>
+        v is YamlScalarNode s ? s.Value ?? "" : throw new SceneFileException(file, Line(v), path, "expected a single value");
+
+    private static float ReadFloat(string file, YamlNode v, string path)
+    {
+        var s = Scalar(file, v, path);
+        return float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f
+            : throw new SceneFileException(file, Line(v), path, $"'{s}' is not a number");
+    }
+
+    private static int ReadInt(string file, YamlNode v, string path)
+    {
+        var s = Scalar(file, v, path);
+        return int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i
+            : throw new SceneFileException(file, Line(v), path, $"'{s}' is not a whole number");
+    }
+
+    private static bool ReadBool(string file, YamlNode v, string path)
+    {
+        var s = Scalar(file, v, path);
+        return s switch
+        {
+            "true" or "yes" or "on" => true,
+            "false" or "no" or "off" => false,
+            _ => throw new SceneFileException(file, Line(v), path, $"'{s}' is not true or false"),
+        };
+    }
+
+    private static T ReadEnum<T>(string file, YamlNode v, string path) where T : struct, Enum
+    {
+        var s = Scalar(file, v, path);
+        return Enum.TryParse<T>(s, ignoreCase: true, out var e) ? e
+            : throw new SceneFileException(file, Line(v), path, $"'{s}' is not one of {string.Join(", ", Enum.GetNames<T>())}");
+    }
+
+    private static float[] ReadFloats(string file, YamlNode v, string path)
+    {
+        if (v is not YamlSequenceNode seq) throw new SceneFileException(file, Line(v), path, "expected a list of numbers");
+        return seq.Children.Select(c => ReadFloat(file, c, path)).ToArray();
+    }
+
+    private static Vector2 ReadVector2(string file, YamlNode v, string path)
+    {
+        var f = ReadFloats(file, v, path);
+        return f.Length == 2 ? new Vector2(f[0], f[1]) : throw new SceneFileException(file, Line(v), path, "expected [x, y]");
+    }
+
+    private static Vector3 ReadVector3(string file, YamlNode v, string path, float defaultZ)
+    {
+        var f = ReadFloats(file, v, path);
+        return f.Length switch
+        {
+            2 => new Vector3(f[0], f[1], defaultZ),
+            3 => new Vector3(f[0], f[1], f[2]),
+            _ => throw new SceneFileException(file, Line(v), path, "expected [x, y] or [x, y, z]"),
+        };
+    }
+
+    private static Rgba ReadColor(string file, YamlNode v, string path)
+    {
+        if (v is YamlScalarNode s && s.Value is { } text)
+            return Rgba.TryParseHex(text, out var c) ? c : throw new SceneFileException(file, Line(v), path, $"'{text}' is not a colour (#rrggbb or [r, g, b, a])");
+        var f = ReadFloats(file, v, path);
+        return f.Length switch
+        {
+            3 => new Rgba(f[0], f[1], f[2], 1),
+            4 => new Rgba(f[0], f[1], f[2], f[3]),
+            _ => throw new SceneFileException(file, Line(v), path, "a colour is [r, g, b] or [r, g, b, a]"),
+        };
+    }
+}

@@ -1,0 +1,151 @@
+// Loads scenes by build index, at once or in the background, keeping keep-alive objects.
+namespace FingerChef.Engine;
+
+/// <summary>One entry of the build table.</summary>
+public sealed record SceneEntry(int Index, string File);
+
+/// <summary>Prepares a scene's assets off the main thread during a background load (the window rasterises sprites).</summary>
+public interface IScenePreparer
+{
+    void Prepare(ParsedScene scene);
+}
+
+/// <summary>The build table and scene loading. A load takes effect at the end of the frame in which it is due.</summary>
+public sealed class SceneManager
+{
+    private readonly World _world;
+    private readonly Dictionary<int, ParsedScene> _parsed = new();
+    private readonly object _parsedLock = new();
+    private int? _immediate;
+    private Task<ParsedScene>? _background;
+    private int _backgroundIndex = -1;
+
+    internal SceneManager(World world) => _world = world;
+
+    public SceneLoader? Loader { get; set; }
+    public IReadOnlyList<SceneEntry> Build { get; private set; } = [];
+    public IScenePreparer? Preparer { get; set; }
+
+    /// <summary>Index of the scene on screen (-1 before the first load).</summary>
+    public int ActiveIndex { get; private set; } = -1;
+
+    /// <summary>Name of the scene on screen, as its file declares it.</summary>
+    public string ActiveName { get; private set; } = "";
+
+    /// <summary>True while a scene's objects are being created (no lifecycle calls yet).</summary>
+    public bool IsBuilding { get; private set; }
+
+    /// <summary>True while a background load is on its way.</summary>
+    public bool IsLoadingInBackground => _background != null;
+
+    /// <summary>How many scene switches have happened.</summary>
+    public int LoadCount { get; private set; }
+
+    /// <summary>Raised after a scene was switched in (index).</summary>
+    public event Action<int>? Loaded;
+
+    public void SetBuild(IReadOnlyList<SceneEntry> build) => Build = build;
+
+    /// <summary>Replaces the current scene at the end of this frame.</summary>
+    public void LoadScene(int index)
+    {
+        CheckIndex(index);
+        _immediate = index;
+        _background = null;
+    }
+
+    /// <summary>Prepares the scene off the main thread; the current scene keeps running until it is ready.</summary>
+    public void LoadSceneInBackground(int index)
+    {
+        CheckIndex(index);
+        if (_background != null && _backgroundIndex == index) return;
+        _backgroundIndex = index;
+        var loader = Loader ?? throw new InvalidOperationException("no scene loader");
+        var preparer = Preparer;
+        _background = Task.Run(() =>
+        {
+            var parsed = GetParsed(index, loader);
+            preparer?.Prepare(parsed);
+            return parsed;
+        });
+    }
+
+    private void CheckIndex(int index)
+    {
+        if (Build.All(e => e.Index != index)) throw new ArgumentOutOfRangeException(nameof(index), $"scene {index} is not in the build");
+    }
+
+    /// <summary>Parses (once) the scene file of a build index.</summary>
+    public ParsedScene GetParsed(int index, SceneLoader? loader = null)
+    {
+        lock (_parsedLock)
+            if (_parsed.TryGetValue(index, out var p)) return p;
+        var entry = Build.First(e => e.Index == index);
+        var parsed = (loader ?? Loader!).Parse(entry.File);
+        lock (_parsedLock) _parsed[index] = parsed;
+        return parsed;
+    }
+
+    /// <summary>Waits for a background load to finish (tests and screenshots use it to stay deterministic).</summary>
+    public void WaitForBackgroundLoad() => _background?.Wait();
+
+    internal void SwitchIfDue()
+    {
+        if (_immediate is { } now)
+        {
+            _immediate = null;
+            SwitchTo(now, GetParsed(now));
+            return;
+        }
+        if (_background is { IsCompleted: true } done)
+        {
+            _background = null;
+            SwitchTo(_backgroundIndex, done.Result); // rethrows a load failure on the main thread
+        }
+    }
+
+    /// <summary>Switches to a scene now (the host's first load).</summary>
+    public void LoadNow(int index)
+    {
+        CheckIndex(index);
+        SwitchTo(index, GetParsed(index));
+    }
+
+    private void SwitchTo(int index, ParsedScene scene)
+    {
+        _world.ClearScene();
+        ActiveIndex = index;
+        ActiveName = scene.Name;
+        IsBuilding = true;
+        List<SceneObject> roots;
+        try
+        {
+            roots = Loader!.Build(scene, _world);
+            foreach (var r in roots) RegisterTree(r);
+        }
+        finally
+        {
+            IsBuilding = false;
+        }
+        LoadCount++;
+        _world.ActivateBuilt(roots);
+        Loaded?.Invoke(index);
+    }
+
+    private void RegisterTree(SceneObject o)
+    {
+        foreach (var c in o.Components) _world.OnComponentAdded(c);
+        foreach (var child in o.Children) RegisterTree(child);
+    }
+
+    /// <summary>Builds every scene of the build into throwaway worlds, so broken data stops the game before play.</summary>
+    public static void CheckAll(IReadOnlyList<SceneEntry> build, Func<World> makeWorld, SceneLoader loader)
+    {
+        foreach (var entry in build)
+        {
+            var world = makeWorld();
+            world.Scenes.IsBuilding = true;
+            loader.Build(loader.Parse(entry.File), world);
+        }
+    }
+}

@@ -1,0 +1,138 @@
+// One running interpolation and the runner that advances all of them once a frame.
+namespace FingerChef.Engine;
+
+public enum LoopMode { None, Restart, PingPong }
+
+/// <summary>
+/// A tween: after its delay it captures its start value, runs for its duration with an ease, then calls its completion.
+/// Settings are changed fluently right after creation (the first advance happens in the next tween phase).
+/// </summary>
+public sealed class Tween
+{
+    private readonly Action<Tween> _capture;
+    private readonly Action<Tween, float> _apply;
+    private float _elapsed;
+    private bool _captured;
+    private int _loopsDone;
+    private bool _forward = true;
+
+    internal Tween(SceneObject? target, float duration, Action<Tween> capture, Action<Tween, float> apply, bool fromHashKit)
+    {
+        Target = target;
+        Duration = duration;
+        _capture = capture;
+        _apply = apply;
+        FromHashKit = fromHashKit;
+    }
+
+    public SceneObject? Target { get; }
+    public float Duration { get; internal set; }
+    public float Delay { get; private set; }
+    public Ease Ease { get; private set; } = Ease.OutQuad;
+    public LoopMode Loop { get; private set; }
+    /// <summary>Loop count; -1 loops forever.</summary>
+    public int Loops { get; private set; } = 1;
+    public bool IsComplete { get; private set; }
+    public bool IsKilled { get; private set; }
+    internal bool FromHashKit { get; }
+    internal Action? Completed;
+
+    internal Func<Tween, float>? DurationFromSpeed;
+
+    public Tween SetEase(Ease ease) { Ease = ease; return this; }
+    public Tween SetDelay(float seconds) { Delay = seconds; return this; }
+    public Tween OnComplete(Action action) { Completed += action; return this; }
+
+    /// <summary>Repeats: count -1 forever; a ping-pong leg counts as one loop.</summary>
+    public Tween SetLoops(int count, LoopMode mode) { Loops = count; Loop = mode; return this; }
+
+    public void Kill() => IsKilled = true;
+
+    /// <summary>Advances by dt; returns true when finished (completed or killed).</summary>
+    internal bool Advance(float dt)
+    {
+        if (IsKilled) return true;
+        if (Target != null && Target.IsDestroyed) { IsKilled = true; return true; }
+        if (Delay > 0)
+        {
+            Delay -= dt;
+            if (Delay > 0) return false;
+            dt = -Delay;
+            Delay = 0;
+        }
+        if (!_captured)
+        {
+            _capture(this);
+            _captured = true;
+            if (DurationFromSpeed != null) Duration = DurationFromSpeed(this);
+        }
+        _elapsed += dt;
+        while (true)
+        {
+            if (Duration <= 0 || _elapsed >= Duration)
+            {
+                var overflow = Duration <= 0 ? 0 : _elapsed - Duration;
+                _apply(this, _forward ? 1f : 0f);
+                _loopsDone++;
+                if (Loop == LoopMode.None || (Loops >= 0 && _loopsDone >= Loops))
+                {
+                    IsComplete = true;
+                    Completed?.Invoke();
+                    return true;
+                }
+                if (Loop == LoopMode.PingPong) _forward = !_forward;
+                _elapsed = overflow;
+                if (Duration <= 0) return false;
+                continue;
+            }
+            // A ping-pong leg back retraces the forward curve in reverse time.
+            var u = _elapsed / Duration;
+            _apply(this, Easing.Evaluate(Ease, _forward ? u : 1f - u));
+            return false;
+        }
+    }
+
+}
+
+/// <summary>Advances every tween of a world once a frame, in creation order.</summary>
+public sealed class TweenRunner
+{
+    private readonly List<Tween> _tweens = new();
+    private readonly List<Tween> _added = new();
+
+    public int Count => _tweens.Count + _added.Count;
+
+    internal Tween Add(Tween t)
+    {
+        _added.Add(t);
+        return t;
+    }
+
+    internal void Advance(float dt)
+    {
+        if (_added.Count > 0) { _tweens.AddRange(_added); _added.Clear(); }
+        for (var i = 0; i < _tweens.Count; i++)
+            _tweens[i].Advance(dt);
+        _tweens.RemoveAll(static t => t.IsComplete || t.IsKilled);
+    }
+
+    /// <summary>Kills the tweens of an object; only the hash kit's when asked.</summary>
+    public void KillAll(SceneObject target, bool hashKitOnly)
+    {
+        foreach (var t in _tweens) if (t.Target == target && (!hashKitOnly || t.FromHashKit)) t.Kill();
+        foreach (var t in _added) if (t.Target == target && (!hashKitOnly || t.FromHashKit)) t.Kill();
+    }
+
+    public bool HasTweens(SceneObject target)
+    {
+        foreach (var t in _tweens) if (t.Target == target && !t.IsKilled && !t.IsComplete) return true;
+        foreach (var t in _added) if (t.Target == target && !t.IsKilled) return true;
+        return false;
+    }
+
+    internal void KillWhere(Func<SceneObject, bool> dies)
+    {
+        foreach (var t in _tweens) if (t.Target != null && dies(t.Target)) t.Kill();
+        foreach (var t in _added) if (t.Target != null && dies(t.Target)) t.Kill();
+    }
+}

@@ -1,0 +1,62 @@
+// Wires the game into a world: the build table, the behaviour types, and the state a fresh process starts with.
+using System.Reflection;
+using FingerChef.Engine;
+using FingerChef.Game.Shell;
+
+namespace FingerChef.Game;
+
+/// <summary>What every host (window, headless tests, benchmarks) does to run the game.</summary>
+public static class GameSetup
+{
+    /// <summary>Every behaviour type scene files may name: the engine's and the game's.</summary>
+    public static IEnumerable<Type> BehaviourTypes =>
+        typeof(Behaviour).Assembly.GetTypes().Concat(Assembly.GetExecutingAssembly().GetTypes())
+            .Where(t => typeof(Behaviour).IsAssignableFrom(t) && !t.IsAbstract);
+
+    private static readonly List<Action> ProcessResets = new() { GameManager.ResetForNewProcess };
+
+    /// <summary>Registers a reset of class-level state (flags, counters, single instances) for <see cref="ResetProcessState"/>.</summary>
+    public static void OnProcessReset(Action reset)
+    {
+        lock (ProcessResets) ProcessResets.Add(reset);
+    }
+
+    /// <summary>Puts all class-level state back to how a new process starts (hosts call it before the first scene).</summary>
+    public static void ResetProcessState()
+    {
+        RunClassConstructors();
+        lock (ProcessResets) foreach (var reset in ProcessResets) reset();
+    }
+
+    // Classes register their resets in their static constructors; make sure those ran.
+    private static void RunClassConstructors()
+    {
+        foreach (var t in Assembly.GetExecutingAssembly().GetTypes())
+            if (t.IsDefined(typeof(ProcessStateAttribute)))
+                System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(t.TypeHandle);
+    }
+
+    /// <summary>Prepares a world to play: loader, build table, services the game adds.</summary>
+    public static SceneLoader Configure(World world)
+    {
+        var loader = new SceneLoader(world.Content, BehaviourTypes);
+        world.Scenes.Loader = loader;
+        world.Scenes.SetBuild(Shell.Scenes.Build);
+        foreach (var configure in WorldConfigurers) configure(world);
+        return loader;
+    }
+
+    /// <summary>Further set-up steps for every new world (the ads layer registers its SDK here).</summary>
+    public static readonly List<Action<World>> WorldConfigurers = new();
+
+    /// <summary>Checks every scene file of the build: a broken one throws a <see cref="SceneFileException"/> naming file, line and object.</summary>
+    public static void CheckAllScenes(ContentLibrary content, Func<ContentLibrary, World> makeWorld)
+    {
+        var loader = new SceneLoader(content, BehaviourTypes);
+        SceneManager.CheckAll(Shell.Scenes.Build, () => makeWorld(content), loader);
+    }
+}
+
+/// <summary>Marks a class whose class-level values live for the process; its static constructor registers a reset.</summary>
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class ProcessStateAttribute : Attribute { }

@@ -1,0 +1,20 @@
+// Burger frying: a placeholder step that can only be walked through.
+using FingerChef.Engine;
+using FingerChef.Game.Shell;
+
+namespace FingerChef.Game.Recipes.Burger;
+
+/// <summary>The burger frying scene's controller (placeholder: next and home only).</summary>
+public sealed class BurgerFry : Behaviour
+{
+    public SceneObject? nextButton;
+
+    public override void Start()
+    {
+        nextButton?.SetActive(true);
+    }
+
+    public void next() => SceneFlow.Load(World, Scenes.BurgerArrange);
+
+    public void home() => SceneFlow.Home(World);
+}

@@ -1,0 +1,20 @@
+// Pizza baking: a placeholder step that can only be walked through.
+using FingerChef.Engine;
+using FingerChef.Game.Shell;
+
+namespace FingerChef.Game.Recipes.Pizza;
+
+/// <summary>The pizza baking scene's controller (placeholder: next and home only).</summary>
+public sealed class PizzaBaking : Behaviour
+{
+    public SceneObject? nextButton;
+
+    public override void Start()
+    {
+        nextButton?.SetActive(true);
+    }
+
+    public void next() => SceneFlow.Load(World, Scenes.PizzaServe);
+
+    public void home() => SceneFlow.Home(World);
+}

@@ -1,0 +1,20 @@
+// Cheese grating: a placeholder step that can only be walked through.
+using FingerChef.Engine;
+using FingerChef.Game.Shell;
+
+namespace FingerChef.Game.Recipes.Pizza;
+
+/// <summary>The cheese grating scene's controller (placeholder: next and home only).</summary>
+public sealed class PizzaCheeseMesh : Behaviour
+{
+    public SceneObject? nextButton;
+
+    public override void Start()
+    {
+        nextButton?.SetActive(true);
+    }
+
+    public void next() => SceneFlow.Load(World, Scenes.PizzaTopping);
+
+    public void home() => SceneFlow.Home(World);
+}

@@ -1,0 +1,33 @@
+// Starts the real game headless for a test: real content, fresh process state, a scripted player.
+using FingerChef.Engine;
+using FingerChef.Engine.Hosting;
+using FingerChef.Game;
+
+namespace FingerChef.Tests.Support;
+
+/// <summary>The game in a headless host, as a fresh process would start it.</summary>
+public sealed class GameHarness
+{
+    private static readonly Lazy<ContentLibrary> SharedContent = new(() => new ContentLibrary(new FolderContentSource(FolderContentSource.Locate())));
+
+    public static ContentLibrary Content => SharedContent.Value;
+
+    public GameHarness(int startScene = 0, int seed = 1234, MemorySettings? settings = null, bool network = false)
+    {
+        GameSetup.ResetProcessState();
+        Host = new HeadlessHost(Content, world => GameSetup.Configure(world), seed, settings);
+        Host.Network.IsReachable = network;
+        Player = new ScriptedPlayer(Host);
+        World.Scenes.LoadNow(startScene);
+        Host.Frame();
+    }
+
+    public HeadlessHost Host { get; }
+    public ScriptedPlayer Player { get; }
+    public World World => Host.World;
+    public int Scene => World.Scenes.ActiveIndex;
+}
+
+/// <summary>Tests share class-level game state, so they run one at a time.</summary>
+[CollectionDefinition(nameof(GameState), DisableParallelization = true)]
+public sealed class GameState;
