@@ -1,0 +1,2 @@
+// The desktop program (the window backend is being built).
+return 0;
