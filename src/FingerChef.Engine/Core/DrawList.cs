@@ -34,7 +34,6 @@ public sealed class DrawList
 {
     private DrawCommand[] _items = new DrawCommand[256];
     private MaskCommand[] _masks = new MaskCommand[16];
-    private static readonly Comparer Order = new();
 
     public int Count { get; private set; }
     public int MaskCount { get; private set; }
@@ -58,17 +57,15 @@ public sealed class DrawList
         return ref _masks[MaskCount++];
     }
 
-    public void Sort() => Array.Sort(_items, 0, Count, Order);
+    // Sorting through an IComparer makes a new delegate on every call; a cached Comparison does not.
+    public void Sort() => _items.AsSpan(0, Count).Sort(Order);
 
-    private sealed class Comparer : IComparer<DrawCommand>
+    private static readonly Comparison<DrawCommand> Order = static (a, b) =>
     {
-        public int Compare(DrawCommand a, DrawCommand b)
-        {
-            if (a.Layer != b.Layer) return a.Layer.CompareTo(b.Layer);
-            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-            return a.Seq.CompareTo(b.Seq);
-        }
-    }
+        if (a.Layer != b.Layer) return a.Layer.CompareTo(b.Layer);
+        if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+        return a.Seq.CompareTo(b.Seq);
+    };
 
     /// <summary>Fills the list from the world's active objects and live particles.</summary>
     public void Build(World world)

@@ -11,9 +11,12 @@ public readonly record struct Rgba(float R, float G, float B, float A)
 
     public Rgba WithAlpha(float a) => new(R, G, B, a);
 
-    public static Rgba Lerp(Rgba from, Rgba to, float t) =>
-        new(from.R + (to.R - from.R) * t, from.G + (to.G - from.G) * t,
-            from.B + (to.B - from.B) * t, from.A + (to.A - from.A) * t);
+    // Weighted form, so t = 0 and t = 1 give the end colours exactly.
+    public static Rgba Lerp(Rgba from, Rgba to, float t)
+    {
+        var u = 1f - t;
+        return new(from.R * u + to.R * t, from.G * u + to.G * t, from.B * u + to.B * t, from.A * u + to.A * t);
+    }
 
     /// <summary>Parses "#rrggbb" or "#rrggbbaa".</summary>
     public static bool TryParseHex(string text, out Rgba colour)

@@ -39,6 +39,10 @@ public sealed class RoutineRunner
 
     internal RoutineRunner(GameTime time) => _time = time;
 
+    // Waits are given in float seconds and time advances in float steps: a wait of a whole number of steps must
+    // wake on its last step, not one later, so compare with a slack far below a frame.
+    private const double WakeSlack = 1e-4;
+
     private sealed class DelayedCall
     {
         public required Behaviour Owner;
@@ -78,7 +82,7 @@ public sealed class RoutineRunner
             var r = _routines[i];
             if (r.IsDone || !Alive(r.Owner)) { r.IsDone = true; continue; }
             if (r.Until != null) { if (!r.Until()) continue; r.Until = null; }
-            else if (now + 1e-9 < r.WakeAt) continue;
+            else if (now + WakeSlack < r.WakeAt) continue;
             Step(r);
         }
         _routines.RemoveAll(static r => r.IsDone);
@@ -88,7 +92,7 @@ public sealed class RoutineRunner
             var c = _calls[i];
             if (c.Done) continue;
             if (!Alive(c.Owner)) { c.Done = true; continue; }
-            if (now + 1e-9 < c.At) continue;
+            if (now + WakeSlack < c.At) continue;
             c.Done = true;
             MethodCaller.Call(c.Owner, c.Method, null);
         }

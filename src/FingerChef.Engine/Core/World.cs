@@ -252,11 +252,14 @@ public sealed class World
         NotifyActivity(o, active);
     }
 
+    // The object whose activity changed is visited whatever its own flag says; below it, objects hidden by their
+    // own flag were inactive before and stay so, and are skipped.
     private void NotifyActivity(SceneObject o, bool active)
     {
-        if (!o.ActiveSelf) return;
-        foreach (var c in o.Components)
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsRemoved) continue;
             if (c is Behaviour b && b.Awoken)
             {
@@ -267,7 +270,8 @@ public sealed class World
             else if (active && c is ParticleSystem p && p.PlayOnStart && !p.IsPlaying) p.Play();
         }
         var children = o.Children;
-        for (var i = 0; i < children.Count; i++) NotifyActivity(children[i], active);
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf) NotifyActivity(children[i], active);
     }
 
     /// <summary>Plays a clip once, not tied to any object (button sounds).</summary>
@@ -335,8 +339,9 @@ public sealed class World
             PressedObject = hit?.Object;
             if (hit != null)
             {
-                foreach (var c in hit.Object.Components)
-                    if (c is Behaviour b && b.IsActiveAndEnabled) _pressed.Add(b);
+                var components = hit.Object.Components;
+                for (var i = 0; i < components.Count; i++)
+                    if (components[i] is Behaviour b && b.IsActiveAndEnabled) _pressed.Add(b);
                 for (var i = 0; i < _pressed.Count; i++)
                     if (_pressed[i].IsActiveAndEnabled) _pressed[i].OnPointerDown();
             }
@@ -381,9 +386,12 @@ public sealed class World
     private void CollectColliders(SceneObject o)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
-        foreach (var c in o.Components)
-            if (c is BoxCollider bc && bc.Enabled && !bc.IsRemoved) _colliders.Add(bc);
-        foreach (var child in o.Children) CollectColliders(child);
+        // Index loops: a foreach over these read-only lists would box an enumerator per object.
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is BoxCollider bc && bc.Enabled && !bc.IsRemoved) _colliders.Add(bc);
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) CollectColliders(children[i]);
     }
 
     /// <summary>Sorting of an object for hit tests: its own sprite or text, else the nearest parent's.</summary>

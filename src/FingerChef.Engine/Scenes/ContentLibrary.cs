@@ -97,7 +97,9 @@ public sealed class ContentLibrary
     public Vector2 SpriteSize(string id)
     {
         if (string.IsNullOrEmpty(id) || !_sprites.TryGetValue(id, out var path)) return Vector2.Zero;
-        return _sizes.GetOrAdd(id, _ => ReadViewBox(path));
+        // Looked up every frame by the draw list: only a first read may allocate.
+        if (_sizes.TryGetValue(id, out var size)) return size;
+        return _sizes.GetOrAdd(id, ReadViewBox(path));
     }
 
     private Vector2 ReadViewBox(string path)

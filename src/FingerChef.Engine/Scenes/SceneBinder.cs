@@ -89,11 +89,28 @@ public static class SceneBinder
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.FieldType == typeof(SceneObject) && f.GetValue(c) is SceneObject o && map.TryGetValue(o, out var to))
-                    f.SetValue(c, to);
-                else if (typeof(Component).IsAssignableFrom(f.FieldType) && f.GetValue(c) is Component comp && map.TryGetValue(comp.Object, out var owner))
-                    f.SetValue(c, owner.GetComponent(comp.GetType()));
+                var value = f.GetValue(c);
+                if (value == null) continue;
+                var element = ElementType(f.FieldType);
+                // A memberwise copy shares lists and arrays with the template: give the copy its own, remapped.
+                if (element != null && value is IEnumerable items)
+                {
+                    var copied = new List<object?>();
+                    foreach (var item in items) copied.Add(Remap(item, map));
+                    f.SetValue(c, MakeCollection(f.FieldType, element, copied));
+                }
+                else if (value is SceneObject or Component)
+                {
+                    f.SetValue(c, Remap(value, map));
+                }
             }
         }
     }
+
+    private static object? Remap(object? value, Dictionary<SceneObject, SceneObject> map) => value switch
+    {
+        SceneObject o => map.TryGetValue(o, out var to) ? to : o,
+        Component comp when comp.Object != null && map.TryGetValue(comp.Object, out var owner) => owner.GetComponent(comp.GetType()),
+        _ => value,
+    };
 }

@@ -2,6 +2,7 @@
 using System.Globalization;
 using System.Numerics;
 using YamlDotNet.Core;
+using YamlDotNet.Core.Events;
 using YamlDotNet.RepresentationModel;
 
 namespace FingerChef.Engine;
@@ -92,13 +93,19 @@ public sealed class SceneLoader
     {
         if (!_content.Source.Exists(file)) throw new SceneFileException(file, 0, "", "file not found");
         var stream = new YamlStream();
+        var parser = new LineTrackingParser(new Parser(new StringReader(_content.Source.ReadText(file))));
         try
         {
-            stream.Load(new StringReader(_content.Source.ReadText(file)));
+            stream.Load(parser);
         }
         catch (YamlException e)
         {
             throw new SceneFileException(file, (int)e.Start.Line, "", "not valid YAML: " + e.Message);
+        }
+        catch (InvalidOperationException e)
+        {
+            // The YAML scanner fails this way on some unterminated constructs; report where parsing stopped.
+            throw new SceneFileException(file, parser.LastLine, "", "not valid YAML: " + e.Message);
         }
         if (stream.Documents.Count != 1) throw new SceneFileException(file, 1, "", "expected exactly one YAML document");
         return stream.Documents[0].RootNode;
@@ -629,5 +636,20 @@ public sealed class SceneLoader
             4 => new Rgba(f[0], f[1], f[2], f[3]),
             _ => throw new SceneFileException(file, Line(v), path, "a colour is [r, g, b] or [r, g, b, a]"),
         };
+    }
+}
+
+/// <summary>Remembers the line of the last event read, for errors the YAML library reports without a position.</summary>
+internal sealed class LineTrackingParser(IParser inner) : IParser
+{
+    public int LastLine { get; private set; } = 1;
+
+    public ParsingEvent? Current => inner.Current;
+
+    public bool MoveNext()
+    {
+        var moved = inner.MoveNext();
+        if (inner.Current != null) LastLine = (int)inner.Current.End.Line;
+        return moved;
     }
 }

@@ -19,6 +19,7 @@ public sealed class SceneManager
     private int? _immediate;
     private Task<ParsedScene>? _background;
     private int _backgroundIndex = -1;
+    private long _backgroundFrame;
 
     internal SceneManager(World world) => _world = world;
 
@@ -60,6 +61,7 @@ public sealed class SceneManager
         CheckIndex(index);
         if (_background != null && _backgroundIndex == index) return;
         _backgroundIndex = index;
+        _backgroundFrame = _world.Time.FrameCount;
         var loader = Loader ?? throw new InvalidOperationException("no scene loader");
         var preparer = Preparer;
         _background = Task.Run(() =>
@@ -97,7 +99,9 @@ public sealed class SceneManager
             SwitchTo(now, GetParsed(now));
             return;
         }
-        if (_background is { IsCompleted: true } done)
+        // Never in the frame that asked: however fast the preparation, the switch lands on a later frame, so
+        // headless runs do not depend on how quickly the worker thread finished.
+        if (_background is { IsCompleted: true } done && _world.Time.FrameCount > _backgroundFrame)
         {
             _background = null;
             SwitchTo(_backgroundIndex, done.Result); // rethrows a load failure on the main thread

@@ -44,22 +44,23 @@ public static class FluentTweens
 
     public static Tween ScaleTo(this SceneObject o, float uniform, float duration) => o.ScaleTo(new Vector3(uniform), duration);
 
-    /// <summary>Turns to a local angle the short way round.</summary>
+    /// <summary>Turns to a local angle the short way round; at the end the rotation is exactly that angle.</summary>
     public static Tween RotateLocalTo(this SceneObject o, float angle, float duration)
     {
         float from = 0, to = 0;
+        // Start from the turn-equivalent of the current angle that lies the short way from the target.
         return o.World.Tweens.Add(new Tween(o, duration,
-            _ => { from = o.LocalRotation; to = from + ShortestDelta(from, angle); },
-            (_, t) => o.LocalRotation = from + (to - from) * t, false));
+            _ => { to = angle; from = angle - ShortestDelta(o.LocalRotation, angle); },
+            (_, t) => o.LocalRotation = Angle(from, to, t), false));
     }
 
-    /// <summary>Turns to a world angle the short way round.</summary>
+    /// <summary>Turns to a world angle the short way round; at the end the world rotation is exactly that angle.</summary>
     public static Tween RotateTo(this SceneObject o, float angle, float duration)
     {
         float from = 0, to = 0;
         return o.World.Tweens.Add(new Tween(o, duration,
-            _ => { from = o.Rotation; to = from + ShortestDelta(from, angle); },
-            (_, t) => o.Rotation = from + (to - from) * t, false));
+            _ => { to = angle; from = angle - ShortestDelta(o.Rotation, angle); },
+            (_, t) => o.Rotation = Angle(from, to, t), false));
     }
 
     /// <summary>Turns by an angle added to the current local rotation, about the object's own axis.</summary>
@@ -112,6 +113,9 @@ public static class FluentTweens
     /// <summary>Waits and then calls an action, as a tween (so it shares the tween phase and ordering).</summary>
     public static Tween After(this World world, float seconds, Action action) =>
         world.Tweens.Add(new Tween(null, seconds, _ => { }, (_, _) => { }, false)).OnComplete(action);
+
+    // Exact at both ends, so a finished turn rests on its target angle.
+    internal static float Angle(float from, float to, float t) => from * (1f - t) + to * t;
 
     internal static float ShortestDelta(float from, float to)
     {

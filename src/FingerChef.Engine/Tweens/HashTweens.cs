@@ -114,7 +114,7 @@ public static class HashTweens
                     : args.TryGetValue("rotation", out var r) ? ToVector3(r, Vector3.Zero).Z : from;
                 to = ShortWayTarget(from, target);
             },
-            (_, t) => { var a = from + (to - from) * t; if (local) o.LocalRotation = a; else o.Rotation = a; },
+            (_, t) => { var a = FluentTweens.Angle(from, to, t); if (local) o.LocalRotation = a; else o.Rotation = a; },
             fromHashKit: true);
         if (args.Has("speed")) tween.DurationFromSpeed = _ => MathF.Abs(to - from) / args.Float("speed", 1f);
         return Finish(o, tween, args);
@@ -165,13 +165,19 @@ public static class HashTweens
 /// <summary>Calls an operation by name on every behaviour of an object that has it.</summary>
 public static class Messages
 {
-    /// <summary>Returns how many behaviours received the call.</summary>
+    /// <summary>
+    /// Returns how many behaviours received the call. With an argument, a behaviour whose operation of that name takes
+    /// no parameter gets it called without one (the receiver may ignore the argument).
+    /// </summary>
     public static int Send(SceneObject target, string method, int? argument = null)
     {
         var n = 0;
         var comps = target.Components;
         for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour b && !b.IsRemoved && MethodCaller.Call(b, method, argument)) n++;
+        {
+            if (comps[i] is not Behaviour b || b.IsRemoved) continue;
+            if (MethodCaller.Call(b, method, argument) || (argument.HasValue && MethodCaller.Call(b, method, null))) n++;
+        }
         return n;
     }
 }

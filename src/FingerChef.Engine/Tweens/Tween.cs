@@ -11,7 +11,8 @@ public sealed class Tween
 {
     private readonly Action<Tween> _capture;
     private readonly Action<Tween, float> _apply;
-    private float _elapsed;
+    // Double, so a tween of many minutes does not drift by accumulating frame steps.
+    private double _elapsed;
     private bool _captured;
     private int _loopsDone;
     private bool _forward = true;
@@ -38,6 +39,8 @@ public sealed class Tween
     internal Action? Completed;
 
     internal Func<Tween, float>? DurationFromSpeed;
+
+    private const double CompletionSlack = 1e-4;
 
     public Tween SetEase(Ease ease) { Ease = ease; return this; }
     public Tween SetDelay(float seconds) { Delay = seconds; return this; }
@@ -69,9 +72,10 @@ public sealed class Tween
         _elapsed += dt;
         while (true)
         {
-            if (Duration <= 0 || _elapsed >= Duration)
+            // A duration that is a whole number of frames ends on its last frame despite rounding in the steps.
+            if (Duration <= 0 || _elapsed >= Duration - CompletionSlack)
             {
-                var overflow = Duration <= 0 ? 0 : _elapsed - Duration;
+                var overflow = Duration <= 0 ? 0 : Math.Max(0, _elapsed - Duration);
                 _apply(this, _forward ? 1f : 0f);
                 _loopsDone++;
                 if (Loop == LoopMode.None || (Loops >= 0 && _loopsDone >= Loops))
@@ -86,7 +90,7 @@ public sealed class Tween
                 continue;
             }
             // A ping-pong leg back retraces the forward curve in reverse time.
-            var u = _elapsed / Duration;
+            var u = (float)(_elapsed / Duration);
             _apply(this, Easing.Evaluate(Ease, _forward ? u : 1f - u));
             return false;
         }

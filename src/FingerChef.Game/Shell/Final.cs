@@ -1,34 +1,97 @@
-// The feast: a placeholder step that can only be walked through.
+// The feast: every tap on the food leaves a bite; after enough bites home and replay slide in.
+using System.Numerics;
 using FingerChef.Engine;
-using FingerChef.Game.Shell;
 
 namespace FingerChef.Game.Shell;
 
-/// <summary>The the feast scene's controller (placeholder: next and home only).</summary>
-public sealed class Final : Behaviour
+/// <summary>Shared by the two eating controllers: a bite (a copy of <see cref="MaskingObject"/>) at every accepted tap in the food area.</summary>
+public abstract class BiteTapping : Behaviour
 {
-    public SceneObject? nextButton;
+    public OrthoCamera? myCamera;
+    public int CounterForTapping;
+    public bool IsAllowedtoTap;
+    public SceneObject? MaskingObject;
+    public SceneObject? HomeBtn;
+    public SceneObject? ReplayBtn;
+
+    /// <summary>The food area, strict on all four sides.</summary>
+    protected abstract bool InFoodArea(Vector3 w);
+
+    /// <summary>The counter value at which the tap brings in the buttons.</summary>
+    protected abstract int LastCount { get; }
+
+    protected abstract void BringButtons();
 
     public override void Start()
     {
-        nextButton?.SetActive(true);
+        myCamera = World.Camera;
+        CounterForTapping = 0;
+        IsAllowedtoTap = true;
+    }
+
+    public override void Update()
+    {
+        if (!IsAllowedtoTap || !Pointer.WentDown || myCamera == null) return;
+        var s = Pointer.ScreenPosition;
+        var w = myCamera.ScreenToWorld(new Vector2(s.X, s.Y));
+        if (!InFoodArea(w)) return;
+        if (MaskingObject != null)
+        {
+            var bite = World.Instantiate(MaskingObject, new Vector3(w.X, w.Y, 0));
+            bite.SetActive(true);
+        }
+        if (CounterForTapping == LastCount)
+        {
+            BringButtons();
+            IsAllowedtoTap = false;
+        }
+        CounterForTapping++;
+    }
+
+    protected static void ResetProgress()
+    {
+        var progress = GameManager.Instance;
+        progress.check1 = progress.check2 = progress.check3 = progress.check4 = false;
+        ExitDialog.exitcheck = true;
+    }
+}
+
+/// <summary>Scene 20's controller: 21 bites, then home and replay.</summary>
+public sealed class Final : BiteTapping
+{
+    protected override bool InFoodArea(Vector3 w) => w.X > -4.17f && w.Y < 1.33f && w.X < 3.82f && w.Y > -1.69f;
+
+    protected override int LastCount => 20;
+
+    protected override void BringButtons()
+    {
+        HomeBtn?.MoveLocal(new Vector2(-0.93f, -2.41f), 1f).SetDelay(0.1f).SetEase(Ease.OutBack);
+        ReplayBtn?.MoveLocal(new Vector2(0.88f, -2.63f), 1f).SetDelay(0.3f).SetEase(Ease.OutBack);
     }
 
     public void home()
     {
-        Reset();
+        ResetProgress();
         SceneFlow.Home(World);
     }
 
     public void replay()
     {
-        Reset();
+        ResetProgress();
         SceneFlow.Load(World, Scenes.Sel);
     }
+}
 
-    private static void Reset()
+/// <summary>A second eating controller with its own area and 11 bites; its buttons call another controller's operations.</summary>
+public sealed class Eating : BiteTapping
+{
+    protected override bool InFoodArea(Vector3 w) => w.X > -3.29f && w.Y < 2.08f && w.X < 6.73f && w.Y > -2.01f;
+
+    protected override int LastCount => 10;
+
+    protected override void BringButtons()
     {
-        var progress = GameManager.Instance;
-        progress.check1 = progress.check2 = progress.check3 = progress.check4 = false;
+        HomeBtn?.MoveLocal(new Vector3(-72, -320, 0), 1f);
+        ReplayBtn?.MoveLocal(new Vector3(236, -320, 0), 1f);
     }
 }

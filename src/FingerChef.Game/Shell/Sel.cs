@@ -1,23 +1,86 @@
-// Choose a recipe: a placeholder step that can only be walked through.
+// Recipe selection: a tap picks a recipe, every button locks, a loading bar fills, then continue.
+using System.Collections;
+using System.Numerics;
 using FingerChef.Engine;
-using FingerChef.Game.Shell;
+using FingerChef.Game.Interaction;
 
 namespace FingerChef.Game.Shell;
 
-/// <summary>The choose a recipe scene's controller (placeholder: next and home only).</summary>
+/// <summary>Scene 1's controller.</summary>
+[ProcessState]
 public sealed class Sel : Behaviour
 {
-    public SceneObject? nextButton;
+    /// <summary>Interstitial counter; set to 1 at every start of the screen.</summary>
+    public static int adCount;
+
+    static Sel() => GameSetup.OnProcessReset(() => adCount = 0);
+
+    private static readonly string[] ButtonNames = ["", "Button1", "Button2", "Button3", "Button4"];
+
+    public List<SpriteButton> allButtons = new();
+    public int buttonPress;
+    public SceneObject? loadingScene;
+    public SceneObject? loadingBar;
+    public SceneObject? loading;
+    public SceneObject? loadingad;
+    public SceneObject? nextBtn;
+    public bool barCheck;
+    public bool backButton;
+
+    private SpriteRenderer? _bar;
 
     public override void Start()
     {
-        nextButton?.SetActive(true);
+        buttonPress = 0;
+        adCount = 1;
+        // Every run starts here, so a kebab run left early must not send the next burger run into kebab mixing.
+        GameManager.Instance.previousScene = "";
+        barCheck = false;
+        backButton = true;
+        var online = Services.Network.IsReachable;
+        loadingad?.SetActive(online);
+        loading?.SetActive(!online);
+        MobAdsNetwork.instance?.HideBanner();
+        _bar = loadingBar?.GetComponent<SpriteRenderer>();
     }
 
-    /// <summary>The chosen recipe: 0 none yet, 1 burger, 2 cupcake, 3 kebab, 4 pizza.</summary>
-    public int buttonPress;
+    public void sel(int num)
+    {
+        // The buttons lock at once; this also holds if the scene data forgets one in allButtons.
+        if (buttonPress != 0 || num is < 1 or > 4) return;
+        backButton = false;
+        buttonPress = num;
+        Find(ButtonNames[num])?.GetChild(0).GetComponent<ParticleSystem>()?.Play();
+        foreach (var b in allButtons) StepScene.SetButtonEnabled(b.Object, false);
+        MobAdsNetwork.instance?.showBanner();
+        StartRoutine(ShowLoading());
+    }
 
-    public void sel(int num) => buttonPress = num;
+    private IEnumerator ShowLoading()
+    {
+        yield return Wait(0.5f);
+        loadingScene?.SetActive(true);
+        barCheck = true;
+    }
+
+    public override void Update()
+    {
+        if (!barCheck || _bar == null) return;
+        var w = _bar.Size.X;
+        if (w >= LoadingOverlay.FullWidth)
+        {
+            barCheck = false;
+            if (adCount == 3) adCount = 1;
+            if (adCount is 1 or 2)
+            {
+                MobAdsNetwork.instance?.ShowInterstitial();
+                MobAdsNetwork.instance?.HideBanner();
+            }
+            nextBtn?.SetActive(true);
+            return;
+        }
+        _bar.Size = new Vector2(w + Time.DeltaTime, LoadingOverlay.BarHeight);
+    }
 
     public void next()
     {
@@ -29,6 +92,9 @@ public sealed class Sel : Behaviour
             case 4: SceneFlow.Load(World, Scenes.PizzaMakingIngs); break;
         }
     }
+
+    /// <summary>The shared overlay's continue button calls this name.</summary>
+    public void nextBtnClose() => next();
 
     public void home() => SceneFlow.Home(World);
 }

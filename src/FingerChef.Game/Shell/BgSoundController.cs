@@ -1,0 +1,31 @@
+// The background music: one object for the whole run, playing on through every scene.
+using FingerChef.Engine;
+
+namespace FingerChef.Game.Shell;
+
+/// <summary>Keeps the first music object alive; a copy arriving with a reloaded menu removes itself at once.</summary>
+[ProcessState]
+public sealed class BgSoundController : Behaviour
+{
+    public static BgSoundController? instance;
+
+    static BgSoundController() => GameSetup.OnProcessReset(() => instance = null);
+
+    public static BgSoundController? Instance => instance;
+
+    public override void Awake()
+    {
+        if (instance != null && instance != this && !instance.Object.IsDestroyed)
+        {
+            World.Destroy(Object);
+            return;
+        }
+        instance = this;
+        World.KeepAlive(Object);
+    }
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+}

@@ -1,0 +1,99 @@
+// Steady play must not feed the garbage collector: a running scene's frames and draw lists allocate nothing.
+using System.Numerics;
+using FingerChef.Engine;
+using FingerChef.Game.Shell;
+using FingerChef.Tests.Support;
+
+namespace FingerChef.Tests.Engine;
+
+[Collection(nameof(GameState))]
+public sealed class AllocationTests
+{
+    private static long AllocatedOver(int frames, Action frame)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++) frame();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void A_steady_scene_allocates_nothing_per_frame_including_the_draw_list()
+    {
+        var game = new GameHarness(Scenes.CupCakesBaking);
+        var draw = new DrawList();
+        void Frame()
+        {
+            game.Host.Frame();
+            draw.Build(game.World);
+        }
+        AllocatedOver(120, Frame);
+
+        var bytes = AllocatedOver(120, Frame);
+
+        Assert.True(bytes == 0, $"120 frames allocated {bytes} bytes");
+        Assert.True(draw.Count > 0);
+    }
+
+    [Fact]
+    public void Held_pointer_drags_tweens_particles_and_animations_allocate_nothing_per_frame()
+    {
+        var w = new FixtureWorld();
+        var item = w.Object("item", collider: new Vector2(1, 1));
+        item.AddComponent(new SpriteRenderer { Sprite = "x" });
+        item.AddComponent<Dragger>();
+        var spinner = w.Object("spinner");
+        HashTweens.RotateTo(spinner, TweenArgs.Hash("z", -1080f, "speed", 45f, "easetype", "linear", "looptype", "loop"));
+        HashTweens.ScaleTo(spinner, TweenArgs.Hash("x", 0.9f, "time", 0.7f, "looptype", "pingpong"));
+        var sparkles = w.Object("sparkles").AddComponent<ParticleSystem>();
+        sparkles.Preset = "sparkle";
+        sparkles.Play();
+        var pulse = w.Object("pulse").AddComponent<KeyframeAnimation>();
+        pulse.Keys = [new AnimationKey(0, 1), new AnimationKey(0.3f, 1.1f, 5), new AnimationKey(0.6f, 1)];
+        var draw = new DrawList();
+        w.Down(Vector2.Zero);
+        var x = 0f;
+        void Frame()
+        {
+            x += 0.001f;
+            w.Move(new Vector2(x, 0));
+            draw.Build(w.World);
+        }
+        AllocatedOver(120, Frame);
+
+        var bytes = AllocatedOver(120, Frame);
+
+        Assert.True(bytes == 0, $"120 held frames allocated {bytes} bytes");
+        Assert.True(item.Position.X > 0.1f);
+        Assert.True(sparkles.ParticleCount > 0);
+        Assert.True(pulse.IsRunning);
+    }
+
+    [Fact]
+    public void Presses_and_releases_on_items_allocate_nothing()
+    {
+        var w = new FixtureWorld();
+        for (var i = 0; i < 20; i++)
+        {
+            var shelf = w.Object("shelf " + i, new Vector2(i * 0.3f - 3, 0));
+            var item = w.Object("item " + i, parent: shelf, collider: new Vector2(0.5f, 0.5f));
+            item.AddComponent(new SpriteRenderer { Sprite = "x", SortingOrder = i });
+            item.AddComponent<Dragger>();
+        }
+        void Tap()
+        {
+            w.Down(new Vector2(0, 0));
+            w.Move(new Vector2(0.2f, 0.1f));
+            w.Up();
+        }
+        Tap();
+
+        var bytes = AllocatedOver(30, Tap);
+
+        Assert.True(bytes == 0, $"30 taps allocated {bytes} bytes");
+    }
+
+    private sealed class Dragger : Behaviour
+    {
+        public override void OnPointerDrag() => Object.Position = PointerWorld;
+    }
+}

@@ -1,0 +1,140 @@
+// The order of one frame and the timed waits and delayed calls that the game's step timing relies on.
+using System.Collections;
+using System.Numerics;
+using FingerChef.Engine;
+using FingerChef.Tests.Support;
+
+namespace FingerChef.Tests.Engine;
+
+public sealed class FrameOrderTests
+{
+    private readonly FixtureWorld _w = new();
+    private readonly List<string> _log = new();
+
+    private sealed class Actor : Behaviour
+    {
+        public List<string> Lines = null!;
+        public string Id = "";
+        public bool LogUpdates;
+        public override void Start() => Lines.Add(Id + " start");
+        public override void Update() { if (LogUpdates) Lines.Add(Id + " update"); }
+        public override void OnPointerDown() => Lines.Add(Id + " down");
+        public override void OnDestroy() => Lines.Add(Id + " destroyed");
+        public void ping() => Lines.Add(Id + " ping at " + Math.Round(Time.SinceStart, 3));
+        public void Later(string op, float delay) => Invoke(op, delay);
+        public void Cancel() => World.Routines.CancelInvoke(this, "ping");
+        public Routine Run(IEnumerator body) => StartRoutine(body);
+    }
+
+    private Actor Add(SceneObject o, string id, bool logUpdates = false)
+    {
+        var a = new Actor { Lines = _log, Id = id, LogUpdates = logUpdates };
+        o.AddComponent(a);
+        return a;
+    }
+
+    private IEnumerator Waits(string id, params float[] waits)
+    {
+        foreach (var s in waits)
+        {
+            yield return new Wait(s);
+            _log.Add($"{id} woke at {Math.Round(_w.World.Time.SinceStart, 3)}");
+        }
+    }
+
+    [Fact]
+    public void A_frame_runs_pointer_updates_waits_tweens_late_starts_then_removals()
+    {
+        var button = _w.Object("button", collider: new Vector2(1, 1));
+        var actor = Add(button, "button", logUpdates: true);
+        _w.Step();
+        _log.Clear();
+        actor.Run(Waits("routine", 0.09f));
+        button.ScaleTo(2f, 0.1f).OnComplete(() =>
+        {
+            _log.Add("tween done");
+            Add(_w.Object("late"), "late");
+            actor.Remove();
+        });
+        _w.Steps(5);
+        _log.Clear();
+
+        _w.Down(Vector2.Zero);
+
+        Assert.Equal(["button down", "button update", "routine woke at 0.117", "tween done", "late start", "button destroyed"], _log);
+    }
+
+    [Fact]
+    public void Timed_waits_wake_on_the_frame_their_time_is_reached()
+    {
+        var actor = Add(_w.Object("a"), "a");
+        _w.Step();
+
+        actor.Run(Waits("r", 0.5f, 0.25f, 0f));
+        _w.Run(1f);
+
+        Assert.Equal(["a start", "r woke at 0.517", "r woke at 0.767", "r woke at 0.783"], _log);
+    }
+
+    [Fact]
+    public void A_delayed_call_by_name_runs_once_after_its_delay_and_can_be_cancelled()
+    {
+        var actor = Add(_w.Object("a"), "a");
+        _w.Step();
+
+        actor.Later("ping", 0.5f);
+        actor.Later("ping", 0.75f);
+        _w.Run(0.6f);
+        actor.Cancel();
+        _w.Run(1f);
+
+        Assert.Equal(["a start", "a ping at 0.517"], _log);
+    }
+
+    [Fact]
+    public void Waits_and_delayed_calls_of_a_removed_or_destroyed_behaviour_never_fire()
+    {
+        var removed = Add(_w.Object("removed"), "removed");
+        var destroyed = Add(_w.Object("destroyed"), "destroyed");
+        _w.Step();
+        removed.Run(Waits("removed routine", 0.2f));
+        removed.Later("ping", 0.2f);
+        destroyed.Run(Waits("destroyed routine", 0.2f));
+        destroyed.Later("ping", 0.2f);
+
+        removed.Remove();
+        _w.World.Destroy(destroyed.Object);
+        _w.Run(0.5f);
+
+        Assert.Equal(["removed start", "destroyed start", "removed destroyed", "destroyed destroyed"], _log);
+    }
+
+    [Fact]
+    public void A_wait_runs_on_game_time_so_a_stall_does_not_skip_it()
+    {
+        var actor = Add(_w.Object("a"), "a");
+        _w.Step();
+        actor.Run(Waits("r", 0.3f));
+
+        _w.Step(5f);
+        _w.Step(5f);
+
+        Assert.DoesNotContain(_log, l => l.StartsWith("r woke"));
+        _w.Step(5f);
+        Assert.Contains(_log, l => l.StartsWith("r woke"));
+    }
+
+    [Theory]
+    [InlineData(0f, 1.8f, true)]
+    [InlineData(1.8f, 0f, false)]
+    [InlineData(0.4f, -1.9f, true)]
+    public void Hit_tests_follow_the_objects_turn_and_scale(float x, float y, bool hits)
+    {
+        // A 2 x 0.5 box turned a quarter and doubled: it stands 4 tall and 1 wide.
+        var board = _w.Object("board", collider: new Vector2(2, 0.5f));
+        board.LocalRotation = 90;
+        board.LocalScale = new Vector3(2, 2, 1);
+
+        Assert.Equal(hits, _w.World.HitTest(new Vector2(x, y)) != null);
+    }
+}

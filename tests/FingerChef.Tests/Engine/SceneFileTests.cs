@@ -1,0 +1,230 @@
+// Scene files: the real build loads with every reference bound, and broken files name the file, the line and the object.
+using FingerChef.Engine;
+using FingerChef.Engine.Hosting;
+using FingerChef.Game;
+using FingerChef.Tests.Support;
+
+namespace FingerChef.Tests.Engine;
+
+public sealed class SceneFileTests
+{
+    /// <summary>A behaviour with the kinds of references scene files bind.</summary>
+    public sealed class Holder : Behaviour
+    {
+        public SceneObject? target;
+        public SpriteRenderer? picture;
+        public List<SceneObject> arrowList = new();
+        public float speed;
+    }
+
+    private static MemoryContentSource Content() => new MemoryContentSource()
+        .AddSprite("food/plate").AddSprite("food/cup").AddSound("click")
+        .Add("prefabs/button.yaml", """
+            name: button
+            sprite: food/plate
+            behaviours:
+              SpriteButton: { targetObject: $controller, TouchUp: next }
+            """);
+
+    private static (World World, List<SceneObject> Roots) Load(string yaml, MemoryContentSource? content = null)
+    {
+        content ??= Content();
+        content.Add("scenes/test.yaml", yaml);
+        var library = new ContentLibrary(content);
+        var w = new FixtureWorld(library, behaviours: [typeof(Holder), typeof(SpriteButton)]);
+        var loader = w.World.Scenes.Loader!;
+        return (w.World, loader.Build(loader.Parse("scenes/test.yaml"), w.World));
+    }
+
+    [Fact]
+    public void A_good_file_builds_its_tree_and_binds_references_by_path()
+    {
+        var (_, roots) = Load("""
+            name: Test
+            objects:
+              - name: shelf
+                children:
+                  - name: cup
+                    sprite: food/cup
+                  - name: arrow
+              - name: controller
+                behaviours:
+                  Holder:
+                    target: shelf/cup
+                    picture: cup
+                    arrowList: [arrow, shelf]
+                    speed: 2.5
+              - prefab: button
+                with: { controller: controller }
+            """);
+
+        var holder = roots[1].GetComponent<Holder>()!;
+        var cup = roots[0].FindChild("cup")!;
+        Assert.Same(cup, holder.target);
+        Assert.Same(cup.Sprite, holder.picture);
+        Assert.Equal([roots[0].FindChild("arrow")!, roots[0]], holder.arrowList);
+        Assert.Equal(2.5f, holder.speed);
+        Assert.Same(roots[1], roots[2].GetComponent<SpriteButton>()!.targetObject);
+    }
+
+    [Theory]
+    [InlineData("unknown key", """
+        name: Test
+        objects:
+          - name: plate
+            posiiton: [0, 1]
+        """, 4, "plate", "unknown key 'posiiton'")]
+    [InlineData("missing object", """
+        name: Test
+        objects:
+          - name: shelf
+            children:
+              - name: controller
+                behaviours:
+                  Holder:
+                    target: nowhere
+        """, 8, "shelf/controller", "missing object 'nowhere'")]
+    [InlineData("ambiguous path", """
+        name: Test
+        objects:
+          - name: left
+            children:
+              - name: cup
+          - name: right
+            children:
+              - name: cup
+          - name: controller
+            behaviours:
+              Holder: { target: cup }
+        """, 11, "controller", "ambiguous path 'cup'")]
+    [InlineData("wrong type", """
+        name: Test
+        objects:
+          - name: plain
+          - name: controller
+            behaviours:
+              Holder:
+                picture: plain
+        """, 7, "controller", "'plain' has no SpriteRenderer")]
+    [InlineData("missing sprite", """
+        name: Test
+        objects:
+          - name: shelf
+            children:
+              - name: plate
+                sprite: food/plat
+        """, 6, "shelf/plate", "missing sprite 'food/plat'")]
+    [InlineData("missing sound", """
+        name: Test
+        objects:
+          - name: voice
+            audio: { clip: clack, loop: false }
+        """, 4, "voice", "missing sound 'clack'")]
+    [InlineData("missing sound of a button", """
+        name: Test
+        objects:
+          - name: knob
+            sprite: food/cup
+            behaviours:
+              SpriteButton:
+                buttonDownSound: clack
+        """, 7, "knob", "missing sound 'clack'")]
+    [InlineData("unknown behaviour", """
+        name: Test
+        objects:
+          - name: controller
+            behaviours:
+              Holdr: {}
+        """, 5, "controller", "unknown behaviour 'Holdr'")]
+    [InlineData("unknown field", """
+        name: Test
+        objects:
+          - name: controller
+            behaviours:
+              Holder:
+                spede: 3
+        """, 6, "controller", "'Holder' has no field 'spede'")]
+    [InlineData("not a number", """
+        name: Test
+        objects:
+          - name: controller
+            behaviours:
+              Holder: { speed: fast }
+        """, 5, "controller", "'fast' is not a number")]
+    public void A_broken_file_names_the_file_the_line_and_the_object(string fault, string yaml, int line, string path, string problem)
+    {
+        var e = Assert.Throws<SceneFileException>(() => Load(yaml));
+
+        Assert.True(e.Line == line && e.ObjectPath == path && e.File == "scenes/test.yaml",
+            $"{fault}: got {e.File}:{e.Line} '{e.ObjectPath}' — {e.Message}");
+        Assert.Contains(problem, e.Problem);
+        Assert.StartsWith($"scenes/test.yaml:{line}: object '{path}': ", e.Message);
+    }
+
+    [Fact]
+    public void Bad_yaml_names_the_file_and_the_line()
+    {
+        var e = Assert.Throws<SceneFileException>(() => Load("""
+            name: Test
+            objects:
+              - name: plate
+                position: [0, 1
+              - name: cup
+            """));
+
+        Assert.Equal("scenes/test.yaml", e.File);
+        Assert.InRange(e.Line, 4, 5);
+        Assert.Contains("not valid YAML", e.Message);
+    }
+
+    [Fact]
+    public void An_error_inside_a_prefab_names_the_prefab_file()
+    {
+        var content = Content().Add("prefabs/broken.yaml", """
+            name: broken
+            children:
+              - name: knob
+                sprite: food/none
+            """);
+
+        var e = Assert.Throws<SceneFileException>(() => Load("""
+            name: Test
+            objects:
+              - prefab: broken
+            """, content));
+
+        Assert.Equal("prefabs/broken.yaml", e.File);
+        Assert.Equal(4, e.Line);
+        Assert.Equal("broken/knob", e.ObjectPath);
+    }
+
+    [Fact]
+    public void A_missing_prefab_names_the_scene_line()
+    {
+        var e = Assert.Throws<SceneFileException>(() => Load("""
+            name: Test
+            objects:
+              - name: a
+              - prefab: nothing-here
+            """));
+
+        Assert.Equal(("scenes/test.yaml", 4), (e.File, e.Line));
+        Assert.Contains("missing prefab 'nothing-here'", e.Message);
+    }
+
+    [Fact]
+    public void Every_scene_of_the_build_loads_with_all_references_sprites_and_sounds_resolved()
+    {
+        GameSetup.CheckAllScenes(GameHarness.Content, content => new HeadlessHost(content, w => GameSetup.Configure(w)).World);
+    }
+
+    [Fact]
+    public void Every_scene_file_is_in_the_build_and_every_index_has_a_file()
+    {
+        var files = GameHarness.Content.Source.List("scenes", ".yaml").ToHashSet();
+        var build = FingerChef.Game.Shell.Scenes.Build;
+
+        Assert.Equal(Enumerable.Range(0, 21), build.Select(e => e.Index));
+        Assert.Equal(files.Order(), build.Select(e => e.File).Order());
+    }
+}
