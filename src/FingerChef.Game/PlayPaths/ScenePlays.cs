@@ -8,6 +8,8 @@ public static class ScenePlays
 {
     private static readonly Dictionary<int, Action<ScriptedPlayer>> Plays = new();
 
+    static ScenePlays() => BurgerPlay.Register();
+
     /// <summary>Registers the play path of a scene (recipes and shell scenes register theirs).</summary>
     public static void Register(int scene, Action<ScriptedPlayer> play) => Plays[scene] = play;
 

@@ -1,18 +1,118 @@
-// Burger assembly: a placeholder step that can only be walked through.
+// Burger assembly: behind the loading overlay, then the burger is built layer by layer with two sauce squirts.
+using System.Numerics;
 using FingerChef.Engine;
+using FingerChef.Game.Interaction;
 using FingerChef.Game.Shell;
 
 namespace FingerChef.Game.Recipes.Burger;
 
-/// <summary>The burger assembly scene's controller (placeholder: next and home only).</summary>
+/// <summary>The last burger step.</summary>
 public sealed class BurgerArrange : Behaviour
 {
+    public SceneObject ingPlate = null!;
+    public SceneObject burgerPlate = null!;
+    public SceneObject mustardBottle = null!;
+    public SceneObject ketchupBottle = null!;
+    public SceneObject ketchupDrop = null!;
+    public SceneObject mustarDrop = null!;
     public SceneObject? nextButton;
+    public List<SceneObject> allItems = new();
+    public List<SceneObject> arrowList = new();
+    public int burgerOrder;
+    public SceneObject loadingScene = null!;
+    public SceneObject loadingBar = null!;
+    public SceneObject loading = null!;
+    public SceneObject loadingad = null!;
+    public SceneObject nextBtn = null!;
+    public bool barCheck;
 
     public override void Start()
     {
+        burgerOrder = 0;
         GameManager.Instance.check1 = true;
+        // Begin shows the overlay and the content variant for the network state.
+        barCheck = LoadingOverlay.Begin(World, loadingScene, loading, loadingad, showBanner: false);
+    }
+
+    public override void Update()
+    {
+        if (barCheck) barCheck = LoadingOverlay.Step(World, barCheck, loadingBar, nextBtn);
+    }
+
+    /// <summary>This scene's arrows are shown and hidden by activation.</summary>
+    public void SetArrow(int index, bool shown) => StepScene.SetArrowActive(arrowList, index, shown);
+
+    public void nextBtnClose()
+    {
+        loadingScene.SetActive(false);
+        ingPlate.MoveLocal(new Vector2(3.45f, -2.66f), 0.7f).SetEase(Ease.OutBack).OnComplete(() =>
+            burgerPlate.MoveLocal(new Vector2(0, -2.66f), 0.7f).SetEase(Ease.OutBounce).OnComplete(() =>
+                ketchupBottle.MoveLocal(new Vector2(-2.61f, -1), 0.7f).SetEase(Ease.OutBounce).OnComplete(() =>
+                    mustardBottle.MoveLocal(new Vector2(-4.16f, -1.76f), 0.7f).SetEase(Ease.OutBounce).OnComplete(() =>
+                    {
+                        allItems[burgerOrder].AddComponent<BurgerDrag>();
+                        SetArrow(0, true);
+                    }))));
+    }
+
+    public void nextBurgerItem()
+    {
+        var n = ++burgerOrder;
+        if (n < 9)
+        {
+            if (n == 4)
+            {
+                SetArrow(1, true);
+                StepScene.SetButtonEnabled(Find("ketchup bottle")!, true);
+            }
+            else if (n == 6)
+            {
+                SetArrow(2, true);
+                StepScene.SetButtonEnabled(Find("mustard bottle")!, true);
+            }
+            else
+            {
+                allItems[n].AddComponent<BurgerDrag>();
+                SetArrow(0, true);
+            }
+            return;
+        }
+        if (n != 9) return;
+        Log("arranged");
         nextButton?.SetActive(true);
+        ingPlate.LocalPosition = new Vector3(15, 15, 0);
+        StepScene.StarsBurst(World);
+    }
+
+    public void tapBottles(int num)
+    {
+        if (num is 1 or 2) SetArrow(num, false);
+        SceneObject bottle, drop;
+        string sauceName;
+        if (num == 1) { bottle = ketchupBottle; drop = ketchupDrop; sauceName = "ketchup"; }
+        else if (num == 2) { bottle = mustardBottle; drop = mustarDrop; sauceName = "mustard"; }
+        else return;
+        StepScene.SetButtonEnabled(bottle, false);
+        var bottleSprite = bottle.Sprite!;
+        bottleSprite.ColorTo(new Rgba(1, 1, 1, 1), 0.7f);
+        bottle.RotateBy(155, 0.7f).SetEase(Ease.Linear);
+        bottle.MoveLocal(new Vector2(0.68f, 0.35f), 0.7f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            drop.SetActive(true);
+            StepScene.PlaySound(World, "ketchupsquirt");
+            drop.MoveLocal(new Vector2(-0.13f, -2.09f), 0.5f).SetEase(Ease.Linear).OnComplete(() =>
+            {
+                var sauce = Find(sauceName);
+                if (sauce == null) { FinishSauce(drop, bottleSprite); return; }
+                sauce.ScaleTo(new Vector3(0.8f, 0.8f, 0), 0.7f).SetEase(Ease.OutElastic).OnComplete(() => FinishSauce(drop, bottleSprite));
+            });
+        });
+    }
+
+    private void FinishSauce(SceneObject drop, SpriteRenderer bottleSprite)
+    {
+        drop.Sprite?.ColorTo(new Rgba(1, 1, 1, 0), 0.7f);
+        bottleSprite.ColorTo(new Rgba(1, 1, 1, 0), 0.7f).OnComplete(nextBurgerItem);
     }
 
     public void next() => SceneFlow.ChainEnd(World);

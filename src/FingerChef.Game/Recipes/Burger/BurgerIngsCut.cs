@@ -1,17 +1,138 @@
-// Vegetable cutting: a placeholder step that can only be walked through.
+// Vegetable cutting: onion then tomato go onto the board, four knife strokes each, then the board tips them onto the plate.
+using System.Numerics;
 using FingerChef.Engine;
+using FingerChef.Game.Interaction;
 using FingerChef.Game.Shell;
 
 namespace FingerChef.Game.Recipes.Burger;
 
-/// <summary>The vegetable cutting scene's controller (placeholder: next and home only).</summary>
+/// <summary>The vegetable step of the burger and kebab chains.</summary>
+[ProcessState]
 public sealed class BurgerIngsCut : Behaviour
 {
+    public SceneObject bucket = null!;
+    public SceneObject plate = null!;
+    public SceneObject knife = null!;
+    public SceneObject cuttingBoard = null!;
+    public SceneObject Onion = null!;
+    public SceneObject Tomato = null!;
     public SceneObject? nextButton;
+    public List<SceneObject> arrowList = new();
+    public List<SceneObject> ingredients = new();
+
+    public int knifeCount;
+
+    /// <summary>True while the onion is processed, false during the tomato pass.</summary>
+    public static bool checkIng;
+
+    static BurgerIngsCut() => GameSetup.OnProcessReset(() => checkIng = false);
+
+    // One row per stroke: knife down y, the slice child pushed aside, its new place (onion, tomato), the knife's up place.
+    private static readonly (float Down, int Slice, Vector2 Onion, Vector2 Tomato, Vector2 Up)[] Strokes =
+    [
+        (-2.547f, 0, new(-1.243f, 0.157f), new(-1.243f, 0.157f), new(0, -1.969f)),
+        (-2.773f, 1, new(-0.871f, 0), new(-0.871f, 0), new(0.209f, -2.037f)),
+        (-2.703f, 2, new(-0.489f, 0), new(-0.489f, 0), new(0.376f, -2.052f)),
+        (-2.654f, 4, new(-0.489f, 0), new(0.114f, 0), new(0.376f, -5.67f)),
+    ];
+
+    private SceneObject Vegetable => ingredients[checkIng ? 0 : 1];
 
     public override void Start()
     {
+        knifeCount = 0;
+        checkIng = true;
+        bucket.MoveLocal(new Vector2(3.18f, -0.83f), 0.7f).SetEase(Ease.InOutBack).OnComplete(() =>
+            plate.MoveLocal(new Vector2(-3.46f, -2.48f), 0.7f).SetEase(Ease.OutBounce).OnComplete(() =>
+            {
+                arrowList[0].SetActive(true);
+                ingredients[0].AddComponent<BurgerDrag>();
+            }));
+    }
+
+    /// <summary>Shows or hides a hint arrow by its alpha (this scene's arrows stay active).</summary>
+    public void SetArrow(int index, bool shown) => StepScene.SetArrowOpaque(arrowList, index, shown);
+
+    public void showKnife()
+    {
+        knife.MoveLocal(new Vector2(3.92f, -2.69f), 0.7f).SetEase(Ease.OutBack).OnComplete(() =>
+        {
+            StepScene.EntrySound(World);
+            knife.AddComponent<BurgerDrag>();
+        });
+    }
+
+    public void checkButton() => Invoke("addButton", 0.5f);
+
+    public void addButton()
+    {
+        var target = Find("BurgerIngsCut");
+        if (target != null) StepScene.AddButton(knife, target, "tapKnife", new Vector2(0.3766619f, 1.4f));
+    }
+
+    public void tapKnife()
+    {
+        if (knifeCount >= Strokes.Length) return;
+        knifeCount++;
+        StepScene.SetButtonEnabled(knife, false);
+        var stroke = Strokes[knifeCount - 1];
+        var last = knifeCount == Strokes.Length;
+        var vegetable = Vegetable;
+        knife.MoveLocal(new Vector2(knife.LocalPosition.X, stroke.Down), 0.7f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            StepScene.PlaySound(World, "slicing");
+            var slice = checkIng ? stroke.Onion : stroke.Tomato;
+            vegetable.GetChild(stroke.Slice).LocalPosition = new Vector3(slice, 0);
+            if (!last) StepScene.TaskParticles(World);
+            knife.MoveLocal(stroke.Up, 0.5f).SetEase(Ease.Linear).OnComplete(() =>
+            {
+                if (!last)
+                {
+                    StepScene.SetButtonEnabled(knife, true);
+                    return;
+                }
+                StepScene.Praise(World, 6);
+                StepScene.TaskParticles(World);
+                cuttingBoard.AddComponent<BurgerDrag>();
+                SetArrow(1, true);
+                knife.GetComponent<SpriteButton>()?.Remove();
+                knife.GetComponent<BoxCollider>()?.Remove();
+            });
+        });
+    }
+
+    public void dropIngs(SceneObject board)
+    {
+        board.RotateBy(36.92f, 0.7f).SetDelay(0.3f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            var plateObject = Find("plate");
+            if (board.ChildCount > 0) board.GetChild(0).SetParent(plateObject, keepWorldPlacement: true);
+            var onionPass = checkIng;
+            var sliding = onionPass ? Onion : Tomato;
+            sliding.RotateTo(0, 0.7f).SetDelay(0.3f).SetEase(Ease.Linear);
+            sliding.MoveLocal(onionPass ? new Vector2(0.49f, 0) : new Vector2(0.62f, 0), 0.7f).SetEase(Ease.Linear)
+                .OnComplete(() => EndPass(board, onionPass));
+        });
+    }
+
+    private void EndPass(SceneObject board, bool onionPass)
+    {
+        if (board.Sprite is { } sprite) sprite.SortingLayer = SortingLayers.Default;
+        board.LocalRotation = 0;
+        board.LocalPosition = new Vector3(0, -2.47f, 0);
+        if (onionPass)
+        {
+            SetArrow(0, true);
+            ingredients[1].AddComponent<BurgerDrag>();
+            knifeCount = 0;
+            checkIng = false;
+            StepScene.Praise(World, 6);
+            StepScene.TaskParticles(World);
+            return;
+        }
         nextButton?.SetActive(true);
+        StepScene.Praise(World, 6);
+        StepScene.StarsBurst(World);
     }
 
     public void next()

@@ -1,17 +1,88 @@
-// Burger meat slicing: a placeholder step that can only be walked through.
+// Burger meat slicing: the meat goes onto the board, the knife follows, two strokes cut two pieces off.
+using System.Numerics;
 using FingerChef.Engine;
+using FingerChef.Game.Interaction;
 using FingerChef.Game.Shell;
 
 namespace FingerChef.Game.Recipes.Burger;
 
-/// <summary>The burger meat slicing scene's controller (placeholder: next and home only).</summary>
+/// <summary>The second burger step.</summary>
 public sealed class BurgerMeatSlice : Behaviour
 {
+    public List<SceneObject> arrowList = new();
+    public SceneObject knife = null!;
+    public SceneObject meat = null!;
     public SceneObject? nextButton;
+    public int knifeCount;
 
     public override void Start()
     {
-        nextButton?.SetActive(true);
+        SetArrow(0, true);
+        meat.AddComponent<BurgerDrag>();
+        knifeCount = 0;
+    }
+
+    /// <summary>This scene's arrows are shown and hidden by activation.</summary>
+    public void SetArrow(int index, bool shown) => StepScene.SetArrowActive(arrowList, index, shown);
+
+    public void showKnife()
+    {
+        knife.MoveLocal(new Vector2(-3.25f, -2.41f), 0.7f).SetEase(Ease.InOutBack).OnComplete(() =>
+        {
+            knife.AddComponent<BurgerDrag>();
+            SetArrow(2, true);
+        });
+    }
+
+    public void checkButton() => Invoke("addButton", 0.5f);
+
+    public void addButton()
+    {
+        var target = Find("BurgerMeatSlice");
+        if (target != null) StepScene.AddButton(knife, target, "tapKnife");
+        SetArrow(1, true);
+    }
+
+    public void tapKnife()
+    {
+        if (knifeCount >= 2) return;
+        knifeCount++;
+        StepScene.SetButtonEnabled(knife, false);
+        SetArrow(1, false);
+        var sprite = knife.Sprite;
+        if (knifeCount == 1)
+        {
+            StepScene.PlaySound(World, "slicing");
+            if (sprite != null) sprite.SortingOrder = 9;
+            knife.MoveLocal(new Vector2(knife.LocalPosition.X, -2.97f), 0.7f).SetEase(Ease.Linear).OnComplete(() =>
+            {
+                meat.GetChild(2).LocalPosition = new Vector3(-0.26f, 0.16f, 0);
+                knife.MoveLocal(new Vector2(0.42f, -1.51f), 0.5f).SetEase(Ease.Linear).OnComplete(() =>
+                {
+                    StepScene.SetButtonEnabled(knife, true);
+                    SetArrow(1, true);
+                    StepScene.TaskParticles(World);
+                });
+            });
+            return;
+        }
+        if (sprite != null) sprite.SortingOrder = 6;
+        StepScene.PlaySound(World, "slicing");
+        knife.MoveLocal(new Vector2(knife.LocalPosition.X, -2.95f), 0.7f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            meat.GetChild(1).LocalPosition = new Vector3(0.29f, 0.24f, 0);
+            knife.MoveLocal(new Vector2(knife.LocalPosition.X, -4.62f), 0.5f).SetEase(Ease.Linear).OnComplete(() =>
+            {
+                nextButton?.SetActive(true);
+                StepScene.Praise(World, 6);
+                StepScene.StarsBurst(World);
+            });
+        });
+    }
+
+    public void meatCut()
+    {
+        knife.MoveLocal(new Vector2(-3.25f, -2.41f), 0.7f).SetEase(Ease.OutBack).OnComplete(() => knife.AddComponent<BurgerDrag>());
     }
 
     public void next() => SceneFlow.LoadInBackground(World, Scenes.BurgerFry);

@@ -1,0 +1,128 @@
+// The burger steps played like a child would: drag, tap, wait for the scene, until the next button shows.
+using System.Numerics;
+using FingerChef.Engine;
+using FingerChef.Engine.Hosting;
+using FingerChef.Game.Recipes.Burger;
+using FingerChef.Game.Shell;
+
+namespace FingerChef.Game.PlayPaths;
+
+/// <summary>One play path per burger scene, over the scripted player; each ends with the next button on screen.</summary>
+public static class BurgerPlay
+{
+    private static readonly Vector2 Board = new(0, -2.3f);
+
+    /// <summary>Registers the four burger play paths for whole-game playthroughs.</summary>
+    public static void Register()
+    {
+        ScenePlays.Register(Scenes.BurgerIngsCut, PlayIngsCut);
+        ScenePlays.Register(Scenes.BurgerMeatSlice, PlayMeatSlice);
+        ScenePlays.Register(Scenes.BurgerFry, PlayFry);
+        ScenePlays.Register(Scenes.BurgerArrange, PlayArrange);
+    }
+
+    /// <summary>Scene 5: onion and tomato onto the board, knife, four strokes, board onto the plate.</summary>
+    public static void PlayIngsCut(ScriptedPlayer p)
+    {
+        foreach (var name in (string[])["onion", "tomato"])
+        {
+            var vegetable = WaitDraggable(p, name);
+            p.Drag(vegetable, Board);
+            var knife = WaitDraggable(p, "knife");
+            p.Drag(knife, Board);
+            for (var stroke = 0; stroke < 4; stroke++)
+            {
+                TapButton(p, knife);
+            }
+            var board = WaitDraggable(p, "cutting board");
+            p.Drag(board, new Vector2(-3.6f, -2.5f));
+        }
+        p.WaitFor("next", 10);
+    }
+
+    /// <summary>Scene 6: meat onto the board, knife onto it, two strokes.</summary>
+    public static void PlayMeatSlice(ScriptedPlayer p)
+    {
+        p.Drag(WaitDraggable(p, "meat"), new Vector2(0, -2.1f));
+        var knife = WaitDraggable(p, "meatknife");
+        p.Drag(knife, new Vector2(0.3f, -1.8f));
+        for (var stroke = 0; stroke < 2; stroke++)
+        {
+            TapButton(p, knife);
+        }
+        p.WaitFor("next", 10);
+    }
+
+    /// <summary>Scene 7: stove on, oil into the pan, patty into the pan, wait for it to cook, tap the pan.</summary>
+    public static void PlayFry(ScriptedPlayer p)
+    {
+        var knob = p.WaitFor("stove knob").Get("stove knob");
+        TapButton(p, knob);
+        p.Drag(WaitDraggable(p, "oil bottle close"), new Vector2(0.5f, -0.6f));
+        p.Drag(WaitDraggable(p, "noncookmeat"), new Vector2(0.5f, -0.6f));
+        var pan = p.Get("pan");
+        p.WaitUntil(() => pan.GetComponent<SpriteButton>() is { Enabled: true }, 10, "the pan to become a button");
+        p.Tap(pan);
+        p.WaitFor("next", 10);
+    }
+
+    /// <summary>Scene 8: wait for the loading bar, close the overlay, then build the burger layer by layer.</summary>
+    public static void PlayArrange(ScriptedPlayer p)
+    {
+        p.WaitFor("nextBtn", 10);
+        p.Tap("nextBtn");
+        var controller = p.Get("BurgerArrange").GetComponent<BurgerArrange>()!;
+        while (p.World.Find("next") == null)
+        {
+            p.WaitUntil(() => p.World.Find("next") != null || NextLayerReady(controller), 10, "the next burger layer");
+            if (p.World.Find("next") != null) break;
+            var n = controller.burgerOrder;
+            if (n == 4) { p.Tap("ketchup bottle"); WaitOrderPast(p, controller, n); continue; }
+            if (n == 6) { p.Tap("mustard bottle"); WaitOrderPast(p, controller, n); continue; }
+            var item = controller.allItems[n];
+            var target = p.Get(item.Name + "_a");
+            p.Drag(item, new Vector2(target.Position.X, target.Position.Y));
+            WaitOrderPast(p, controller, n);
+        }
+    }
+
+    private static bool NextLayerReady(BurgerArrange c)
+    {
+        var n = c.burgerOrder;
+        if (n >= c.allItems.Count) return false;
+        if (n is 4 or 6)
+            return c.World.Find(n == 4 ? "ketchup bottle" : "mustard bottle")?.GetComponent<SpriteButton>() is { Enabled: true };
+        return c.allItems[n].GetComponent<BurgerDrag>() is { IsRemoved: false } drag && !drag.IsAccepted;
+    }
+
+    private static void WaitOrderPast(ScriptedPlayer p, BurgerArrange c, int n) =>
+        p.WaitUntil(() => c.burgerOrder > n, 10, $"burger layer {n} to settle");
+
+    /// <summary>Waits until the named object carries a live drag script (its turn has come).</summary>
+    public static SceneObject WaitDraggable(ScriptedPlayer p, string name)
+    {
+        SceneObject? found = null;
+        p.WaitUntil(() =>
+        {
+            found = p.World.Find(name);
+            return found?.GetComponent<BurgerDrag>() is { IsRemoved: false, IsAccepted: false }
+                && found.GetComponent<BoxCollider>() is { IsRemoved: false };
+        }, 10, $"'{name}' to become draggable");
+        // One more frame so the drag script has started and saved its home.
+        p.Host.Frame();
+        return found!;
+    }
+
+    /// <summary>Waits until the button is ready, taps it, and waits until the tap has landed (the button locks itself).</summary>
+    public static void TapButton(ScriptedPlayer p, SceneObject o)
+    {
+        WaitButtonReady(p, o);
+        p.Tap(o);
+        p.WaitUntil(() => o.GetComponent<SpriteButton>() is not { Enabled: true, IsRemoved: false }, 2, $"the tap on '{o.Name}' to land");
+    }
+
+    /// <summary>Waits until the object's on-screen button and its collider are enabled.</summary>
+    public static void WaitButtonReady(ScriptedPlayer p, SceneObject o) =>
+        p.WaitUntil(() => o.GetComponent<SpriteButton>() is { Enabled: true, IsRemoved: false }
+            && o.GetComponent<BoxCollider>() is { Enabled: true, IsRemoved: false }, 10, $"'{o.Name}' to be tappable");
+}
