@@ -4,7 +4,7 @@ using System.Numerics;
 namespace FingerChef.Engine.Hosting;
 
 /// <summary>A world driven frame by frame from code, with every service recorded.</summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IPlayHost
 {
     public const float FrameSeconds = 1f / 60f;
     private InputFrame _input;
@@ -67,11 +67,8 @@ public sealed class HeadlessHost
         _input.BackPressed = false;
     }
 
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++) Frame();
-    }
+    public void Frames(int count) => PlayHostExtensions.Frames(this, count);
 
     /// <summary>Runs frames for a number of seconds of game time.</summary>
-    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f));
+    public void Seconds(float seconds) => PlayHostExtensions.Seconds(this, seconds);
 }

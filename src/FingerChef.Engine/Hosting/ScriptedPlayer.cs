@@ -6,10 +6,10 @@ namespace FingerChef.Engine.Hosting;
 /// <summary>Thrown when a scripted step cannot happen (an object is missing, a wait ran out).</summary>
 public sealed class PlayScriptException(string message) : Exception(message);
 
-/// <summary>Drives a <see cref="HeadlessHost"/> with one pointer.</summary>
-public sealed class ScriptedPlayer(HeadlessHost host)
+/// <summary>Drives a host (headless, or the window in demo playback) with one pointer.</summary>
+public sealed class ScriptedPlayer(IPlayHost host)
 {
-    public HeadlessHost Host { get; } = host;
+    public IPlayHost Host { get; } = host;
     public World World => Host.World;
 
     /// <summary>The active object of that name, or a clear failure.</summary>

@@ -1,0 +1,32 @@
+// What a scripted player needs of whatever runs the world: headless in tests, the window in demo playback.
+using System.Numerics;
+
+namespace FingerChef.Engine.Hosting;
+
+/// <summary>A host a <see cref="ScriptedPlayer"/> can drive: one pointer, the back key and frame by frame time.</summary>
+public interface IPlayHost
+{
+    World World { get; }
+
+    /// <summary>Seconds of game time so far.</summary>
+    double Now { get; }
+
+    void PointerToWorld(Vector2 world);
+    void SetPointerDown(bool down);
+    void PressBack();
+
+    /// <summary>Runs one frame with the scripted input.</summary>
+    void Frame();
+}
+
+public static class PlayHostExtensions
+{
+    public static void Frames(this IPlayHost host, int count)
+    {
+        for (var i = 0; i < count; i++) host.Frame();
+    }
+
+    /// <summary>Runs frames for a number of seconds of game time at the headless frame rate.</summary>
+    public static void Seconds(this IPlayHost host, float seconds) =>
+        host.Frames((int)MathF.Ceiling(seconds / HeadlessHost.FrameSeconds - 1e-4f));
+}
