@@ -69,9 +69,15 @@ public sealed class AdsManagerTests
         Assert.False(game.Sdk().BannerVisible);
         Assert.False(game.Sdk().PanelOpen);
         game.Player.Wait(1.5f);
-        Assert.True(game.Sdk().BannerVisible);
+        // The banner has loaded but shows only once the game asks for it: on a later visit to the menu.
+        Assert.False(game.Sdk().BannerVisible);
         Assert.False(game.Sdk().PanelOpen);
         Assert.Contains("Package Name IS :com.fingerchef.kitchen", game.Host.Log.Lines);
+
+        ShellPlay.Play(game.Player);
+        game.Player.Tap("home").WaitForScene(Scenes.MainMenu);
+        game.Player.Wait(0.2f);
+        Assert.True(game.Sdk().BannerVisible);
     }
 
     [Fact]

@@ -140,7 +140,7 @@ public sealed class MainMenuTests
     public void TheNoticeHidesTheBannerAndOkBringsItBack()
     {
         var game = ShellFixture.Menu();
-        Assert.True(game.Sdk().BannerVisible);
+        Assert.False(game.Sdk().BannerVisible); // no advert at launch
         game.Player.Press("privacybtn");
         Assert.False(game.Sdk().BannerVisible);
         game.Player.Press("ok");

@@ -123,6 +123,7 @@ public sealed class SelectionTests
     {
         var game = new GameHarness(Scenes.MainMenu, network: true);
         game.Player.Wait(1.5f);
+        MobAdsNetwork.instance!.showBanner();
         Assert.True(game.Sdk().BannerVisible);
         ShellPlay.Play(game.Player);
         Assert.False(game.Sdk().BannerVisible);

@@ -102,7 +102,7 @@ public sealed class SimulatedAdsSdk : IAdsSdk
 
     private sealed class Banner(SimulatedAdsSdk sdk, string adUnitId) : IBannerView
     {
-        private bool _loaded, _wantShown = true, _destroyed;
+        private bool _loaded, _wantShown, _destroyed;
 
         public event Action? OnAdLoaded;
         public event Action<string>? OnAdFailedToLoad;
@@ -118,7 +118,7 @@ public sealed class SimulatedAdsSdk : IAdsSdk
                 Apply();
             }, m => OnAdFailedToLoad?.Invoke(m), () => !_destroyed);
 
-        // A banner shows itself when it has loaded, unless hidden meanwhile.
+        // A banner stays hidden until the game asks to show it, so no advert appears at launch.
         public void Show() { _wantShown = true; Apply(); }
         public void Hide() { _wantShown = false; Apply(); }
 
