@@ -1,2 +1,22 @@
-// The desktop program (the window backend is being built).
-return 0;
+// The desktop program: reads the command line and opens the game's window.
+using System.Diagnostics;
+using System.Reflection;
+using FingerChef.Desktop;
+
+var sinceStart = Stopwatch.StartNew();
+var parsed = CommandLine.Parse(args);
+switch (parsed.Kind)
+{
+    case CommandKind.Help:
+        Console.WriteLine(CommandLine.Usage);
+        return 0;
+    case CommandKind.Version:
+        var version = typeof(GameWindow).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+        Console.WriteLine($"FingerChef {version.Split('+')[0]}");
+        return 0;
+    case CommandKind.Error:
+        Console.Error.WriteLine($"FingerChef: {parsed.Error}");
+        Console.Error.WriteLine(CommandLine.Usage);
+        return 2;
+}
+return new GameWindow(parsed.Options, sinceStart).Run();

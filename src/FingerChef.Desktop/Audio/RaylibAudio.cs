@@ -1,0 +1,160 @@
+// Sound through raylib: one-shots as sound aliases (so they can overlap), loops as music streams.
+using FingerChef.Engine;
+using Raylib_cs;
+
+namespace FingerChef.Desktop.Audio;
+
+public sealed class RaylibAudio : IDesktopAudio
+{
+    private sealed class Voice
+    {
+        public Sound Sound;
+        public Music Music;
+        public bool IsMusic;
+        public bool Paused;
+    }
+
+    private readonly ContentLibrary _content;
+    private readonly ILog _log;
+    private readonly Dictionary<string, Sound> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, Voice> _voices = new();
+    private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
+    private readonly List<int> _finished = new();
+    private bool _paused;
+    private int _next;
+
+    private RaylibAudio(ContentLibrary content, ILog log)
+    {
+        _content = content;
+        _log = log;
+    }
+
+    /// <summary>Opens the sound device, or falls back to silence (logged once) when there is none.</summary>
+    public static IDesktopAudio Open(ContentLibrary content, ILog log, bool mute)
+    {
+        if (mute) return new SilentAudio();
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady()) return new RaylibAudio(content, log);
+        log.Info("audio: no sound device; playing silently");
+        return new SilentAudio();
+    }
+
+    private string? FileOf(string clip)
+    {
+        if (!_content.HasSound(clip) || _content.Source is not FolderContentSource folder)
+        {
+            if (_failed.Add(clip)) _log.Error($"audio: no sound '{clip}'");
+            return null;
+        }
+        return Path.Combine(folder.Root, _content.SoundPath(clip));
+    }
+
+    public int Play(string clip, bool loop, float volume)
+    {
+        var file = FileOf(clip);
+        if (file == null) return 0;
+        var voice = new Voice { IsMusic = loop, Paused = _paused };
+        if (loop)
+        {
+            voice.Music = Raylib.LoadMusicStream(file);
+            if (voice.Music.FrameCount == 0) { _log.Error($"audio: cannot load '{clip}'"); return 0; }
+            voice.Music.Looping = true;
+            Raylib.SetMusicVolume(voice.Music, volume);
+            Raylib.PlayMusicStream(voice.Music);
+            if (_paused) Raylib.PauseMusicStream(voice.Music);
+        }
+        else
+        {
+            if (!_clips.TryGetValue(clip, out var sound))
+            {
+                sound = Raylib.LoadSound(file);
+                if (sound.FrameCount == 0) { _log.Error($"audio: cannot load '{clip}'"); return 0; }
+                _clips[clip] = sound;
+            }
+            voice.Sound = Raylib.LoadSoundAlias(sound);
+            Raylib.SetSoundVolume(voice.Sound, volume);
+            Raylib.PlaySound(voice.Sound);
+            if (_paused) Raylib.PauseSound(voice.Sound);
+        }
+        var handle = ++_next;
+        _voices[handle] = voice;
+        return handle;
+    }
+
+    public void Stop(int handle)
+    {
+        if (!_voices.Remove(handle, out var v)) return;
+        Release(v);
+    }
+
+    private static void Release(Voice v)
+    {
+        if (v.IsMusic)
+        {
+            Raylib.StopMusicStream(v.Music);
+            Raylib.UnloadMusicStream(v.Music);
+        }
+        else
+        {
+            Raylib.StopSound(v.Sound);
+            Raylib.UnloadSoundAlias(v.Sound);
+        }
+    }
+
+    public bool IsPlaying(int handle)
+    {
+        if (!_voices.TryGetValue(handle, out var v)) return false;
+        // A paused sound is still "playing" to the game: it goes on when the window comes back.
+        if (v.Paused) return true;
+        return v.IsMusic ? Raylib.IsMusicStreamPlaying(v.Music) : Raylib.IsSoundPlaying(v.Sound);
+    }
+
+    public void SetVolume(int handle, float volume)
+    {
+        if (!_voices.TryGetValue(handle, out var v)) return;
+        if (v.IsMusic) Raylib.SetMusicVolume(v.Music, volume); else Raylib.SetSoundVolume(v.Sound, volume);
+    }
+
+    public void Update(float realSeconds)
+    {
+        if (_paused) return;
+        _finished.Clear();
+        foreach (var (handle, v) in _voices)
+        {
+            if (v.IsMusic) Raylib.UpdateMusicStream(v.Music);
+            else if (!Raylib.IsSoundPlaying(v.Sound)) _finished.Add(handle);
+        }
+        foreach (var h in _finished) Stop(h);
+    }
+
+    public void PauseAll()
+    {
+        if (_paused) return;
+        _paused = true;
+        foreach (var v in _voices.Values)
+        {
+            v.Paused = true;
+            if (v.IsMusic) Raylib.PauseMusicStream(v.Music); else Raylib.PauseSound(v.Sound);
+        }
+    }
+
+    public void ResumeAll()
+    {
+        if (!_paused) return;
+        _paused = false;
+        foreach (var v in _voices.Values)
+        {
+            v.Paused = false;
+            if (v.IsMusic) Raylib.ResumeMusicStream(v.Music); else Raylib.ResumeSound(v.Sound);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in _voices.Values) Release(v);
+        _voices.Clear();
+        foreach (var s in _clips.Values) Raylib.UnloadSound(s);
+        _clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

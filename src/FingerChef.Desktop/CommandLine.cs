@@ -1,0 +1,112 @@
+// The program's command line: options, their checks and the usage text.
+using System.Globalization;
+
+namespace FingerChef.Desktop;
+
+public sealed record Options
+{
+    public int? Scene { get; init; }
+    public string? Screenshot { get; init; }
+    public int Frames { get; init; } = 60;
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public bool Mute { get; init; }
+    public string? ConfigDir { get; init; }
+}
+
+public enum CommandKind { Run, Help, Version, Error }
+
+public sealed record CommandLineResult(CommandKind Kind, Options Options, string? Error = null);
+
+public static class CommandLine
+{
+    public const int LastScene = 20;
+    public const int MinWidth = 640, MinHeight = 360;
+
+    public const string Usage = """
+        Usage: FingerChef [options]
+
+          --scene N          start in scene N (0..20)
+          --size WxH         window size in pixels (at least 640x360; default 1280x720)
+          --fullscreen       start in borderless fullscreen (F11 or Alt+Enter toggles)
+          --mute             start without sound
+          --config-dir DIR   keep settings and the log in DIR
+          --screenshot FILE  draw some frames, save the last one as PNG and exit
+          --frames N         frames to draw before the screenshot (default 60)
+          --help             show this text
+          --version          show the version
+        """;
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new Options();
+        var framesGiven = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? value = null;
+            // Both "--scene 3" and "--scene=3".
+            var eq = arg.StartsWith("--", StringComparison.Ordinal) ? arg.IndexOf('=') : -1;
+            if (eq > 0) { value = arg[(eq + 1)..]; arg = arg[..eq]; }
+
+            switch (arg)
+            {
+                case "--help" or "-h" when value == null: return new(CommandKind.Help, o);
+                case "--version" when value == null: return new(CommandKind.Version, o);
+                case "--fullscreen" when value == null: o = o with { Fullscreen = true }; break;
+                case "--mute" when value == null: o = o with { Mute = true }; break;
+                case "--scene":
+                    if (!TakeValue(args, ref i, ref value) || !TryInt(value!, 0, LastScene, out var scene))
+                        return Fail(o, $"--scene needs a scene number 0..{LastScene}");
+                    o = o with { Scene = scene };
+                    break;
+                case "--frames":
+                    if (!TakeValue(args, ref i, ref value) || !TryInt(value!, 1, 1_000_000, out var frames))
+                        return Fail(o, "--frames needs a positive number");
+                    o = o with { Frames = frames };
+                    framesGiven = true;
+                    break;
+                case "--size":
+                    if (!TakeValue(args, ref i, ref value) || !TrySize(value!, out var w, out var h))
+                        return Fail(o, $"--size needs WIDTHxHEIGHT of at least {MinWidth}x{MinHeight}");
+                    o = o with { Width = w, Height = h };
+                    break;
+                case "--screenshot":
+                    if (!TakeValue(args, ref i, ref value) || value!.Length == 0)
+                        return Fail(o, "--screenshot needs a file name");
+                    o = o with { Screenshot = value };
+                    break;
+                case "--config-dir":
+                    if (!TakeValue(args, ref i, ref value) || value!.Length == 0)
+                        return Fail(o, "--config-dir needs a folder");
+                    o = o with { ConfigDir = value };
+                    break;
+                default:
+                    return Fail(o, $"unknown option '{args[i]}'");
+            }
+        }
+        if (framesGiven && o.Screenshot == null) return Fail(o, "--frames only goes with --screenshot");
+        return new(CommandKind.Run, o);
+    }
+
+    private static CommandLineResult Fail(Options o, string message) => new(CommandKind.Error, o, message);
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, ref string? value)
+    {
+        if (value != null) return true;
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return false;
+        value = args[++i];
+        return true;
+    }
+
+    private static bool TryInt(string text, int min, int max, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+
+    private static bool TrySize(string text, out int w, out int h)
+    {
+        w = h = 0;
+        var x = text.IndexOfAny(['x', 'X']);
+        return x > 0 && TryInt(text[..x], MinWidth, 16384, out w) && TryInt(text[(x + 1)..], MinHeight, 16384, out h);
+    }
+}

@@ -1,0 +1,206 @@
+// Sprite textures per (sprite, size step): SVGs parsed once, rasterised off the main thread, uploaded on it.
+using System.Collections.Concurrent;
+using FingerChef.Engine;
+using Raylib_cs;
+using SkiaSharp;
+
+namespace FingerChef.Desktop.Drawing;
+
+/// <summary>A sprite's texture and where the picture lies in it.</summary>
+public sealed class SpriteTexture
+{
+    public Texture2D Texture;
+    public float U0, V0, U1, V1;
+    public int Step;
+    public int LastUsedFrame;
+}
+
+public sealed class SpriteCache : IScenePreparer, IDisposable
+{
+    /// <summary>The largest texture edge; beyond it sprites are drawn from a smaller step.</summary>
+    public const int MaxEdge = 4096;
+
+    /// <summary>Textures not drawn for this many frames are released (checked every <see cref="SweepEvery"/> frames).</summary>
+    public const int UnusedFrames = 600, SweepEvery = 120;
+
+    private readonly ContentLibrary _content;
+    private readonly ILog _log;
+    private readonly ConcurrentDictionary<string, Lazy<SKPicture?>> _pictures = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string, int), SpriteTexture> _textures = new();
+    private readonly Dictionary<string, SpriteTexture> _latest = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<(string, int), byte> _inFlight = new();
+    private readonly ConcurrentDictionary<(string, int), byte> _made = new();
+    private readonly ConcurrentQueue<(string Id, int Step, RasterPixels Pixels)> _ready = new();
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly List<(string, int)> _stale = new();
+    private int _warmedUp;
+    private int _frame;
+
+    public SpriteCache(ContentLibrary content, ILog log)
+    {
+        _content = content;
+        _log = log;
+    }
+
+    /// <summary>Rasterise on the main thread when a size is missing (screenshots want every frame exact).</summary>
+    public bool Synchronous { get; set; }
+
+    /// <summary>The pixels-per-unit the next scene will probably be drawn at (set by the window each frame).</summary>
+    public volatile float PixelsPerUnit = 90f;
+
+    public int TextureCount => _textures.Count;
+
+    private SKPicture? Picture(string id) =>
+        _pictures.GetOrAdd(id, i => new Lazy<SKPicture?>(() => Load(i), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    private SKPicture? Load(string id)
+    {
+        try
+        {
+            if (!_content.HasSprite(id)) return null;
+            using var s = _content.Source.Open(_content.SpritePath(id));
+            return SvgRaster.Parse(s);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or System.Xml.XmlException or ArgumentException)
+        {
+            lock (_reported) if (_reported.Add(id)) _log.Error($"sprites: cannot read '{id}': {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The step a sprite's natural size needs to cover <paramref name="pixels"/> on screen.</summary>
+    public int StepFor(string id, System.Numerics.Vector2 pixels)
+    {
+        var natural = _content.SpriteSize(id) * ContentLibrary.UnitsPerWorld;
+        if (natural.X <= 0 || natural.Y <= 0) return 0;
+        var step = SizeSteps.StepFor(MathF.Max(pixels.X / natural.X, pixels.Y / natural.Y));
+        while (step > SizeSteps.MinStep && MathF.Max(natural.X, natural.Y) * SizeSteps.ScaleOf(step) > MaxEdge - 2 * SvgRaster.Margin) step--;
+        return step;
+    }
+
+    private RasterPixels? Rasterise(string id, int step)
+    {
+        var picture = Picture(id);
+        if (picture == null) return null;
+        var natural = _content.SpriteSize(id) * ContentLibrary.UnitsPerWorld;
+        var scale = SizeSteps.ScaleOf(step);
+        return SvgRaster.WithMipmaps(SvgRaster.Rasterise(picture, MathF.Max(1, natural.X * scale), MathF.Max(1, natural.Y * scale), premultiplied: true));
+    }
+
+    /// <summary>
+    /// The texture to draw a sprite with at a step. A bigger cached step (up to two above) is reused, so a pulsing
+    /// button does not rasterise every size it passes; a missing size is made in the background meanwhile.
+    /// </summary>
+    public SpriteTexture? Get(string id, int step)
+    {
+        for (var s = step; s <= step + 2; s++)
+            if (_textures.TryGetValue((id, s), out var t)) return Used(t);
+        if (Synchronous || !_latest.TryGetValue(id, out var fallback))
+        {
+            var pixels = Rasterise(id, step);
+            return pixels == null ? null : Used(Upload(id, step, pixels));
+        }
+        if (_inFlight.TryAdd((id, step), 0))
+            ThreadPool.UnsafeQueueUserWorkItem(static state => state.Cache.RasteriseQueued(state.Id, state.Step), (Cache: this, Id: id, Step: step), false);
+        return Used(fallback);
+    }
+
+    private void RasteriseQueued(string id, int step)
+    {
+        try
+        {
+            var pixels = Rasterise(id, step);
+            if (pixels != null && _made.TryAdd((id, step), 0)) _ready.Enqueue((id, step, pixels));
+        }
+        finally
+        {
+            _inFlight.TryRemove((id, step), out _);
+        }
+    }
+
+    private SpriteTexture Used(SpriteTexture t)
+    {
+        t.LastUsedFrame = _frame;
+        return t;
+    }
+
+    /// <summary>Moves rasterised pixels to the GPU and releases long-unused textures; main thread only, once per frame.</summary>
+    public void UploadReady()
+    {
+        _frame++;
+        while (_ready.TryDequeue(out var r))
+            if (!_textures.ContainsKey((r.Id, r.Step))) Upload(r.Id, r.Step, r.Pixels);
+        if (_frame % SweepEvery == 0) ReleaseUnused();
+    }
+
+    // Scenes come and go; their sprites (and sizes from a resize) should not pile up in video memory.
+    private void ReleaseUnused()
+    {
+        _stale.Clear();
+        foreach (var (key, t) in _textures)
+            if (_frame - t.LastUsedFrame > UnusedFrames) _stale.Add(key);
+        foreach (var key in _stale)
+        {
+            _textures.Remove(key, out var t);
+            Raylib.UnloadTexture(t!.Texture);
+            _made.TryRemove(key, out _);
+            if (_latest.TryGetValue(key.Item1, out var latest) && latest == t) _latest.Remove(key.Item1);
+        }
+    }
+
+    private unsafe SpriteTexture Upload(string id, int step, RasterPixels p)
+    {
+        var tex = new Texture2D { Width = p.Width, Height = p.Height, Mipmaps = p.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        fixed (byte* data = p.Rgba)
+            tex.Id = Rlgl.LoadTexture(data, p.Width, p.Height, PixelFormat.UncompressedR8G8B8A8, p.Levels);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        var t = new SpriteTexture
+        {
+            Texture = tex,
+            Step = step,
+            U0 = p.Margin / (float)p.Width,
+            V0 = p.Margin / (float)p.Height,
+            U1 = (p.Margin + p.ContentWidth) / p.Width,
+            V1 = (p.Margin + p.ContentHeight) / p.Height,
+        };
+        t.LastUsedFrame = _frame;
+        _textures[(id, step)] = t;
+        _latest[id] = t;
+        _made.TryAdd((id, step), 0);
+        return t;
+    }
+
+    /// <summary>Rasterises sprites in parallel (after one on its own, which warms Svg.Skia up) at their natural on-screen size.</summary>
+    public void Prepare(IEnumerable<string> ids)
+    {
+        var ppu = PixelsPerUnit;
+        var work = new List<(string, int)>();
+        foreach (var id in ids)
+        {
+            if (!_content.HasSprite(id)) continue;
+            var natural = _content.SpriteSize(id) * ppu;
+            var step = StepFor(id, natural);
+            if (!_made.ContainsKey((id, step)) && _inFlight.TryAdd((id, step), 0)) work.Add((id, step));
+        }
+        if (work.Count == 0) return;
+        var start = 0;
+        if (Interlocked.Exchange(ref _warmedUp, 1) == 0)
+        {
+            RasteriseQueued(work[0].Item1, work[0].Item2);
+            start = 1;
+        }
+        Parallel.For(start, work.Count, i => RasteriseQueued(work[i].Item1, work[i].Item2));
+    }
+
+    public void Prepare(ParsedScene scene) => Prepare(scene.Sprites);
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values) Raylib.UnloadTexture(t.Texture);
+        _textures.Clear();
+        _latest.Clear();
+        foreach (var p in _pictures.Values)
+            if (p.IsValueCreated) p.Value?.Dispose();
+    }
+}

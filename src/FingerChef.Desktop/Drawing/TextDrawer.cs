@@ -1,0 +1,148 @@
+// Text labels with the bundled font, loaded at the on-screen pixel size and laid out once per text and size.
+using System.Numerics;
+using System.Runtime.InteropServices;
+using FingerChef.Engine;
+using Raylib_cs;
+
+namespace FingerChef.Desktop.Drawing;
+
+public sealed unsafe class TextDrawer : IDisposable
+{
+    private const float LineSpacing = 1.15f;
+    private const float Spacing = 0f;
+
+    private sealed class Layout
+    {
+        public string Text = "";
+        public int Pixels;
+        public float BoxWidth;
+        public readonly List<(IntPtr Utf8, float Width)> Lines = new();
+    }
+
+    private readonly string _fontFile;
+    private readonly Dictionary<int, Font> _fonts = new();
+    private readonly Dictionary<TextLabel, Layout> _layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, IntPtr> _utf8 = new(StringComparer.Ordinal);
+    private readonly int[] _codepoints;
+
+    public TextDrawer(string fontFile)
+    {
+        _fontFile = fontFile;
+        // Latin-1 covers the game's labels (and accented names in the privacy text).
+        _codepoints = new int[224];
+        for (var i = 0; i < _codepoints.Length; i++) _codepoints[i] = 32 + i;
+    }
+
+    private Font FontAt(int pixels)
+    {
+        if (_fonts.TryGetValue(pixels, out var f)) return f;
+        f = Raylib.LoadFontEx(_fontFile, pixels, _codepoints, _codepoints.Length);
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        _fonts[pixels] = f;
+        return f;
+    }
+
+    private IntPtr Utf8(string s)
+    {
+        if (!_utf8.TryGetValue(s, out var p))
+        {
+            p = Marshal.StringToCoTaskMemUTF8(s);
+            _utf8[s] = p;
+        }
+        return p;
+    }
+
+    private Layout LayoutOf(TextLabel label, Font font, int pixels, float boxWidth)
+    {
+        if (!_layouts.TryGetValue(label, out var l)) _layouts[label] = l = new Layout();
+        if (string.Equals(l.Text, label.Text, StringComparison.Ordinal) && l.Pixels == pixels && MathF.Abs(l.BoxWidth - boxWidth) < 0.5f) return l;
+        l.Text = label.Text;
+        l.Pixels = pixels;
+        l.BoxWidth = boxWidth;
+        l.Lines.Clear();
+        foreach (var paragraph in label.Text.Split('\n'))
+        {
+            if (boxWidth <= 0) { AddLine(l, font, pixels, paragraph); continue; }
+            var line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && Measure(font, pixels, candidate) > boxWidth)
+                {
+                    AddLine(l, font, pixels, line);
+                    line = word;
+                }
+                else line = candidate;
+            }
+            AddLine(l, font, pixels, line);
+        }
+        return l;
+    }
+
+    private void AddLine(Layout l, Font font, int pixels, string line) => l.Lines.Add((Utf8(line), Measure(font, pixels, line)));
+
+    private float Measure(Font font, int pixels, string s) => Raylib.MeasureTextEx(font, (sbyte*)Utf8(s), pixels, Spacing).X;
+
+    /// <summary>Draws a label centred on its object, aligned in its box, with its outline under it.</summary>
+    public void Draw(TextLabel label, in Matrix3x2 objectToWorld, in Matrix3x2 worldToPixel, Rgba color)
+    {
+        var m = objectToWorld * worldToPixel;
+        var axisX = new Vector2(m.M11, m.M12);
+        var axisY = new Vector2(m.M21, m.M22);
+        var scaleY = axisY.Length() / MathF.Max(1e-6f, worldToPixel.M11);
+        var scaleX = axisX.Length() / MathF.Max(1e-6f, worldToPixel.M11);
+        var ppu = worldToPixel.M11;
+        var wanted = label.FontSize * scaleY * ppu;
+        if (wanted < 1f) return;
+        var pixels = SizeSteps.FontPixels(wanted);
+        var font = FontAt(pixels);
+        var boxWidth = label.Box.X * scaleX * ppu;
+        // Measure at the loaded size, draw at the wanted one.
+        var layout = LayoutOf(label, font, pixels, boxWidth * pixels / wanted);
+        var k = wanted / pixels;
+        var centre = m.Translation;
+        var rotation = MathF.Atan2(axisX.Y, axisX.X) * 180f / MathF.PI;
+        var lineHeight = wanted * LineSpacing;
+        var top = -layout.Lines.Count * lineHeight / 2f;
+        var outline = label.Outline.A > 0.001f;
+        var outlinePx = MathF.Max(1f, wanted * 0.07f);
+        var fill = ToColor(color);
+        var edge = ToColor(label.Outline with { A = label.Outline.A * color.A });
+
+        for (var i = 0; i < layout.Lines.Count; i++)
+        {
+            var (utf8, width) = layout.Lines[i];
+            var w = width * k;
+            var x = label.Align switch
+            {
+                TextAlign.Left => boxWidth > 0 ? -boxWidth / 2 : 0,
+                TextAlign.Right => (boxWidth > 0 ? boxWidth / 2 : 0) - w,
+                _ => -w / 2,
+            };
+            var origin = new Vector2(-x, -(top + i * lineHeight + (lineHeight - wanted) / 2));
+            if (outline)
+                for (var d = 0; d < 8; d++)
+                {
+                    var a = d * MathF.PI / 4;
+                    var o = new Vector2(MathF.Cos(a), MathF.Sin(a)) * outlinePx;
+                    Raylib.DrawTextPro(font, (sbyte*)utf8, centre, origin - o, rotation, wanted, Spacing * k, edge);
+                }
+            Raylib.DrawTextPro(font, (sbyte*)utf8, centre, origin, rotation, wanted, Spacing * k, fill);
+        }
+    }
+
+    /// <summary>Forgets layouts of labels no longer drawn (after a scene switch).</summary>
+    public void ForgetLayouts() => _layouts.Clear();
+
+    public static Color ToColor(Rgba c) => new(
+        (byte)Math.Clamp(c.R * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.G * 255f + 0.5f, 0, 255),
+        (byte)Math.Clamp(c.B * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.A * 255f + 0.5f, 0, 255));
+
+    public void Dispose()
+    {
+        foreach (var f in _fonts.Values) Raylib.UnloadFont(f);
+        _fonts.Clear();
+        foreach (var p in _utf8.Values) Marshal.FreeCoTaskMem(p);
+        _utf8.Clear();
+    }
+}

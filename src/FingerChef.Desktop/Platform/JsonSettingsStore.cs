@@ -1,0 +1,99 @@
+// Integer settings kept as one JSON object, written atomically; a bad file is set aside, never overwritten.
+using System.Text.Json;
+using FingerChef.Engine;
+
+namespace FingerChef.Desktop.Platform;
+
+public sealed class JsonSettingsStore : ISettingsStore
+{
+    public const string FileName = "settings.json";
+    public const string CorruptSuffix = ".corrupt";
+    public const string TempSuffix = ".tmp";
+
+    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly ILog _log;
+    private bool _writeFailed;
+
+    public JsonSettingsStore(string folder, ILog log)
+    {
+        Folder = folder;
+        FilePath = Path.Combine(folder, FileName);
+        _log = log;
+        Load();
+    }
+
+    public string Folder { get; }
+    public string FilePath { get; }
+
+    /// <summary>False once writing failed (or a bad file could not be set aside); values then live in memory only.</summary>
+    public bool Persisting => !_writeFailed;
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+    public int GetInt(string key, int fallback = 0) => _values.TryGetValue(key, out var v) ? v : fallback;
+
+    public void SetInt(string key, int value)
+    {
+        if (_values.TryGetValue(key, out var old) && old == value) return;
+        _values[key] = value;
+        Save();
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(FilePath)) return;
+        try
+        {
+            var json = File.ReadAllBytes(FilePath);
+            var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(json)
+                         ?? throw new JsonException("the file holds null, not an object");
+            foreach (var (k, v) in parsed) _values[k] = v;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            _values.Clear();
+            _log.Error($"settings: {FilePath} is unreadable ({e.Message}); starting with no settings");
+            SetAside();
+        }
+    }
+
+    private void SetAside()
+    {
+        var aside = FilePath + CorruptSuffix;
+        try
+        {
+            File.Move(FilePath, aside, overwrite: true);
+            _log.Info($"settings: kept the bad file as {aside}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Writing now would destroy the only copy of the user's file: stay in memory.
+            _writeFailed = true;
+            _log.Error($"settings: could not set {FilePath} aside ({e.Message}); settings stay in memory");
+        }
+    }
+
+    private void Save()
+    {
+        if (_writeFailed) return;
+        var temp = FilePath + TempSuffix;
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(_values, JsonOptions);
+            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                f.Write(bytes);
+                f.Flush(flushToDisk: true);
+            }
+            File.Move(temp, FilePath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _writeFailed = true;
+            _log.Error($"settings: cannot write {FilePath} ({e.Message}); settings stay in memory");
+            try { File.Delete(temp); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
+}

@@ -1,0 +1,99 @@
+// The silent sound backend and the rotating log file.
+using FingerChef.Desktop.Audio;
+using FingerChef.Desktop.Platform;
+
+namespace FingerChef.Tests.Desktop;
+
+public sealed class SilentAudioTests
+{
+    [Fact]
+    public void A_one_shot_plays_for_a_while_and_then_ends_while_a_loop_goes_on()
+    {
+        var audio = new SilentAudio();
+        var shot = audio.Play("eggbreak", loop: false, 1f);
+        var loop = audio.Play("frying", loop: true, 0.5f);
+        Assert.NotEqual(shot, loop);
+        Assert.True(audio.IsPlaying(shot));
+
+        for (var i = 0; i < 70; i++) audio.Update(1f / 60f);
+
+        Assert.False(audio.IsPlaying(shot));
+        Assert.True(audio.IsPlaying(loop));
+        audio.Stop(loop);
+        Assert.False(audio.IsPlaying(loop));
+        Assert.False(audio.IsPlaying(0));
+    }
+
+    [Fact]
+    public void Paused_time_does_not_use_up_a_one_shot()
+    {
+        var audio = new SilentAudio();
+        var shot = audio.Play("v1", loop: false, 1f);
+        audio.PauseAll();
+        for (var i = 0; i < 600; i++) audio.Update(1f / 60f);
+        Assert.True(audio.IsPlaying(shot));
+
+        audio.ResumeAll();
+        for (var i = 0; i < 70; i++) audio.Update(1f / 60f);
+        Assert.False(audio.IsPlaying(shot));
+    }
+}
+
+public sealed class FileLogTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "fc-log-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void Lines_go_to_the_console_and_the_file()
+    {
+        var console = new StringWriter();
+        using (var log = new FileLog(_dir, console))
+        {
+            log.Info("scene MainMenu loaded");
+            log.Error("settings: cannot write");
+        }
+        var lines = File.ReadAllLines(Path.Combine(_dir, FileLog.FileName));
+        Assert.Collection(lines,
+            l => Assert.EndsWith(" INFO scene MainMenu loaded", l),
+            l => Assert.EndsWith(" ERROR settings: cannot write", l));
+        Assert.Equal(lines, console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')));
+    }
+
+    [Fact]
+    public void The_file_is_rotated_once_it_is_big_and_one_old_file_is_kept()
+    {
+        var line = new string('x', 1000);
+        using (var log = new FileLog(_dir, null))
+            for (var i = 0; i < 3 * FileLog.RotateBytes / 1000; i++) log.Info(line);
+
+        var current = new FileInfo(Path.Combine(_dir, FileLog.FileName));
+        var old = new FileInfo(current.FullName + ".1");
+        Assert.True(old.Exists);
+        Assert.InRange(current.Length, 1, FileLog.RotateBytes + 2000);
+        Assert.InRange(old.Length, FileLog.RotateBytes, FileLog.RotateBytes + 2000);
+        Assert.Equal(2, Directory.GetFiles(_dir).Length);
+    }
+
+    [Fact]
+    public void A_log_folder_that_cannot_be_made_does_not_stop_the_game()
+    {
+        Directory.CreateDirectory(_dir);
+        var blocker = Path.Combine(_dir, "blocker");
+        File.WriteAllText(blocker, "");
+        var console = new StringWriter();
+        using var log = new FileLog(Path.Combine(blocker, "logs"), console);
+
+        log.Info("one");
+        log.Info("two");
+
+        var text = console.ToString();
+        Assert.Contains("INFO one", text);
+        Assert.Contains("INFO two", text);
+        Assert.Single(text.Split('\n'), l => l.Contains("not writable"));
+    }
+}

@@ -1,0 +1,63 @@
+// Sprite pixels: the clear margin that keeps edges from bleeding, and the mipmap chain made off the main thread.
+using System.Text;
+using FingerChef.Desktop.Drawing;
+
+namespace FingerChef.Tests.Desktop;
+
+public sealed class SvgRasterTests
+{
+    private static RasterPixels Square(float size, int margin = SvgRaster.Margin)
+    {
+        // A picture filled to its very edges: the worst case for bleeding.
+        const string svg = """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 50"><rect x="0" y="0" width="100" height="50" fill="#ff0000"/></svg>""";
+        using var picture = SvgRaster.Parse(new MemoryStream(Encoding.UTF8.GetBytes(svg)))!;
+        return SvgRaster.Rasterise(picture, size * 2, size, premultiplied: true, margin);
+    }
+
+    private static byte Alpha(RasterPixels p, int x, int y) => p.Rgba[(y * p.Width + x) * 4 + 3];
+
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(33.3f)]
+    public void The_picture_fills_its_content_box_and_the_margin_stays_clear(float size)
+    {
+        var p = Square(size);
+        var m = SvgRaster.Margin;
+        Assert.Equal((int)MathF.Ceiling(size * 2) + 2 * m, p.Width);
+        Assert.Equal((int)MathF.Ceiling(size) + 2 * m, p.Height);
+        for (var x = 0; x < p.Width; x++)
+        {
+            Assert.Equal(0, Alpha(p, x, 0));
+            Assert.Equal(0, Alpha(p, x, p.Height - 1));
+        }
+        for (var y = 0; y < p.Height; y++)
+        {
+            Assert.Equal(0, Alpha(p, 0, y));
+            Assert.Equal(0, Alpha(p, p.Width - 1, y));
+        }
+        Assert.Equal(255, Alpha(p, m, m));
+        Assert.Equal(255, Alpha(p, p.Width / 2, p.Height / 2));
+    }
+
+    [Fact]
+    public void Mipmaps_halve_down_to_one_pixel_and_average_their_four_parents()
+    {
+        var p = new RasterPixels
+        {
+            Width = 4, Height = 2, ContentWidth = 4, ContentHeight = 2, Margin = 0,
+            Rgba =
+            [
+                0, 0, 0, 0,   200, 0, 0, 200,   0, 0, 0, 0,   0, 0, 0, 0,
+                0, 0, 0, 0,   200, 0, 0, 200,   0, 0, 0, 0,   0, 0, 100, 100,
+            ],
+        };
+
+        var m = SvgRaster.WithMipmaps(p);
+
+        Assert.Equal(3, m.Levels); // 4x2, 2x1, 1x1
+        Assert.Equal((4 * 2 + 2 * 1 + 1) * 4, m.Rgba.Length);
+        Assert.Equal(p.Rgba, m.Rgba[..32]);
+        Assert.Equal(new byte[] { 100, 0, 0, 100, 0, 0, 25, 25 }, m.Rgba[32..40]);
+        Assert.Equal(new byte[] { 50, 0, 13, 63 }, m.Rgba[40..44]);
+    }
+}

@@ -1,0 +1,53 @@
+// The program's exit codes: information, refused command lines, and scene data that stops the game at start-up.
+
+namespace FingerChef.Tests.Window;
+
+public sealed class ProgramExitTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("fc-exit-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    [Theory]
+    [InlineData("--help", 0, "Usage: FingerChef")]
+    [InlineData("--version", 0, "FingerChef ")]
+    [InlineData("--scene 21", 2, "Usage: FingerChef")]
+    [InlineData("--size 100x100", 2, "--size needs")]
+    [InlineData("--screenshot", 2, "--screenshot needs")]
+    [InlineData("--frobnicate", 2, "unknown option '--frobnicate'")]
+    public async Task Answers_without_opening_a_window(string line, int code, string output)
+    {
+        var (exit, text) = await SceneShots.RunGame(_dir, line.Split(' '));
+        Assert.Equal(code, exit);
+        Assert.Contains(output, text);
+    }
+
+    [NeedsDisplayTheory]
+    [InlineData("05-burger-ings-cut.yaml", "name: BurgerIngsCut\nobjects:\n  - name: board\n    flavour: 3\n", "flavour")]
+    [InlineData("12-pizza-topping.yaml", "name: [unclosed\n", "12-pizza-topping.yaml")]
+    public async Task A_broken_scene_file_stops_the_game_at_start_up_with_its_name(string file, string text, string expected)
+    {
+        var content = Path.Combine(_dir, "content");
+        CopyFolder(FingerChef.Engine.FolderContentSource.Locate(), content);
+        File.WriteAllText(Path.Combine(content, "scenes", file), text);
+
+        var (exit, output) = await SceneShots.RunGameWithContent(_dir, content, "--scene", "0", "--screenshot", Path.Combine(_dir, "s.png"),
+            "--frames", "30", "--config-dir", Path.Combine(_dir, "config"), "--mute");
+
+        Assert.Equal(1, exit);
+        Assert.Contains(file, output);
+        Assert.Contains(expected, output);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
+}
