@@ -28,6 +28,28 @@ public sealed class FileLog : ILog, IDisposable
     public void Info(string line) => Write("INFO", line);
     public void Error(string line) => Write("ERROR", line);
 
+    // Lines logged every frame come here: formatted into kept buffers, so logging them makes no garbage.
+    private readonly char[] _chars = new char[512];
+    private readonly byte[] _bytes = new byte[2048];
+
+    public void Info(ReadOnlySpan<char> line)
+    {
+        lock (_lock)
+        {
+            var buffer = _chars.AsSpan();
+            DateTime.UtcNow.TryFormat(buffer, out var n, "yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture);
+            " INFO ".CopyTo(buffer[n..]);
+            n += 6;
+            var take = Math.Min(line.Length, buffer.Length - n - 1);
+            line[..take].CopyTo(buffer[n..]);
+            n += take;
+            try { _console?.WriteLine(buffer[..n]); } catch (IOException) { }
+            buffer[n++] = '\n';
+            var count = Encoding.UTF8.GetBytes(buffer[..n], _bytes);
+            WriteFile(_bytes.AsSpan(0, count));
+        }
+    }
+
     private void Write(string level, string line)
     {
         var text = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level} {line}";
@@ -38,7 +60,9 @@ public sealed class FileLog : ILog, IDisposable
         }
     }
 
-    private void WriteFile(string text)
+    private void WriteFile(string text) => WriteFile(Encoding.UTF8.GetBytes(text + "\n"));
+
+    private void WriteFile(ReadOnlySpan<byte> bytes)
     {
         if (_path == null || _fileFailed) return;
         try
@@ -50,7 +74,6 @@ public sealed class FileLog : ILog, IDisposable
                 File.Move(_path, _path + ".1", overwrite: true);
                 Open();
             }
-            var bytes = Encoding.UTF8.GetBytes(text + "\n");
             _file!.Write(bytes);
             _file.Flush();
         }

@@ -14,6 +14,9 @@ public interface ILog
 {
     void Info(string line);
     void Error(string line);
+
+    /// <summary>Logs a line held in a buffer; hosts that can write it without making a string override this.</summary>
+    void Info(ReadOnlySpan<char> line) => Info(line.ToString());
 }
 
 /// <summary>Opens a web address outside the game.</summary>

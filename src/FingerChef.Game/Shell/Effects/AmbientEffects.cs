@@ -126,11 +126,16 @@ public sealed class bgScrollling : Behaviour
         ps.Play();
     }
 
+    private readonly char[] _line = new char[32];
+
     public override void Update()
     {
         var x = (float)(Time.SinceStart * speed % 1.0);
         if (x < 0) x += 1f;
-        Log("X1 :" + x);
+        // Written every frame, so it is formatted into a kept buffer rather than a new string.
+        "X1 :".CopyTo(_line);
+        x.TryFormat(_line.AsSpan(4), out var written, provider: System.Globalization.CultureInfo.InvariantCulture);
+        Services.Log.Info(_line.AsSpan(0, 4 + written));
         SetOffset(new Vector2(x, 0));
     }
 
