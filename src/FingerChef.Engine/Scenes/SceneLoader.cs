@@ -138,6 +138,23 @@ public sealed class SceneLoader
         return roots;
     }
 
+    /// <summary>
+    /// Builds one prefab under a parent (null: the scene root); its references resolve inside the prefab itself.
+    /// The caller registers and activates the new objects.
+    /// </summary>
+    public SceneObject BuildPrefab(string name, World world, SceneObject? parent, IReadOnlyDictionary<string, string>? with)
+    {
+        var file = $"prefabs/{name}.yaml";
+        var node = Prefab(file, new YamlScalarNode(name));
+        var ctx = new BuildContext(file, world);
+        // An empty substitution set still marks the root as the prefab's own, so "./" paths work.
+        var values = with == null ? new Dictionary<string, string>(StringComparer.Ordinal) : new Dictionary<string, string>(with, StringComparer.Ordinal);
+        var root = BuildObject(ctx, node, parent, file, values, null);
+        ctx.Roots = [root];
+        foreach (var bind in ctx.Bindings) bind();
+        return root;
+    }
+
     private sealed class BuildContext(string file, World world)
     {
         public string File { get; } = file;

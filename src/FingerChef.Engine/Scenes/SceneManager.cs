@@ -136,6 +136,29 @@ public sealed class SceneManager
         Loaded?.Invoke(index);
     }
 
+    /// <summary>
+    /// Creates a prefab's objects at run time (for overlays that code opens, such as advert panels); they wake and start
+    /// like objects of a loaded scene. Its "$name" values take the given substitutions.
+    /// </summary>
+    public SceneObject InstantiatePrefab(string name, SceneObject? parent = null, IReadOnlyDictionary<string, string>? with = null)
+    {
+        var loader = Loader ?? throw new InvalidOperationException("no scene loader");
+        var wasBuilding = IsBuilding;
+        IsBuilding = true;
+        SceneObject root;
+        try
+        {
+            root = loader.BuildPrefab(name, _world, parent, with);
+            RegisterTree(root);
+        }
+        finally
+        {
+            IsBuilding = wasBuilding;
+        }
+        if (!wasBuilding) _world.ActivateBuilt([root]);
+        return root;
+    }
+
     private void RegisterTree(SceneObject o)
     {
         foreach (var c in o.Components) _world.OnComponentAdded(c);
