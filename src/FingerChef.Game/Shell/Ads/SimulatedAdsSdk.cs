@@ -1,5 +1,4 @@
 // An offline house-ads SDK: adverts for the studio's own made-up products, drawn into the game, nothing sent anywhere.
-using System.Numerics;
 using FingerChef.Engine;
 
 namespace FingerChef.Game.Shell.Ads;
@@ -208,9 +207,12 @@ public sealed class SimulatedAdsSdk : IAdsSdk
     }
 }
 
-/// <summary>Pumps the simulated SDK every frame; lives on the keep-alive advert layer.</summary>
+/// <summary>Pumps the simulated SDK every frame; sits on the root of the advert prefab, whose buttons call it.</summary>
 public sealed class SimulatedAdsDriver : Behaviour
 {
+    /// <summary>The house art the full-window advert takes in turn.</summary>
+    [SpriteId] public string[] houseArt = [];
+
     internal SimulatedAdsSdk? Sdk;
     internal AdsScreen? Screen;
 
@@ -224,17 +226,18 @@ public sealed class SimulatedAdsDriver : Behaviour
     public void closeAd() => Screen?.Close();
 }
 
-/// <summary>What the house adverts look like: a top strip and a full-window panel, kept alive in the "Ads" layer.</summary>
+/// <summary>Runs the house adverts of the "ads-screen" prefab (a top strip and a full-window panel), kept alive in the "Ads" layer.</summary>
 internal sealed class AdsScreen
 {
     public const float RewardSeconds = 5f;
-    private static readonly string[] HouseArt = ["shell/ad-house-1", "shell/ad-house-2", "shell/ad-house-3"];
+    public const string PrefabName = "ads-screen";
     private static readonly string[] Countdown = ["", "1", "2", "3", "4", "5"];
 
     private readonly SimulatedAdsSdk _sdk;
     private SceneObject? _root, _banner, _panel;
     private SpriteRenderer? _art;
     private TextLabel? _countdown;
+    private string[] _houseArt = [];
     private Action<bool>? _onClosed;
     private double _openedAt;
     private float _rewardAfter;
@@ -249,88 +252,27 @@ internal sealed class AdsScreen
     {
         if (_root != null) return;
         var world = _sdk.World;
-        _root = world.CreateObject("house ads");
-        world.KeepAlive(_root);
-        var driver = new SimulatedAdsDriver { Sdk = _sdk, Screen = this };
-        _root.AddComponent(driver);
-        BuildBanner(world);
-        BuildPanel(world, driver);
-    }
-
-    private void BuildBanner(World world)
-    {
-        _banner = world.CreateObject("ad banner", _root);
-        _banner.LocalPosition = new Vector3(0, 3.62f, 0);
-        var sr = _banner.AddComponent<SpriteRenderer>();
-        sr.Sprite = "shell/ad-banner";
-        sr.DrawnSize = new Vector2(9.6f, 0.6f);
-        sr.SortingLayer = SortingLayers.Ads;
-        // Taps on the strip land nowhere (a house banner opens nothing).
-        _banner.AddComponent(new BoxCollider { Size = new Vector2(9.6f, 0.6f) });
-        Badge(world, _banner, new Vector3(-4.35f, 0, 0), 0.3f, 1);
+        var root = world.Scenes.InstantiatePrefab(PrefabName);
+        world.KeepAlive(root);
+        var driver = Part<SimulatedAdsDriver>(root);
+        driver.Sdk = _sdk;
+        driver.Screen = this;
+        _houseArt = driver.houseArt;
+        // Nothing shows until the game asks for it.
+        _banner = Child(root, "ad banner");
         _banner.SetActive(false);
-    }
-
-    private void BuildPanel(World world, SimulatedAdsDriver driver)
-    {
-        _panel = world.CreateObject("ad panel", _root);
-        var shade = world.CreateObject("ad shade", _panel);
-        var s = shade.AddComponent<SpriteRenderer>();
-        s.Sprite = "shell/ad-shade";
-        s.DrawnSize = new Vector2(16, 8);
-        s.Color = new Rgba(0.12f, 0.1f, 0.16f, 0.92f);
-        s.SortingLayer = SortingLayers.Ads;
-        s.SortingOrder = 10;
-        // Blocks every tap on the game beneath.
-        shade.AddComponent(new BoxCollider { Size = new Vector2(16, 8) });
-
-        var art = world.CreateObject("ad art", _panel);
-        art.LocalPosition = new Vector3(0, -0.2f, 0);
-        _art = art.AddComponent<SpriteRenderer>();
-        _art.Sprite = HouseArt[0];
-        _art.DrawnSize = new Vector2(11.4f, 6.38f);
-        _art.SortingLayer = SortingLayers.Ads;
-        _art.SortingOrder = 11;
-
-        Badge(world, _panel, new Vector3(-6.2f, 3.45f, 0), 0.45f, 19);
-
-        var count = world.CreateObject("ad countdown", _panel);
-        count.LocalPosition = new Vector3(5.0f, 3.45f, 0);
-        _countdown = count.AddComponent<TextLabel>();
-        _countdown.FontSize = 0.5f;
-        _countdown.Color = Rgba.White;
-        _countdown.SortingLayer = SortingLayers.Ads;
-        _countdown.SortingOrder = 13;
-
-        var close = world.CreateObject("ad close", _panel);
-        close.LocalPosition = new Vector3(6.35f, 3.3f, 0);
-        var c = close.AddComponent<SpriteRenderer>();
-        c.Sprite = "common/btn-close";
-        c.SortingLayer = SortingLayers.Ads;
-        c.SortingOrder = 14;
-        close.AddComponent(new BoxCollider { Size = new Vector2(1.1f, 1.1f) });
-        close.AddComponent(new SpriteButton { targetObject = driver.Object, TouchUp = "closeAd", buttonPressedSound = "click" });
+        _panel = Child(root, "ad panel");
         _panel.SetActive(false);
+        _art = Part<SpriteRenderer>(Child(_panel, "ad art"));
+        _countdown = Part<TextLabel>(Child(_panel, "ad countdown"));
+        _root = root;
     }
 
-    // A yellow "Ad" pill, so an advert never looks like part of the game.
-    private static void Badge(World world, SceneObject parent, Vector3 at, float size, int order)
-    {
-        var badge = world.CreateObject("ad badge", parent);
-        badge.LocalPosition = at;
-        var pill = badge.AddComponent<SpriteRenderer>();
-        pill.Sprite = "shell/ad-badge";
-        pill.DrawnSize = new Vector2(size * 2.2f, size * 1.3f);
-        pill.SortingLayer = SortingLayers.Ads;
-        pill.SortingOrder = order;
-        var label = world.CreateObject("ad badge label", badge);
-        var t = label.AddComponent<TextLabel>();
-        t.Text = "Ad";
-        t.FontSize = size;
-        t.Color = new Rgba(0.35f, 0.2f, 0.09f, 1);
-        t.SortingLayer = SortingLayers.Ads;
-        t.SortingOrder = order + 1;
-    }
+    private static SceneObject Child(SceneObject parent, string name) =>
+        parent.FindChild(name) ?? throw new InvalidOperationException($"prefab '{PrefabName}': '{parent.Path}' has no child '{name}'");
+
+    private static T Part<T>(SceneObject o) where T : class =>
+        o.GetComponent<T>() ?? throw new InvalidOperationException($"prefab '{PrefabName}': '{o.Path}' has no {typeof(T).Name}");
 
     public void ShowBanner(bool shown)
     {
@@ -341,7 +283,7 @@ internal sealed class AdsScreen
     public void OpenPanel(string adUnitId, float rewardAfter, Action<bool> onClosed)
     {
         EnsureDriver();
-        _art!.Sprite = HouseArt[_shown++ % HouseArt.Length];
+        if (_houseArt.Length > 0) _art!.Sprite = _houseArt[_shown++ % _houseArt.Length];
         _onClosed = onClosed;
         _rewardAfter = rewardAfter;
         _openedAt = _sdk.World.Time.SinceStart;

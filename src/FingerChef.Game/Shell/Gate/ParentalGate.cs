@@ -1,5 +1,4 @@
 // Every link out of the game goes through a grown-up question first: the players are small children.
-using System.Numerics;
 using FingerChef.Engine;
 
 namespace FingerChef.Game.Shell.Gate;
@@ -12,9 +11,10 @@ public interface IParentalGate
     bool IsAsking { get; }
 }
 
-/// <summary>The gate as a full-window keep-alive panel in the "Ads" layer.</summary>
+/// <summary>The gate as a full-window keep-alive panel in the "Ads" layer, built from the "parental-gate" prefab.</summary>
 public sealed class ParentalGate : IParentalGate
 {
+    private const string PrefabName = "parental-gate";
     private static readonly string[] Numbers = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "10", "11", "12", "13", "14", "15", "16", "17", "18", "19", "20"];
 
     private readonly World _world;
@@ -91,72 +91,28 @@ public sealed class ParentalGate : IParentalGate
     private static bool IsWebAddress(string url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttps || u.Scheme == Uri.UriSchemeHttp);
 
+    // The panel's look lives in the prefab; the gate only finds the labels it writes to.
     private void Build()
     {
         if (_panel != null) return;
-        var w = _world;
-        _panel = w.CreateObject("ParentalGate");
-        w.KeepAlive(_panel);
-        var buttons = new GateButtons { Gate = this };
-        _panel.AddComponent(buttons);
-
-        var shade = w.CreateObject("gate shade", _panel);
-        var s = shade.AddComponent<SpriteRenderer>();
-        s.Sprite = "shell/ad-shade";
-        s.DrawnSize = new Vector2(16, 8);
-        s.Color = new Rgba(1, 1, 1, 0.85f);
-        s.SortingLayer = SortingLayers.Ads;
-        s.SortingOrder = 40;
-        shade.AddComponent(new BoxCollider { Size = new Vector2(16, 8) });
-
-        var card = w.CreateObject("gate card", _panel);
-        var c = card.AddComponent<SpriteRenderer>();
-        c.Sprite = "shell/gate-card";
-        c.DrawnSize = new Vector2(10, 6);
-        c.SortingLayer = SortingLayers.Ads;
-        c.SortingOrder = 41;
-
-        var q = w.CreateObject("gate question", _panel);
-        q.LocalPosition = new Vector3(0, 1.6f, 0);
-        _question = q.AddComponent<TextLabel>();
-        _question.FontSize = 0.55f;
-        _question.Box = new Vector2(9, 1.4f);
-        _question.SortingLayer = SortingLayers.Ads;
-        _question.SortingOrder = 42;
-
+        var panel = _world.Scenes.InstantiatePrefab(PrefabName);
+        _world.KeepAlive(panel);
+        panel.SetActive(false);
+        Part<GateButtons>(panel).Gate = this;
+        _question = Part<TextLabel>(Child(panel, "gate question"));
         for (var i = 0; i < 3; i++)
-        {
-            var b = w.CreateObject("gate answer " + (i + 1), _panel);
-            b.LocalPosition = new Vector3(-2.8f + 2.8f * i, -0.6f, 0);
-            var sr = b.AddComponent<SpriteRenderer>();
-            sr.Sprite = "shell/gate-answer";
-            sr.DrawnSize = new Vector2(2, 2);
-            sr.SortingLayer = SortingLayers.Ads;
-            sr.SortingOrder = 43;
-            b.AddComponent(new BoxCollider { Size = new Vector2(2, 2) });
-            b.AddComponent(new SpriteButton { targetObject = _panel, TouchUp = "answer", ObjectNumber = i + 1, buttonPressedSound = "click" });
-            var label = w.CreateObject("gate answer label", b);
-            _answerLabels[i] = label.AddComponent<TextLabel>();
-            _answerLabels[i].FontSize = 0.9f;
-            _answerLabels[i].Color = Rgba.White;
-            _answerLabels[i].Outline = new Rgba(0.35f, 0.2f, 0.09f, 1);
-            _answerLabels[i].SortingLayer = SortingLayers.Ads;
-            _answerLabels[i].SortingOrder = 44;
-        }
-
-        var cancel = w.CreateObject("gate cancel", _panel);
-        cancel.LocalPosition = new Vector3(4.55f, 2.55f, 0);
-        var x = cancel.AddComponent<SpriteRenderer>();
-        x.Sprite = "common/btn-close";
-        x.SortingLayer = SortingLayers.Ads;
-        x.SortingOrder = 45;
-        cancel.AddComponent(new BoxCollider { Size = new Vector2(1.1f, 1.1f) });
-        cancel.AddComponent(new SpriteButton { targetObject = _panel, TouchUp = "cancel", buttonPressedSound = "click" });
-        _panel.SetActive(false);
+            _answerLabels[i] = Part<TextLabel>(Child(Child(panel, "gate answer " + (i + 1)), "gate answer label"));
+        _panel = panel;
     }
+
+    private static SceneObject Child(SceneObject parent, string name) =>
+        parent.FindChild(name) ?? throw new InvalidOperationException($"prefab '{PrefabName}': '{parent.Path}' has no child '{name}'");
+
+    private static T Part<T>(SceneObject o) where T : class =>
+        o.GetComponent<T>() ?? throw new InvalidOperationException($"prefab '{PrefabName}': '{o.Path}' has no {typeof(T).Name}");
 }
 
-/// <summary>The gate panel's button targets.</summary>
+/// <summary>The gate panel's button targets; sits on the prefab's root.</summary>
 public sealed class GateButtons : Behaviour
 {
     internal ParentalGate? Gate;
