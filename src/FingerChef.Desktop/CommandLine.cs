@@ -13,6 +13,13 @@ public sealed record Options
     public bool Fullscreen { get; init; }
     public bool Mute { get; init; }
     public string? ConfigDir { get; init; }
+    public bool Demo { get; init; }
+
+    /// <summary>Game seconds at which a played screenshot is taken; null: after a number of frames.</summary>
+    public double? At { get; init; }
+
+    /// <summary>Forced network reachability; null: ask the system.</summary>
+    public bool? Network { get; init; }
 }
 
 public enum CommandKind { Run, Help, Version, Error }
@@ -34,6 +41,11 @@ public static class CommandLine
           --config-dir DIR   keep settings and the log in DIR
           --screenshot FILE  draw some frames, save the last one as PNG and exit
           --frames N         frames to draw before the screenshot (default 60)
+          --at SECONDS       with --screenshot: play the scene by itself and save the
+                             frame at that game time (or its last frame)
+          --demo             play the game by itself from the start scene, in real time
+                             (with --screenshot and --at: through the chain, for the shot)
+          --network on|off   make the network look reachable or not (default: detect)
           --help             show this text
           --version          show the version
         """;
@@ -42,6 +54,7 @@ public static class CommandLine
     {
         var o = new Options();
         var framesGiven = false;
+        var atGiven = false;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -56,6 +69,18 @@ public static class CommandLine
                 case "--version" when value == null: return new(CommandKind.Version, o);
                 case "--fullscreen" when value == null: o = o with { Fullscreen = true }; break;
                 case "--mute" when value == null: o = o with { Mute = true }; break;
+                case "--demo" when value == null: o = o with { Demo = true }; break;
+                case "--at":
+                    if (!TakeValue(args, ref i, ref value) || !TrySeconds(value!, out var at))
+                        return Fail(o, "--at needs seconds of game time (0..3600)");
+                    o = o with { At = at };
+                    atGiven = true;
+                    break;
+                case "--network":
+                    if (!TakeValue(args, ref i, ref value) || value is not ("on" or "off"))
+                        return Fail(o, "--network needs on or off");
+                    o = o with { Network = value == "on" };
+                    break;
                 case "--scene":
                     if (!TakeValue(args, ref i, ref value) || !TryInt(value!, 0, LastScene, out var scene))
                         return Fail(o, $"--scene needs a scene number 0..{LastScene}");
@@ -87,6 +112,9 @@ public static class CommandLine
             }
         }
         if (framesGiven && o.Screenshot == null) return Fail(o, "--frames only goes with --screenshot");
+        if (atGiven && o.Screenshot == null) return Fail(o, "--at only goes with --screenshot");
+        if (atGiven && framesGiven) return Fail(o, "--at and --frames do not go together");
+        if (o.Demo && o.Screenshot != null && !atGiven) return Fail(o, "--demo goes with --screenshot only together with --at");
         return new(CommandKind.Run, o);
     }
 
@@ -102,6 +130,9 @@ public static class CommandLine
 
     private static bool TryInt(string text, int min, int max, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+
+    private static bool TrySeconds(string text, out double seconds) =>
+        double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out seconds) && seconds >= 0 && seconds <= 3600;
 
     private static bool TrySize(string text, out int w, out int h)
     {

@@ -1,4 +1,4 @@
-// The game in a raylib window: composition, the frame loop, pausing on focus loss, fullscreen and screenshots.
+// The game in a raylib window: composition, the frame loop, pausing on focus loss, fullscreen, screenshots and demo play.
 using System.Diagnostics;
 using System.Numerics;
 using FingerChef.Desktop.Audio;
@@ -7,6 +7,7 @@ using FingerChef.Desktop.Platform;
 using FingerChef.Engine;
 using FingerChef.Engine.Hosting;
 using FingerChef.Game;
+using FingerChef.Game.PlayPaths;
 using Raylib_cs;
 
 namespace FingerChef.Desktop;
@@ -16,6 +17,9 @@ public sealed class GameWindow
     public const string Title = "FingerChef";
     public const float ScreenshotStep = 1f / 60f;
     public const int ScreenshotSeed = 1234;
+
+    /// <summary>Seconds a played step is looked at (its stars) before the next button is pressed.</summary>
+    public const float DoneLookSeconds = 1.5f;
 
     private readonly Options _options;
     private readonly Stopwatch _sinceStart;
@@ -96,7 +100,7 @@ public sealed class GameWindow
             Log = log,
             Links = new LinkOpener(log),
             App = app,
-            Network = new NetworkStatus(),
+            Network = _options.Network is { } reachable ? new FixedNetworkStatus(reachable) : new NetworkStatus(),
             KeepAwake = new KeepAwake(),
             Cursor = new RaylibCursor(),
             Audio = audio,
@@ -107,6 +111,7 @@ public sealed class GameWindow
         // Screenshots are repeatable: fixed steps and a fixed random seed.
         var world = new World(services, content, screenshot ? new SystemRandomSource(ScreenshotSeed) : null);
         GameSetup.Configure(world);
+        world.Services.Register<FingerChef.Game.Shell.IDeveloperKeys>(new RaylibDeveloperKeys());
         world.Scenes.Preparer = sprites;
         world.Scenes.Loaded += _ => text.ForgetLayouts();
         var drawList = new DrawList();
@@ -131,7 +136,73 @@ public sealed class GameWindow
 
         var frames = 0;
         var exitCode = 0;
-        while (!Raylib.WindowShouldClose() && !app.QuitRequested)
+        var shotTaken = false;
+        if (_options.Demo || _options.At != null)
+        {
+            // One fixed step per presented frame, with the script's pointer instead of the mouse.
+            void ScriptFrame(InputFrame input)
+            {
+                while (true)
+                {
+                    // Closed before the shot: no picture, so not a success.
+                    if (Raylib.WindowShouldClose() || app.QuitRequested) throw new StopPlay(screenshot ? 1 : 0);
+                    if (check.IsFaulted) throw new StopPlay(ReportCheck(check));
+                    HandleKeys();
+                    fbW = Raylib.GetRenderWidth();
+                    fbH = Raylib.GetRenderHeight();
+                    world.Camera.SetScreenSize(fbW, fbH);
+                    sprites.PixelsPerUnit = world.Camera.PixelsPerUnit;
+                    UpdatePause(audio, screenshot);
+                    if (!_paused) break;
+                    // Time stands still while paused, the picture stays.
+                    Raylib.BeginDrawing();
+                    renderer.Draw(drawList, world.Camera, fbW, fbH);
+                    Raylib.EndDrawing();
+                }
+                world.Scenes.WaitForBackgroundLoad();
+                world.Step(ScreenshotStep, input);
+                audio.Update(ScreenshotStep);
+                drawList.Build(world);
+                Raylib.BeginDrawing();
+                renderer.Draw(drawList, world.Camera, fbW, fbH);
+                frames++;
+                if (frames == 1) ReportStartUp(log);
+                if (_options.At is { } at && world.Time.SinceStart >= at - 1e-4)
+                {
+                    var saved = SaveScreen(_options.Screenshot!);
+                    Raylib.EndDrawing();
+                    throw new StopPlay(saved ? 0 : 1);
+                }
+                Raylib.EndDrawing();
+            }
+
+            var player = new ScriptedPlayer(new WindowPlayHost(world, ScriptFrame));
+            try
+            {
+                if (_options.Demo) exitCode = PlayDemo(player, log);
+                else exitCode = PlayForShot(player, log, start);
+            }
+            catch (StopPlay stop)
+            {
+                if (!screenshot || stop.ExitCode != 0) return stop.ExitCode;
+                shotTaken = true;
+            }
+
+            if (screenshot && !shotTaken)
+            {
+                // The play path ended before the moment: its last frame is the picture.
+                drawList.Build(world);
+                Raylib.BeginDrawing();
+                renderer.Draw(drawList, world.Camera, fbW, fbH);
+                if (!SaveScreen(_options.Screenshot!)) exitCode = 1;
+                Raylib.EndDrawing();
+                shotTaken = true;
+            }
+            // A demo that stopped early leaves a playable window; closing it is a normal end.
+            if (!screenshot) exitCode = 0;
+        }
+
+        while (!shotTaken && !Raylib.WindowShouldClose() && !app.QuitRequested)
         {
             if (check.IsFaulted) { exitCode = ReportCheck(check); break; }
             HandleKeys();
@@ -157,12 +228,9 @@ public sealed class GameWindow
             if (frames == 1) ReportStartUp(log);
             if (screenshot && frames >= _options.Frames)
             {
-                Rlgl.DrawRenderBatchActive();
-                var image = Raylib.LoadImageFromScreen();
-                var ok = Raylib.ExportImage(image, _options.Screenshot!);
-                Raylib.UnloadImage(image);
+                var ok = SaveScreen(_options.Screenshot!);
                 Raylib.EndDrawing();
-                if (!ok) { Console.Error.WriteLine($"could not write {_options.Screenshot}"); exitCode = 1; }
+                if (!ok) exitCode = 1;
                 break;
             }
             Raylib.EndDrawing();
@@ -174,6 +242,79 @@ public sealed class GameWindow
             catch (AggregateException) { exitCode = ReportCheck(check); }
         }
         return exitCode;
+    }
+
+    // Ends a running script from inside its frame: the window closed, the scene check failed or the shot is taken.
+    private sealed class StopPlay(int exitCode) : Exception
+    {
+        public int ExitCode { get; } = exitCode;
+    }
+
+    /// <summary>Plays from the start scene through its recipe chain: each scene's play path, then its next button.</summary>
+    /// <returns>0, or 1 if a play path could not go on.</returns>
+    private static int PlayDemo(ScriptedPlayer p, ILog log)
+    {
+        var scenes = p.World.Scenes;
+        try
+        {
+            while (true)
+            {
+                var here = scenes.ActiveIndex;
+                var loads = scenes.LoadCount;
+                ScenePlays.PlayCurrent(p);
+                if (scenes.LoadCount == loads)
+                {
+                    // A scene that leads nowhere by itself (the feast) ends the demo.
+                    if (p.World.Find("next") == null) break;
+                    p.Wait(DoneLookSeconds);
+                    ScenePlays.PressNext(p);
+                }
+                p.Host.Frame();
+                // A recipe chain ends back on the selection screen.
+                if (scenes.ActiveIndex == FingerChef.Game.Shell.Scenes.Sel && here != FingerChef.Game.Shell.Scenes.MainMenu) break;
+            }
+            log.Info($"demo: done in scene {scenes.ActiveIndex} at {p.Host.Now:F2} s");
+            return 0;
+        }
+        catch (PlayScriptException e)
+        {
+            // The window stays open and playable.
+            log.Error($"demo: stopped at {p.Host.Now:F2} s: {e.Message}");
+            return 1;
+        }
+    }
+
+    /// <summary>Plays the start scene's path and its next button; returns 1 if the script could not finish.</summary>
+    private static int PlayForShot(ScriptedPlayer p, ILog log, int start)
+    {
+        var loads = p.World.Scenes.LoadCount;
+        try
+        {
+            ScenePlays.PlayCurrent(p);
+            log.Info($"shot: the play path of scene {start} ended at {p.Host.Now:F2} s");
+            if (p.World.Scenes.LoadCount == loads && p.World.Find("next") != null)
+            {
+                p.Wait(DoneLookSeconds);
+                ScenePlays.PressNext(p);
+            }
+            return 0;
+        }
+        catch (PlayScriptException e)
+        {
+            Console.Error.WriteLine($"the play path of scene {start} failed at {p.Host.Now:F2} s: {e.Message}");
+            return 1;
+        }
+    }
+
+    // Saves what is drawn so far in this frame; call between BeginDrawing and EndDrawing.
+    private static bool SaveScreen(string file)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, file);
+        Raylib.UnloadImage(image);
+        if (!ok) Console.Error.WriteLine($"could not write {file}");
+        return ok;
     }
 
     private void PrepareEarly(ContentLibrary content, SpriteCache sprites, int start)

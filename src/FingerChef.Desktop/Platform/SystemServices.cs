@@ -31,6 +31,12 @@ public sealed class NetworkStatus : INetworkStatus
     }
 }
 
+/// <summary>Reachability forced from the command line (played screenshots of the advert need it on).</summary>
+public sealed class FixedNetworkStatus(bool reachable) : INetworkStatus
+{
+    public bool IsReachable { get; } = reachable;
+}
+
 /// <summary>Desktops dim on their own terms; the game only remembers what it asked for.</summary>
 public sealed class KeepAwake : IKeepAwake
 {

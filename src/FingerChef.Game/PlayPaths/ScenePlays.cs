@@ -1,5 +1,6 @@
 // One play path per scene, looked up by build index, so whole-game tests (and a demo) can play any chain.
 using FingerChef.Engine.Hosting;
+using FingerChef.Game.Shell;
 
 namespace FingerChef.Game.PlayPaths;
 
@@ -8,7 +9,13 @@ public static class ScenePlays
 {
     private static readonly Dictionary<int, Action<ScriptedPlayer>> Plays = new();
 
-    static ScenePlays() => BurgerPlay.Register();
+    static ScenePlays()
+    {
+        BurgerPlay.Register();
+        Register(Scenes.MainMenu, ShellPlay.Play);
+        Register(Scenes.Sel, p => ShellPlay.PickRecipe(p, 1));
+        Register(Scenes.Final, ShellPlay.EatAll);
+    }
 
     /// <summary>Registers the play path of a scene (recipes and shell scenes register theirs).</summary>
     public static void Register(int scene, Action<ScriptedPlayer> play) => Plays[scene] = play;

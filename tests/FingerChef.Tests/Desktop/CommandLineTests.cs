@@ -28,6 +28,35 @@ public sealed class CommandLineTests
         }, r.Options);
     }
 
+    // Played runs: demo playback, shots at a moment of game time and the forced network.
+    [Theory]
+    [InlineData("--demo", null, null, true, null, null)]
+    [InlineData("--demo --scene 5", 5, null, true, null, null)]
+    [InlineData("--screenshot a.png --at 2.5 --scene 1", 1, "a.png", false, 2.5, null)]
+    [InlineData("--at=0 --screenshot a.png", null, "a.png", false, 0.0, null)]
+    [InlineData("--screenshot a.png --at 7 --demo --network on", null, "a.png", true, 7.0, true)]
+    [InlineData("--network off", null, null, false, null, false)]
+    [InlineData("--network=on --demo", null, null, true, null, true)]
+    public void Accepted_played(string line, int? scene, string? shot, bool demo, double? at, bool? network)
+    {
+        var r = Parse(line);
+        Assert.Equal(CommandKind.Run, r.Kind);
+        Assert.Equal(new Options { Scene = scene, Screenshot = shot, Demo = demo, At = at, Network = network }, r.Options);
+    }
+
+    [Theory]
+    [InlineData("--scene")]
+    [InlineData("--size")]
+    [InlineData("--fullscreen")]
+    [InlineData("--mute")]
+    [InlineData("--config-dir")]
+    [InlineData("--screenshot")]
+    [InlineData("--frames")]
+    [InlineData("--at")]
+    [InlineData("--demo")]
+    [InlineData("--network on|off")]
+    public void Usage_names_every_option(string option) => Assert.Contains("  " + option + " ", CommandLine.Usage);
+
     [Theory]
     [InlineData("--help", CommandKind.Help)]
     [InlineData("-h", CommandKind.Help)]
@@ -53,6 +82,17 @@ public sealed class CommandLineTests
     [InlineData("--config-dir")]
     [InlineData("--mute=yes")]
     [InlineData("--fullscreen=1")]
+    [InlineData("--at 2")]                             // without a screenshot
+    [InlineData("--screenshot a.png --at")]
+    [InlineData("--screenshot a.png --at -1")]
+    [InlineData("--screenshot a.png --at soon")]
+    [InlineData("--screenshot a.png --at 3601")]
+    [InlineData("--screenshot a.png --at 2 --frames 10")]
+    [InlineData("--demo --screenshot a.png")]          // a demo shot needs its moment
+    [InlineData("--demo=yes")]
+    [InlineData("--network")]
+    [InlineData("--network maybe")]
+    [InlineData("--network ON")]
     [InlineData("--verbose")]
     [InlineData("scene")]
     [InlineData("-s 3")]

@@ -119,7 +119,7 @@ public sealed class WindowSmokeTests(SceneShots shots) : IClassFixture<SceneShot
         Assert.True(colours >= 200, $"scene {scene}: only {colours} distinct colours; the picture looks blank");
     }
 
-    private static int DistinctColours(SKBitmap bitmap)
+    internal static int DistinctColours(SKBitmap bitmap)
     {
         var seen = new HashSet<uint>();
         for (var y = 0; y < bitmap.Height; y += 3)

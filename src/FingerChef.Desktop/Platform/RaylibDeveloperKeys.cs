@@ -1,0 +1,10 @@
+// The developer keys on a desktop keyboard: F9 toggles the advert test panel.
+using FingerChef.Game.Shell;
+using Raylib_cs;
+
+namespace FingerChef.Desktop.Platform;
+
+public sealed class RaylibDeveloperKeys : IDeveloperKeys
+{
+    public bool WentDown(DeveloperKey key) => key == DeveloperKey.AdsTestPanel && Raylib.IsKeyPressed(KeyboardKey.F9);
+}
