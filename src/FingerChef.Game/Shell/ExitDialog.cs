@@ -23,6 +23,8 @@ public sealed class ExitDialog : Behaviour
     public override void Update()
     {
         if (!Pointer.BackPressed || !exitcheck) return;
+        // While a grown-up question is asked, the back key only closes it.
+        if (Services.TryGet<Gate.IParentalGate>() is { HoldsBackKey: true }) return;
         HashTweens.MoveTo(Object, TweenArgs.Hash("position", Vector3.Zero, "time", 0.3f, "easeType", Ease.OutQuad));
         SetMenuButtons(false);
         var?.settingPanel?.SetActive(false);

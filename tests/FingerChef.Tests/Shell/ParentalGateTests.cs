@@ -52,6 +52,21 @@ public sealed class ParentalGateTests
     }
 
     [Fact]
+    public void TheBackKeyClosesTheQuestionWithoutTheExitDialog()
+    {
+        var game = ShellFixture.Menu();
+        game.Player.Press("rate").Back().Wait(0.5f);
+
+        Assert.False(game.Gate().IsAsking);
+        Assert.Empty(game.Host.Links.Opened);
+        Assert.Equal(20f, game.Any("exit dialog").Position.X);
+
+        // With the question gone, the back key asks about leaving again.
+        game.Player.Back().Wait(0.5f);
+        Assert.Equal(0f, game.Any("exit dialog").Position.X, 3);
+    }
+
+    [Fact]
     public void TheGateBlocksTheMenuBeneath()
     {
         var game = ShellFixture.Menu();

@@ -9,6 +9,9 @@ public interface IParentalGate
     /// <summary>Asks the question; opens the link on the right answer.</summary>
     void Open(string url);
     bool IsAsking { get; }
+
+    /// <summary>True while asking and in the frame the question was closed: the back key belongs to the gate then.</summary>
+    bool HoldsBackKey { get; }
 }
 
 /// <summary>The gate as a full-window keep-alive panel in the "Ads" layer, built from the "parental-gate" prefab.</summary>
@@ -38,6 +41,10 @@ public sealed class ParentalGate : IParentalGate
     }
 
     public bool IsAsking => _panel is { ActiveSelf: true };
+
+    private long _closedInFrame = -1;
+
+    public bool HoldsBackKey => IsAsking || _closedInFrame == _world.Time.FrameCount;
 
     /// <summary>The two numbers of the current question (for tests and the demo player).</summary>
     public int A { get; private set; }
@@ -85,6 +92,7 @@ public sealed class ParentalGate : IParentalGate
     private void Close()
     {
         _url = null;
+        _closedInFrame = _world.Time.FrameCount;
         _panel!.SetActive(false);
     }
 
@@ -119,4 +127,10 @@ public sealed class GateButtons : Behaviour
 
     public void answer(int button) => Gate?.Answer(button);
     public void cancel() => Gate?.Cancel();
+
+    // The back key closes the question, as it would any dialog.
+    public override void Update()
+    {
+        if (Pointer.BackPressed) Gate?.Cancel();
+    }
 }
