@@ -25,10 +25,13 @@ public sealed class WholeGameTests
         return visited;
     }
 
-    [Fact]
-    public void All_four_recipes_lead_to_the_feast_and_replay_starts_afresh()
+    // Online, house adverts open when loading bars fill; the play paths close them as a child would.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void All_four_recipes_lead_to_the_feast_and_replay_starts_afresh(bool online)
     {
-        var game = new GameHarness(Scenes.MainMenu);
+        var game = new GameHarness(Scenes.MainMenu, network: online);
         var p = game.Player;
         ShellPlay.Play(p);
 
@@ -45,6 +48,7 @@ public sealed class WholeGameTests
         // The first recipe finished again returns to the selection, not to the feast.
         Assert.Equal([5, 6, 7, 8, 1], PlayChain(p, Burger));
         Assert.Single(game.World.Roots, o => o.GetComponent<BgSoundController>() != null);
+        Assert.Equal(online, game.Host.Log.Contains("HandleInterstitialOpened event received"));
     }
 
     [Fact]
