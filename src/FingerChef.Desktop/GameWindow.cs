@@ -1,13 +1,11 @@
-// The game in a raylib window: composition, the frame loop, pausing on focus loss, fullscreen, screenshots and demo play.
+// The game in a raylib window: start-up, composition of the world and its services, and the choice of free or scripted play.
 using System.Diagnostics;
-using System.Numerics;
 using FingerChef.Desktop.Audio;
 using FingerChef.Desktop.Drawing;
 using FingerChef.Desktop.Platform;
 using FingerChef.Engine;
 using FingerChef.Engine.Hosting;
 using FingerChef.Game;
-using FingerChef.Game.PlayPaths;
 using Raylib_cs;
 
 namespace FingerChef.Desktop;
@@ -18,13 +16,8 @@ public sealed class GameWindow
     public const float ScreenshotStep = 1f / 60f;
     public const int ScreenshotSeed = 1234;
 
-    /// <summary>Seconds a played step is looked at (its stars) before the next button is pressed.</summary>
-    public const float DoneLookSeconds = 1.5f;
-
     private readonly Options _options;
     private readonly Stopwatch _sinceStart;
-    private bool _hadFocus;
-    private bool _paused;
 
     public GameWindow(Options options, Stopwatch sinceStart)
     {
@@ -114,11 +107,8 @@ public sealed class GameWindow
         world.Services.Register<FingerChef.Game.Shell.IDeveloperKeys>(new RaylibDeveloperKeys());
         world.Scenes.Preparer = sprites;
         world.Scenes.Loaded += _ => text.ForgetLayouts();
-        var drawList = new DrawList();
-
-        int fbW = Raylib.GetRenderWidth(), fbH = Raylib.GetRenderHeight();
-        world.Camera.SetScreenSize(fbW, fbH);
-        sprites.PixelsPerUnit = world.Camera.PixelsPerUnit;
+        var frames = new WindowFrames(world, audio, sprites, renderer, app, check, _options, () => ReportStartUp(log));
+        frames.FitToWindow();
         SetIcon(icon, log);
         // Its failures (a broken scene file) are reported by the load below.
         try { early.Wait(); } catch (AggregateException) { }
@@ -134,187 +124,10 @@ public sealed class GameWindow
             return 1;
         }
 
-        var frames = 0;
-        var exitCode = 0;
-        var shotTaken = false;
-        if (_options.Demo || _options.At != null)
-        {
-            // One fixed step per presented frame, with the script's pointer instead of the mouse.
-            void ScriptFrame(InputFrame input)
-            {
-                while (true)
-                {
-                    // Closed before the shot: no picture, so not a success.
-                    if (Raylib.WindowShouldClose() || app.QuitRequested) throw new StopPlay(screenshot ? 1 : 0);
-                    if (check.IsFaulted) throw new StopPlay(ReportCheck(check));
-                    HandleKeys();
-                    fbW = Raylib.GetRenderWidth();
-                    fbH = Raylib.GetRenderHeight();
-                    world.Camera.SetScreenSize(fbW, fbH);
-                    sprites.PixelsPerUnit = world.Camera.PixelsPerUnit;
-                    UpdatePause(audio, screenshot);
-                    if (!_paused) break;
-                    // Time stands still while paused, the picture stays.
-                    Raylib.BeginDrawing();
-                    renderer.Draw(drawList, world.Camera, fbW, fbH);
-                    Raylib.EndDrawing();
-                }
-                world.Scenes.WaitForBackgroundLoad();
-                world.Step(ScreenshotStep, input);
-                audio.Update(ScreenshotStep);
-                drawList.Build(world);
-                Raylib.BeginDrawing();
-                renderer.Draw(drawList, world.Camera, fbW, fbH);
-                frames++;
-                if (frames == 1) ReportStartUp(log);
-                if (_options.At is { } at && world.Time.SinceStart >= at - 1e-4)
-                {
-                    var saved = SaveScreen(_options.Screenshot!);
-                    Raylib.EndDrawing();
-                    throw new StopPlay(saved ? 0 : 1);
-                }
-                Raylib.EndDrawing();
-            }
-
-            var player = new ScriptedPlayer(new WindowPlayHost(world, ScriptFrame));
-            try
-            {
-                if (_options.Demo) exitCode = PlayDemo(player, log);
-                else exitCode = PlayForShot(player, log, start);
-            }
-            catch (StopPlay stop)
-            {
-                if (!screenshot || stop.ExitCode != 0) return stop.ExitCode;
-                shotTaken = true;
-            }
-
-            if (screenshot && !shotTaken)
-            {
-                // The play path ended before the moment: its last frame is the picture.
-                drawList.Build(world);
-                Raylib.BeginDrawing();
-                renderer.Draw(drawList, world.Camera, fbW, fbH);
-                if (!SaveScreen(_options.Screenshot!)) exitCode = 1;
-                Raylib.EndDrawing();
-                shotTaken = true;
-            }
-            // A demo that stopped early leaves a playable window; closing it is a normal end.
-            if (!screenshot) exitCode = 0;
-        }
-
-        while (!shotTaken && !Raylib.WindowShouldClose() && !app.QuitRequested)
-        {
-            if (check.IsFaulted) { exitCode = ReportCheck(check); break; }
-            HandleKeys();
-            fbW = Raylib.GetRenderWidth();
-            fbH = Raylib.GetRenderHeight();
-            world.Camera.SetScreenSize(fbW, fbH);
-            sprites.PixelsPerUnit = world.Camera.PixelsPerUnit;
-
-            UpdatePause(audio, screenshot);
-            var dt = screenshot ? ScreenshotStep : Raylib.GetFrameTime();
-            if (!_paused)
-            {
-                if (screenshot) world.Scenes.WaitForBackgroundLoad();
-                var input = ReadInput(fbW, fbH);
-                world.Step(dt, input);
-                audio.Update(dt);
-            }
-            drawList.Build(world);
-
-            Raylib.BeginDrawing();
-            renderer.Draw(drawList, world.Camera, fbW, fbH);
-            frames++;
-            if (frames == 1) ReportStartUp(log);
-            if (screenshot && frames >= _options.Frames)
-            {
-                var ok = SaveScreen(_options.Screenshot!);
-                Raylib.EndDrawing();
-                if (!ok) exitCode = 1;
-                break;
-            }
-            Raylib.EndDrawing();
-        }
-
-        if (screenshot && exitCode == 0)
-        {
-            try { check.Wait(); }
-            catch (AggregateException) { exitCode = ReportCheck(check); }
-        }
-        return exitCode;
-    }
-
-    // Ends a running script from inside its frame: the window closed, the scene check failed or the shot is taken.
-    private sealed class StopPlay(int exitCode) : Exception
-    {
-        public int ExitCode { get; } = exitCode;
-    }
-
-    /// <summary>Plays from the start scene through its recipe chain: each scene's play path, then its next button.</summary>
-    /// <returns>0, or 1 if a play path could not go on.</returns>
-    private static int PlayDemo(ScriptedPlayer p, ILog log)
-    {
-        var scenes = p.World.Scenes;
-        try
-        {
-            while (true)
-            {
-                var here = scenes.ActiveIndex;
-                var loads = scenes.LoadCount;
-                ScenePlays.PlayCurrent(p);
-                if (scenes.LoadCount == loads)
-                {
-                    // A scene that leads nowhere by itself (the feast) ends the demo.
-                    if (p.World.Find("next") == null) break;
-                    p.Wait(DoneLookSeconds);
-                    ScenePlays.PressNext(p);
-                }
-                p.Host.Frame();
-                // A recipe chain ends back on the selection screen.
-                if (scenes.ActiveIndex == FingerChef.Game.Shell.Scenes.Sel && here != FingerChef.Game.Shell.Scenes.MainMenu) break;
-            }
-            log.Info($"demo: done in scene {scenes.ActiveIndex} at {p.Host.Now:F2} s");
-            return 0;
-        }
-        catch (PlayScriptException e)
-        {
-            // The window stays open and playable.
-            log.Error($"demo: stopped at {p.Host.Now:F2} s: {e.Message}");
-            return 1;
-        }
-    }
-
-    /// <summary>Plays the start scene's path and its next button; returns 1 if the script could not finish.</summary>
-    private static int PlayForShot(ScriptedPlayer p, ILog log, int start)
-    {
-        var loads = p.World.Scenes.LoadCount;
-        try
-        {
-            ScenePlays.PlayCurrent(p);
-            log.Info($"shot: the play path of scene {start} ended at {p.Host.Now:F2} s");
-            if (p.World.Scenes.LoadCount == loads && p.World.Find("next") != null)
-            {
-                p.Wait(DoneLookSeconds);
-                ScenePlays.PressNext(p);
-            }
-            return 0;
-        }
-        catch (PlayScriptException e)
-        {
-            Console.Error.WriteLine($"the play path of scene {start} failed at {p.Host.Now:F2} s: {e.Message}");
-            return 1;
-        }
-    }
-
-    // Saves what is drawn so far in this frame; call between BeginDrawing and EndDrawing.
-    private static bool SaveScreen(string file)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        var ok = Raylib.ExportImage(image, file);
-        Raylib.UnloadImage(image);
-        if (!ok) Console.Error.WriteLine($"could not write {file}");
-        return ok;
+        var exitCode = _options.Demo || _options.At != null ? ScriptedSession.Run(frames, _options, log, start) : null;
+        // Free play until the window closes, the scene check fails or the shot is taken.
+        while (exitCode == null) exitCode = frames.Frame();
+        return frames.AwaitCheck(exitCode.Value);
     }
 
     private void PrepareEarly(ContentLibrary content, SpriteCache sprites, int start)
@@ -336,13 +149,6 @@ public sealed class GameWindow
         log.Info($"start-up: first frame {before + FirstFrameMs:F0} ms, first scene frame {before + FirstSceneMs:F0} ms after process start");
     }
 
-    private static int ReportCheck(Task check)
-    {
-        var e = check.Exception?.InnerException;
-        Console.Error.WriteLine(e is SceneFileException ? e.Message : $"scene check failed: {e}");
-        return 1;
-    }
-
     private static Services ThrowawayServices() => new()
     {
         Settings = new MemorySettings(), Log = new RecordingLog(), Links = new RecordingLinks(), App = new RecordingApp(),
@@ -356,42 +162,6 @@ public sealed class GameWindow
         return Path.Combine(root, "fonts", "Quicksand-Bold.ttf");
     }
 
-    private static void HandleKeys()
-    {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
-            Raylib.ToggleBorderlessWindowed();
-    }
-
-    // Time stands still while the child is elsewhere; a window that never had focus (no window manager) plays on.
-    private void UpdatePause(IDesktopAudio audio, bool screenshot)
-    {
-        if (screenshot) return;
-        var focused = Raylib.IsWindowFocused();
-        if (focused) _hadFocus = true;
-        var pause = Raylib.IsWindowMinimized() || (_hadFocus && !focused);
-        if (pause == _paused) return;
-        _paused = pause;
-        if (pause) audio.PauseAll(); else audio.ResumeAll();
-    }
-
-    private static InputFrame ReadInput(int fbW, int fbH)
-    {
-        var input = new InputFrame();
-        // Mouse positions come in window units; the world is drawn in framebuffer pixels.
-        var scale = new Vector2(fbW / (float)Math.Max(1, Raylib.GetScreenWidth()), fbH / (float)Math.Max(1, Raylib.GetScreenHeight()));
-        input.PointerPosition = Raylib.GetMousePosition() * scale;
-        input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        // Raylib reports any held mouse button as a touch too; only a touch without a mouse button is a finger.
-        if (!input.PointerDown && Raylib.GetTouchPointCount() > 0 && !AnyMouseButtonDown())
-        {
-            input.PointerPosition = Raylib.GetTouchPosition(0) * scale;
-            input.PointerDown = true;
-        }
-        input.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsMouseButtonPressed(MouseButton.Back);
-        return input;
-    }
-
     private static RasterPixels? RasteriseIcon(ContentLibrary content)
     {
         var root = content.Source is FolderContentSource f ? f.Root : null;
@@ -401,11 +171,6 @@ public sealed class GameWindow
         using var picture = SvgRaster.Parse(stream);
         return picture == null ? null : SvgRaster.Rasterise(picture, 128, 128, premultiplied: false, margin: 0);
     }
-
-    private static bool AnyMouseButtonDown() =>
-        Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonDown(MouseButton.Middle) ||
-        Raylib.IsMouseButtonDown(MouseButton.Side) || Raylib.IsMouseButtonDown(MouseButton.Extra) ||
-        Raylib.IsMouseButtonDown(MouseButton.Forward) || Raylib.IsMouseButtonDown(MouseButton.Back);
 
     private static unsafe void SetIcon(Task<RasterPixels?> icon, ILog log)
     {

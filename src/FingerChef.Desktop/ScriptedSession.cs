@@ -1,0 +1,97 @@
+// Scripted play in the window: the demo through a recipe chain, or a scene's play path for a shot at a game time.
+using FingerChef.Engine;
+using FingerChef.Engine.Hosting;
+using FingerChef.Game.PlayPaths;
+
+namespace FingerChef.Desktop;
+
+public static class ScriptedSession
+{
+    /// <summary>Seconds a played step is looked at (its stars) before the next button is pressed.</summary>
+    public const float DoneLookSeconds = 1.5f;
+
+    /// <summary>Plays the script, one fixed step per presented frame.</summary>
+    /// <returns>The exit code, or null when a demo has ended and the window plays on freely.</returns>
+    public static int? Run(WindowFrames frames, Options options, ILog log, int start)
+    {
+        var player = new ScriptedPlayer(new WindowPlayHost(frames.World, input =>
+        {
+            if (frames.Frame(input) is { } code) throw new StopPlay(code);
+        }));
+        int exitCode;
+        try
+        {
+            exitCode = options.Demo ? PlayDemo(player, log) : PlayForShot(player, log, start);
+        }
+        catch (StopPlay stop)
+        {
+            return stop.ExitCode;
+        }
+        // A demo that stopped early leaves a playable window; closing it is a normal end.
+        if (options.Screenshot == null) return null;
+        // The play path ended before the moment: its last frame is the picture.
+        return frames.SaveLastFrame() ? exitCode : 1;
+    }
+
+    // Ends a running script from inside its frame: the window closed, the scene check failed or the shot is taken.
+    private sealed class StopPlay(int exitCode) : Exception
+    {
+        public int ExitCode { get; } = exitCode;
+    }
+
+    /// <summary>Plays from the start scene through its recipe chain: each scene's play path, then its next button.</summary>
+    /// <returns>0, or 1 if a play path could not go on.</returns>
+    private static int PlayDemo(ScriptedPlayer p, ILog log)
+    {
+        var scenes = p.World.Scenes;
+        try
+        {
+            while (true)
+            {
+                var here = scenes.ActiveIndex;
+                var loads = scenes.LoadCount;
+                ScenePlays.PlayCurrent(p);
+                if (scenes.LoadCount == loads)
+                {
+                    // A scene that leads nowhere by itself (the feast) ends the demo.
+                    if (p.World.Find("next") == null) break;
+                    p.Wait(DoneLookSeconds);
+                    ScenePlays.PressNext(p);
+                }
+                p.Host.Frame();
+                // A recipe chain ends back on the selection screen.
+                if (scenes.ActiveIndex == FingerChef.Game.Shell.Scenes.Sel && here != FingerChef.Game.Shell.Scenes.MainMenu) break;
+            }
+            log.Info($"demo: done in scene {scenes.ActiveIndex} at {p.Host.Now:F2} s");
+            return 0;
+        }
+        catch (PlayScriptException e)
+        {
+            // The window stays open and playable.
+            log.Error($"demo: stopped at {p.Host.Now:F2} s: {e.Message}");
+            return 1;
+        }
+    }
+
+    /// <summary>Plays the start scene's path and its next button; returns 1 if the script could not finish.</summary>
+    private static int PlayForShot(ScriptedPlayer p, ILog log, int start)
+    {
+        var loads = p.World.Scenes.LoadCount;
+        try
+        {
+            ScenePlays.PlayCurrent(p);
+            log.Info($"shot: the play path of scene {start} ended at {p.Host.Now:F2} s");
+            if (p.World.Scenes.LoadCount == loads && p.World.Find("next") != null)
+            {
+                p.Wait(DoneLookSeconds);
+                ScenePlays.PressNext(p);
+            }
+            return 0;
+        }
+        catch (PlayScriptException e)
+        {
+            Console.Error.WriteLine($"the play path of scene {start} failed at {p.Host.Now:F2} s: {e.Message}");
+            return 1;
+        }
+    }
+}

@@ -1,0 +1,176 @@
+// The window's one frame routine, for free play and scripted play alike: checks, keys, size, pause, step, draw, shot.
+using System.Numerics;
+using FingerChef.Desktop.Audio;
+using FingerChef.Desktop.Drawing;
+using FingerChef.Desktop.Platform;
+using FingerChef.Engine;
+using Raylib_cs;
+
+namespace FingerChef.Desktop;
+
+public sealed class WindowFrames
+{
+    private readonly World _world;
+    private readonly IDesktopAudio _audio;
+    private readonly SpriteCache _sprites;
+    private readonly Renderer _renderer;
+    private readonly AppControl _app;
+    private readonly Task _check;
+    private readonly Options _options;
+    private readonly Action _firstFrame;
+    private readonly DrawList _drawList = new();
+    private readonly bool _screenshot;
+    private bool _hadFocus;
+    private bool _paused;
+    private int _fbW, _fbH;
+
+    /// <param name="check">The background check of all scenes; its failure ends the play.</param>
+    /// <param name="firstFrame">Called when the first frame of play is drawn.</param>
+    public WindowFrames(World world, IDesktopAudio audio, SpriteCache sprites, Renderer renderer, AppControl app, Task check, Options options, Action firstFrame)
+    {
+        _world = world;
+        _audio = audio;
+        _sprites = sprites;
+        _renderer = renderer;
+        _app = app;
+        _check = check;
+        _options = options;
+        _firstFrame = firstFrame;
+        _screenshot = options.Screenshot != null;
+    }
+
+    public World World => _world;
+
+    /// <summary>Frames of play drawn so far.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>Runs one frame: one fixed step with the script's pointer, or a free frame with the mouse when none is given.</summary>
+    /// <returns>Null to go on; otherwise the exit code the play ends with.</returns>
+    public int? Frame(InputFrame? scripted = null)
+    {
+        var played = scripted != null;
+        while (true)
+        {
+            // Closed before a played shot: no picture, so not a success.
+            if (Raylib.WindowShouldClose() || _app.QuitRequested) return played && _screenshot ? 1 : 0;
+            if (_check.IsFaulted) return ReportCheck();
+            HandleKeys();
+            FitToWindow();
+            UpdatePause();
+            if (!_paused) break;
+            // Time stands still while paused; a free frame still counts, a script waits on the last picture.
+            if (!played) return Present(counted: true, shot: false);
+            Raylib.BeginDrawing();
+            _renderer.Draw(_drawList, _world.Camera, _fbW, _fbH);
+            Raylib.EndDrawing();
+        }
+        // Screenshots and scripts are repeatable: fixed steps, each on a fully loaded scene.
+        var fixedStep = played || _screenshot;
+        if (fixedStep) _world.Scenes.WaitForBackgroundLoad();
+        var dt = fixedStep ? GameWindow.ScreenshotStep : Raylib.GetFrameTime();
+        _world.Step(dt, scripted ?? ReadInput());
+        _audio.Update(dt);
+        return Present(counted: true, shot: false);
+    }
+
+    /// <summary>Saves the current world as the picture, for a script that ended before its moment.</summary>
+    public bool SaveLastFrame() => Present(counted: false, shot: true) == 0;
+
+    /// <summary>Matches the camera and the sprite scale to the framebuffer's size.</summary>
+    public void FitToWindow()
+    {
+        _fbW = Raylib.GetRenderWidth();
+        _fbH = Raylib.GetRenderHeight();
+        _world.Camera.SetScreenSize(_fbW, _fbH);
+        _sprites.PixelsPerUnit = _world.Camera.PixelsPerUnit;
+    }
+
+    /// <summary>A screenshot is only a success once the scene check has passed too.</summary>
+    public int AwaitCheck(int exitCode)
+    {
+        if (!_screenshot || exitCode != 0) return exitCode;
+        try { _check.Wait(); }
+        catch (AggregateException) { return ReportCheck(); }
+        return 0;
+    }
+
+    // Draws and presents the world; a counted frame is a frame of play, and saved once the shot is due.
+    private int? Present(bool counted, bool shot)
+    {
+        _drawList.Build(_world);
+        Raylib.BeginDrawing();
+        _renderer.Draw(_drawList, _world.Camera, _fbW, _fbH);
+        if (counted)
+        {
+            Count++;
+            if (Count == 1) _firstFrame();
+            shot = ShotDue();
+        }
+        int? end = shot ? (SaveScreen(_options.Screenshot!) ? 0 : 1) : null;
+        Raylib.EndDrawing();
+        return end;
+    }
+
+    // At a game time when given one, else after a number of frames.
+    private bool ShotDue() =>
+        _screenshot && (_options.At is { } at ? _world.Time.SinceStart >= at - 1e-4 : Count >= _options.Frames);
+
+    // Saves what is drawn so far in this frame; call between BeginDrawing and EndDrawing.
+    private static bool SaveScreen(string file)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, file);
+        Raylib.UnloadImage(image);
+        if (!ok) Console.Error.WriteLine($"could not write {file}");
+        return ok;
+    }
+
+    private int ReportCheck()
+    {
+        var e = _check.Exception?.InnerException;
+        Console.Error.WriteLine(e is SceneFileException ? e.Message : $"scene check failed: {e}");
+        return 1;
+    }
+
+    private static void HandleKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    // Time stands still while the child is elsewhere; a window that never had focus (no window manager) plays on.
+    private void UpdatePause()
+    {
+        if (_screenshot) return;
+        var focused = Raylib.IsWindowFocused();
+        if (focused) _hadFocus = true;
+        var pause = Raylib.IsWindowMinimized() || (_hadFocus && !focused);
+        if (pause == _paused) return;
+        _paused = pause;
+        if (pause) _audio.PauseAll(); else _audio.ResumeAll();
+    }
+
+    private InputFrame ReadInput()
+    {
+        var input = new InputFrame();
+        // Mouse positions come in window units; the world is drawn in framebuffer pixels.
+        var scale = new Vector2(_fbW / (float)Math.Max(1, Raylib.GetScreenWidth()), _fbH / (float)Math.Max(1, Raylib.GetScreenHeight()));
+        input.PointerPosition = Raylib.GetMousePosition() * scale;
+        input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // Raylib reports any held mouse button as a touch too; only a touch without a mouse button is a finger.
+        if (!input.PointerDown && Raylib.GetTouchPointCount() > 0 && !AnyMouseButtonDown())
+        {
+            input.PointerPosition = Raylib.GetTouchPosition(0) * scale;
+            input.PointerDown = true;
+        }
+        input.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsMouseButtonPressed(MouseButton.Back);
+        return input;
+    }
+
+    private static bool AnyMouseButtonDown() =>
+        Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonDown(MouseButton.Middle) ||
+        Raylib.IsMouseButtonDown(MouseButton.Side) || Raylib.IsMouseButtonDown(MouseButton.Extra) ||
+        Raylib.IsMouseButtonDown(MouseButton.Forward) || Raylib.IsMouseButtonDown(MouseButton.Back);
+}
