@@ -61,7 +61,11 @@ public sealed class SceneShots : IDisposable
     public static Task<(int, string)> RunGame(string workDir, params string[] args) => RunGameWithContent(workDir, null, args);
 
     /// <summary>Runs the built game; <paramref name="contentFolder"/> replaces the repository's content.</summary>
-    public static async Task<(int, string)> RunGameWithContent(string workDir, string? contentFolder, params string[] args)
+    public static Task<(int, string)> RunGameWithContent(string workDir, string? contentFolder, params string[] args) =>
+        RunGameWithEnvironment(workDir, contentFolder == null ? [] : new() { ["FINGERCHEF_CONTENT"] = contentFolder }, args);
+
+    /// <summary>Runs the built game with extra environment variables.</summary>
+    public static async Task<(int, string)> RunGameWithEnvironment(string workDir, Dictionary<string, string> environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -70,7 +74,7 @@ public sealed class SceneShots : IDisposable
             RedirectStandardOutput = true,
             WorkingDirectory = workDir,
         };
-        if (contentFolder != null) info.Environment["FINGERCHEF_CONTENT"] = contentFolder;
+        foreach (var (key, value) in environment) info.Environment[key] = value;
         // The content folder is found from the program's own location (the build output sits in the repository).
         info.ArgumentList.Add(typeof(GameWindow).Assembly.Location);
         foreach (var a in args) info.ArgumentList.Add(a);

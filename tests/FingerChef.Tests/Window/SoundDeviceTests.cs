@@ -1,0 +1,47 @@
+// The real sound path: with a sound device (a null ALSA device here), every clip a played step uses loads and plays.
+using FingerChef.Desktop;
+
+namespace FingerChef.Tests.Window;
+
+/// <summary>Runs only where a window can open and the ALSA library is there to give the game a (null) sound device.</summary>
+public sealed class NeedsSoundLibraryFactAttribute : FactAttribute
+{
+    private const string Alsa = "/usr/lib/x86_64-linux-gnu/libasound.so.2";
+
+    public NeedsSoundLibraryFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "needs a window: run under xvfb-run on Linux";
+        else if (!File.Exists(Alsa))
+            Skip = "needs the ALSA library (libasound2) for a sound device";
+    }
+}
+
+public sealed class SoundDeviceTests
+{
+    [NeedsSoundLibraryFact]
+    public async Task A_played_chain_loads_and_plays_every_sound_through_a_real_device()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"fc-sound-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        try
+        {
+            // A user-level ALSA setting that sends all sound to a device that accepts it and plays nothing.
+            File.WriteAllText(Path.Combine(dir, ".asoundrc"), "pcm.!default {\n  type null\n}\n");
+            var (code, output) = await SceneShots.RunGameWithEnvironment(dir, new() { ["HOME"] = dir },
+                "--scene", "0", "--demo", "--network", "off", "--screenshot", Path.Combine(dir, "shot.png"), "--at", "40",
+                "--config-dir", Path.Combine(dir, "config"));
+
+            Assert.True(code == 0, $"exit code {code}\n{output}");
+            Assert.DoesNotContain("no sound device", output);
+            Assert.DoesNotContain("audio: cannot load", output);
+            Assert.DoesNotContain("audio: no sound", output);
+            // By then the menu, the selection and the vegetable step with its knife and praise have played.
+            Assert.True(File.Exists(Path.Combine(dir, "shot.png")), output);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+}
