@@ -18,7 +18,6 @@ public sealed class World
     private readonly List<ParticleSystem> _particles = new();
     private readonly List<KeyframeAnimation> _animations = new();
     private readonly List<Behaviour> _pressed = new();
-    private readonly List<Behaviour> _scratch = new();
     private readonly List<BoxCollider> _colliders = new();
     private float _globalVolume = 1f;
     private bool _inFrame;
@@ -422,7 +421,6 @@ public sealed class World
         if (_destroys.Count > 0)
         {
             // Copy first: OnDestroy may destroy more.
-            _scratch.Clear();
             var batch = _destroys.ToArray();
             _destroys.Clear();
             foreach (var o in batch) DestroyNow(o);

@@ -13,15 +13,14 @@ public sealed class HeadlessHost : IPlayHost
     {
         Settings = settings ?? new MemorySettings();
         Network = new FakeNetwork();
-        Audio = new RecordingAudio(new GameTime());
+        // The recorder reads the world's clock, which exists only once the world does.
+        Audio = new RecordingAudio(() => World!.Time.SinceStart);
         var services = new Services
         {
             Settings = Settings, Log = Log, Links = Links, App = App, Network = Network,
-            KeepAwake = KeepAwake, Cursor = Cursor, Audio = AudioProxy,
+            KeepAwake = KeepAwake, Cursor = Cursor, Audio = Audio,
         };
         World = new World(services, content, new SystemRandomSource(seed));
-        Audio = new RecordingAudio(World.Time);
-        AudioProxy.Inner = Audio;
         World.Camera.SetScreenSize(1280, 720);
         World.Scenes.Loader = setup(World);
     }
@@ -34,17 +33,7 @@ public sealed class HeadlessHost : IPlayHost
     public FakeNetwork Network { get; }
     public RecordingKeepAwake KeepAwake { get; } = new();
     public RecordingCursor Cursor { get; } = new();
-    public RecordingAudio Audio { get; private set; }
-    private AudioForwarder AudioProxy { get; } = new();
-
-    private sealed class AudioForwarder : IAudioBackend
-    {
-        public IAudioBackend Inner = null!;
-        public int Play(string clip, bool loop, float volume) => Inner.Play(clip, loop, volume);
-        public void Stop(int handle) => Inner.Stop(handle);
-        public bool IsPlaying(int handle) => Inner.IsPlaying(handle);
-        public void SetVolume(int handle, float volume) => Inner.SetVolume(handle, volume);
-    }
+    public RecordingAudio Audio { get; }
 
     /// <summary>Seconds of game time so far.</summary>
     public double Now => World.Time.SinceStart;

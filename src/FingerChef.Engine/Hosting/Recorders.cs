@@ -52,7 +52,8 @@ public sealed class RecordingCursor : ICursorControl
 }
 
 /// <summary>Audio that plays nothing but remembers every play; a one-shot counts as playing for a nominal second.</summary>
-public sealed class RecordingAudio(GameTime clock) : IAudioBackend
+/// <param name="now">The game clock, in seconds, that decides how long a one-shot counts as playing.</param>
+public sealed class RecordingAudio(Func<double> now) : IAudioBackend
 {
     public sealed record Play(int Handle, string Clip, bool Loop, float Volume, double At)
     {
@@ -68,7 +69,7 @@ public sealed class RecordingAudio(GameTime clock) : IAudioBackend
 
     int IAudioBackend.Play(string clip, bool loop, float volume)
     {
-        var p = new Play(++_next, clip, loop, volume, clock.SinceStart);
+        var p = new Play(++_next, clip, loop, volume, now());
         Plays.Add(p);
         _byHandle[p.Handle] = p;
         return p.Handle;
@@ -77,7 +78,7 @@ public sealed class RecordingAudio(GameTime clock) : IAudioBackend
     public void Stop(int handle) { if (_byHandle.TryGetValue(handle, out var p)) p.Stopped = true; }
 
     public bool IsPlaying(int handle) =>
-        _byHandle.TryGetValue(handle, out var p) && !p.Stopped && (p.Loop || clock.SinceStart - p.At < OneShotSeconds);
+        _byHandle.TryGetValue(handle, out var p) && !p.Stopped && (p.Loop || now() - p.At < OneShotSeconds);
 
     public void SetVolume(int handle, float volume) { if (_byHandle.TryGetValue(handle, out var p)) p.CurrentVolume = volume; }
 

@@ -306,7 +306,6 @@ public sealed partial class SceneLoader
                 if (field == "enabled") { b.Enabled = ReadBool(file, fv, path); continue; }
                 var member = SceneBinder.FindMember(type, field)
                     ?? throw new SceneFileException(file, Line(fk), path, $"'{typeName}' has no field '{field}'");
-                var line = Line(fv);
                 var value = fv;
                 // Plain values are set now; references wait until the whole tree exists.
                 if (SceneBinder.IsReferenceType(member.ValueType))
@@ -318,7 +317,6 @@ public sealed partial class SceneLoader
                 {
                     member.Set(b, ReadPlain(file, value, member, path, with));
                 }
-                _ = line;
             }
         }
     }

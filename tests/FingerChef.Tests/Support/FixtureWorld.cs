@@ -14,7 +14,7 @@ public sealed class FixtureWorld
     public FixtureWorld(ContentLibrary? content = null, int seed = 7, IEnumerable<Type>? behaviours = null)
     {
         content ??= new ContentLibrary(new MemoryContentSource());
-        Audio = new RecordingAudio(new GameTime());
+        Audio = new RecordingAudio(() => World!.Time.SinceStart);
         var services = new Services
         {
             Settings = new MemorySettings(), Log = Log, Links = new RecordingLinks(), App = new RecordingApp(),

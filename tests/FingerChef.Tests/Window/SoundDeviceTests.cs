@@ -6,13 +6,14 @@ namespace FingerChef.Tests.Window;
 /// <summary>Runs only where a window can open and the ALSA library is there to give the game a (null) sound device.</summary>
 public sealed class NeedsSoundLibraryFactAttribute : FactAttribute
 {
-    private const string Alsa = "/usr/lib/x86_64-linux-gnu/libasound.so.2";
+    private static readonly string[] Alsa =
+        ["/usr/lib/x86_64-linux-gnu/libasound.so.2", "/usr/lib/aarch64-linux-gnu/libasound.so.2", "/usr/lib/libasound.so.2"];
 
     public NeedsSoundLibraryFactAttribute()
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Skip = "needs a window: run under xvfb-run on Linux";
-        else if (!File.Exists(Alsa))
+        else if (!Alsa.Any(File.Exists))
             Skip = "needs the ALSA library (libasound2) for a sound device";
     }
 }

@@ -78,26 +78,25 @@ public sealed class BurgerIngsCut : Behaviour
         var stroke = Strokes[knifeCount - 1];
         var last = knifeCount == Strokes.Length;
         var vegetable = Vegetable;
-        knife.MoveLocal(new Vector2(knife.LocalPosition.X, stroke.Down), 0.7f).SetEase(Ease.Linear).OnComplete(() =>
+        KnifeStroke.Run(knife, stroke.Down, () =>
         {
             StepScene.PlaySound(World, "slicing");
             var slice = checkIng ? stroke.Onion : stroke.Tomato;
             vegetable.GetChild(stroke.Slice).LocalPosition = new Vector3(slice, 0);
             if (!last) StepScene.TaskParticles(World);
-            knife.MoveLocal(stroke.Up, 0.5f).SetEase(Ease.Linear).OnComplete(() =>
+        }, () => stroke.Up, () =>
+        {
+            if (!last)
             {
-                if (!last)
-                {
-                    StepScene.SetButtonEnabled(knife, true);
-                    return;
-                }
-                StepScene.Praise(World, 6);
-                StepScene.TaskParticles(World);
-                cuttingBoard.AddComponent<BurgerDrag>();
-                SetArrow(1, true);
-                knife.GetComponent<SpriteButton>()?.Remove();
-                knife.GetComponent<BoxCollider>()?.Remove();
-            });
+                StepScene.SetButtonEnabled(knife, true);
+                return;
+            }
+            StepScene.Praise(World, 6);
+            StepScene.TaskParticles(World);
+            cuttingBoard.AddComponent<BurgerDrag>();
+            SetArrow(1, true);
+            knife.GetComponent<SpriteButton>()?.Remove();
+            knife.GetComponent<BoxCollider>()?.Remove();
         });
     }
 

@@ -54,30 +54,29 @@ public sealed class BurgerMeatSlice : Behaviour
         {
             StepScene.PlaySound(World, "slicing");
             if (sprite != null) sprite.SortingOrder = 9;
-            knife.MoveLocal(new Vector2(knife.LocalPosition.X, -2.97f), 0.7f).SetEase(Ease.Linear).OnComplete(() =>
-            {
-                meat.GetChild(2).LocalPosition = new Vector3(-0.26f, 0.16f, 0);
-                knife.MoveLocal(new Vector2(0.42f, -1.51f), 0.5f).SetEase(Ease.Linear).OnComplete(() =>
+            KnifeStroke.Run(knife, -2.97f,
+                () => meat.GetChild(2).LocalPosition = new Vector3(-0.26f, 0.16f, 0),
+                () => new Vector2(0.42f, -1.51f),
+                () =>
                 {
                     StepScene.SetButtonEnabled(knife, true);
                     SetArrow(1, true);
                     StepScene.TaskParticles(World);
                 });
-            });
             return;
         }
         if (sprite != null) sprite.SortingOrder = 6;
         StepScene.PlaySound(World, "slicing");
-        knife.MoveLocal(new Vector2(knife.LocalPosition.X, -2.95f), 0.7f).SetEase(Ease.Linear).OnComplete(() =>
-        {
-            meat.GetChild(1).LocalPosition = new Vector3(0.29f, 0.24f, 0);
-            knife.MoveLocal(new Vector2(knife.LocalPosition.X, -4.62f), 0.5f).SetEase(Ease.Linear).OnComplete(() =>
+        // The last stroke sends the knife off the bottom of the screen from where it stands.
+        KnifeStroke.Run(knife, -2.95f,
+            () => meat.GetChild(1).LocalPosition = new Vector3(0.29f, 0.24f, 0),
+            () => new Vector2(knife.LocalPosition.X, -4.62f),
+            () =>
             {
                 nextButton?.SetActive(true);
                 StepScene.Praise(World, 6);
                 StepScene.StarsBurst(World);
             });
-        });
     }
 
     public void meatCut()
