@@ -7,7 +7,7 @@ namespace FingerChef.Engine;
 /// operation receives it as its one argument. A disabled button reacts to nothing.
 /// </summary>
 [RequiresCollider]
-public sealed class SpriteButton : Behaviour
+public sealed class SpriteButton : Behaviour, IWiringCheck
 {
     // Settings, named as scene data names them.
     public SceneObject? targetObject;
@@ -69,6 +69,15 @@ public sealed class SpriteButton : Behaviour
     }
 
     private int? Argument => ObjectNumber != 0 ? ObjectNumber : null;
+
+    public string? CheckWiring()
+    {
+        if (targetObject == null) return TouchDown.Length + TouchUp.Length > 0 ? "the button names an operation but has no targetObject" : null;
+        foreach (var op in (ReadOnlySpan<string>)[TouchDown, TouchUp])
+            if (op.Length > 0 && !Messages.CanReceive(targetObject, op, Argument.HasValue))
+                return $"no behaviour of '{targetObject.Path}' has an operation '{op}'" + (Argument.HasValue ? " (with or without an int argument)" : " without arguments");
+        return null;
+    }
 
     public override void OnPointerDrag()
     {

@@ -10,7 +10,7 @@ public sealed class Wait(float seconds)
     public float Seconds { get; } = seconds;
 }
 
-/// <summary>Yield this from a routine to wait until a condition holds (checked once a frame).</summary>
+/// <summary>Yield this from a routine to wait until a condition holds (checked once a frame). Yield a <see cref="Tween"/> to wait for it to finish.</summary>
 public sealed class WaitUntil(Func<bool> condition)
 {
     public Func<bool> Condition { get; } = condition;
@@ -24,6 +24,7 @@ public sealed class Routine
     internal IEnumerator Body { get; }
     internal double WakeAt;
     internal Func<bool>? Until;
+    internal Tween? Awaiting;
     public bool IsDone { get; internal set; }
     public void Stop() => IsDone = true;
 }
@@ -60,8 +61,13 @@ public sealed class RoutineRunner
         return r;
     }
 
-    public void InvokeLater(Behaviour owner, string method, float delay) =>
+    /// <summary>Calls the operation of that name later; a name the behaviour lacks fails here, not silently when due.</summary>
+    public void InvokeLater(Behaviour owner, string method, float delay)
+    {
+        if (!MethodCaller.Has(owner.GetType(), method, false))
+            throw new MissingMethodException($"{owner.GetType().Name} has no operation '{method}' without arguments to call later");
         _addedCalls.Add(new DelayedCall { Owner = owner, Method = method, At = _time.SinceStart + delay });
+    }
 
     /// <summary>Cancels delayed calls of that name on the behaviour (all names when null).</summary>
     public void CancelInvoke(Behaviour owner, string? method = null)
@@ -81,6 +87,8 @@ public sealed class RoutineRunner
         {
             var r = _routines[i];
             if (r.IsDone || !Alive(r.Owner)) { r.IsDone = true; continue; }
+            // A routine waiting on a tween resumes from the tween's completion; a killed tween ends it.
+            if (r.Awaiting != null) { if (r.Awaiting.IsKilled) r.IsDone = true; continue; }
             if (r.Until != null) { if (!r.Until()) continue; r.Until = null; }
             else if (now + WakeSlack < r.WakeAt) continue;
             Step(r);
@@ -99,6 +107,15 @@ public sealed class RoutineRunner
         _calls.RemoveAll(static c => c.Done);
     }
 
+    // Runs in the tween phase of the frame the tween completes in, so what follows the wait happens in that same frame.
+    private void ResumeAfter(Routine r, Tween t)
+    {
+        if (r.Awaiting != t) return;
+        r.Awaiting = null;
+        if (r.IsDone || !Alive(r.Owner)) { r.IsDone = true; return; }
+        Step(r);
+    }
+
     private static bool Alive(Behaviour b) => !b.IsRemoved && b.Object != null && !b.Object.IsDestroyed;
 
     private void Step(Routine r)
@@ -108,6 +125,11 @@ public sealed class RoutineRunner
         {
             case Wait w: r.WakeAt = _time.SinceStart + w.Seconds; break;
             case WaitUntil u: r.Until = u.Condition; break;
+            case Tween t when t.IsComplete: r.WakeAt = _time.SinceStart; break;
+            case Tween t:
+                r.Awaiting = t;
+                t.OnComplete(() => ResumeAfter(r, t));
+                break;
             default: r.WakeAt = _time.SinceStart; break; // next frame
         }
     }

@@ -134,6 +134,7 @@ public sealed partial class SceneLoader
                 roots.Add(BuildObject(ctx, node, null, scene.File, null, null));
         ctx.Roots = roots;
         foreach (var bind in ctx.Bindings) bind();
+        CheckWiring(ctx);
         return roots;
     }
 
@@ -151,6 +152,7 @@ public sealed partial class SceneLoader
         var root = BuildObject(ctx, node, parent, file, values, null);
         ctx.Roots = [root];
         foreach (var bind in ctx.Bindings) bind();
+        CheckWiring(ctx);
         return root;
     }
 
@@ -160,6 +162,14 @@ public sealed partial class SceneLoader
         public World World { get; } = world;
         public List<SceneObject> Roots { get; set; } = new();
         public List<Action> Bindings { get; } = new();
+        public List<(IWiringCheck Check, string File, int Line, string Path)> Wiring { get; } = new();
+    }
+
+    // Operations named as text are looked up once every reference is bound, so a misspelt name fails the load, not a tap.
+    private static void CheckWiring(BuildContext ctx)
+    {
+        foreach (var (check, file, line, path) in ctx.Wiring)
+            if (check.CheckWiring() is { } problem) throw new SceneFileException(file, line, path, problem);
     }
 
     private SceneObject BuildObject(BuildContext ctx, YamlNode node, SceneObject? parent, string file,
@@ -298,6 +308,7 @@ public sealed partial class SceneLoader
                 if (b.NeedsCollider && o.GetComponent<BoxCollider>() == null) Add(o, new BoxCollider());
                 Add(o, b);
             }
+            if (b is IWiringCheck check) ctx.Wiring.Add((check, file, Line(k), path));
             if (settings is YamlScalarNode { Value: null or "" or "~" }) continue;
             if (settings is not YamlMappingNode fields) throw new SceneFileException(file, Line(settings), path, $"settings of '{typeName}' must be a mapping");
             foreach (var (fk, fv) in fields.Children)

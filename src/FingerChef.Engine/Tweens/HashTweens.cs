@@ -180,4 +180,17 @@ public static class Messages
         }
         return n;
     }
+
+    /// <summary>Whether a <see cref="Send"/> of that name (with or without an argument) would reach any behaviour of the object.</summary>
+    public static bool CanReceive(SceneObject target, string method, bool withArgument)
+    {
+        var comps = target.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b) continue;
+            var type = b.GetType();
+            if (MethodCaller.Has(type, method, false) || (withArgument && MethodCaller.Has(type, method, true))) return true;
+        }
+        return false;
+    }
 }

@@ -124,6 +124,67 @@ public sealed class FrameOrderTests
         Assert.Contains(_log, l => l.StartsWith("r woke"));
     }
 
+    [Fact]
+    public void A_routine_waiting_on_a_tween_resumes_in_the_frame_the_tween_completes()
+    {
+        var cup = _w.Object("cup");
+        var actor = Add(cup, "cup");
+        _w.Step();
+        _log.Clear();
+        var frames = 0;
+        Tween? second = null;
+        actor.Run(Sequence());
+        IEnumerator Sequence()
+        {
+            yield return cup.Move(new Vector2(1, 0), 0.1f);
+            _log.Add($"moved, x {cup.Position.X:0.00}, frame {frames}");
+            second = cup.ScaleTo(2f, 0.05f);
+            yield return second;
+            _log.Add($"grown, scale {cup.LocalScale.X:0.00}, frame {frames}");
+        }
+
+        for (frames = 1; frames <= 12; frames++) _w.Step();
+
+        // 0.1 s is six frames and 0.05 s three more: each follow-up runs in the frame its tween ended, not one later.
+        Assert.Equal(["moved, x 1.00, frame 6", "grown, scale 2.00, frame 9"], _log);
+        Assert.True(second!.IsComplete, "the second tween, started from the resumed routine, ran to its end");
+    }
+
+    [Fact]
+    public void A_routine_whose_tween_is_killed_ends_and_one_on_a_finished_tween_goes_on()
+    {
+        var cup = _w.Object("cup");
+        var actor = Add(cup, "cup");
+        _w.Step();
+        _log.Clear();
+        var killed = cup.Move(new Vector2(1, 0), 1f);
+        var finished = cup.ScaleTo(2f, 0.02f);
+        _w.Steps(3);
+        var waitingOnKilled = actor.Run(WaitOn(killed, "after the killed one"));
+        actor.Run(WaitOn(finished, "after the finished one"));
+        IEnumerator WaitOn(Tween t, string line)
+        {
+            yield return t;
+            _log.Add(line);
+        }
+
+        killed.Kill();
+        _w.Steps(3);
+
+        Assert.Equal(["after the finished one"], _log);
+        Assert.True(waitingOnKilled.IsDone, "a routine left waiting on a killed tween must end, not linger");
+    }
+
+    [Fact]
+    public void A_delayed_call_of_an_operation_the_behaviour_lacks_fails_when_asked_for()
+    {
+        var actor = Add(_w.Object("cup"), "cup");
+
+        var e = Assert.Throws<MissingMethodException>(() => actor.Later("pnig", 0.5f));
+
+        Assert.Contains("'pnig'", e.Message);
+    }
+
     [Theory]
     [InlineData(0f, 1.8f, true)]
     [InlineData(1.8f, 0f, false)]

@@ -15,6 +15,9 @@ public sealed class SceneFileTests
         public SpriteRenderer? picture;
         public List<SceneObject> arrowList = new();
         public float speed;
+
+        public void next() { }
+        public void pick(int number) { }
     }
 
     private static MemoryContentSource Content() => new MemoryContentSource()
@@ -151,6 +154,43 @@ public sealed class SceneFileTests
             behaviours:
               Holder: { speed: fast }
         """, 5, "controller", "'fast' is not a number")]
+    [InlineData("misspelt button operation", """
+        name: Test
+        objects:
+          - name: controller
+            behaviours: { Holder: {} }
+          - name: knob
+            sprite: food/cup
+            behaviours:
+              SpriteButton: { targetObject: controller, TouchUp: nxet }
+        """, 8, "knob", "no behaviour of 'controller' has an operation 'nxet'")]
+    [InlineData("press operation that needs an argument the button does not give", """
+        name: Test
+        objects:
+          - name: controller
+            behaviours: { Holder: {} }
+          - name: knob
+            sprite: food/cup
+            behaviours:
+              SpriteButton: { targetObject: controller, TouchDown: pick }
+        """, 8, "knob", "no behaviour of 'controller' has an operation 'pick' without arguments")]
+    [InlineData("operation on an object without behaviours", """
+        name: Test
+        objects:
+          - name: controller
+          - name: knob
+            sprite: food/cup
+            behaviours:
+              SpriteButton: { targetObject: controller, TouchUp: next }
+        """, 7, "knob", "has an operation 'next'")]
+    [InlineData("operation without a target", """
+        name: Test
+        objects:
+          - name: knob
+            sprite: food/cup
+            behaviours:
+              SpriteButton: { TouchUp: next }
+        """, 6, "knob", "has no targetObject")]
     public void A_broken_file_names_the_file_the_line_and_the_object(string fault, string yaml, int line, string path, string problem)
     {
         var e = Assert.Throws<SceneFileException>(() => Load(yaml));
@@ -159,6 +199,44 @@ public sealed class SceneFileTests
             $"{fault}: got {e.File}:{e.Line} '{e.ObjectPath}' — {e.Message}");
         Assert.Contains(problem, e.Problem);
         Assert.StartsWith($"scenes/test.yaml:{line}: object '{path}': ", e.Message);
+    }
+
+    [Theory]
+    [InlineData(1, "pick")] // numbered: called with its number
+    [InlineData(2, "next")] // numbered, but the operation takes none: called without it
+    [InlineData(0, "next")]
+    public void A_button_whose_operation_exists_in_either_form_loads(int number, string operation)
+    {
+        var (_, roots) = Load($$"""
+            name: Test
+            objects:
+              - name: controller
+                behaviours: { Holder: {} }
+              - name: knob
+                sprite: food/cup
+                behaviours:
+                  SpriteButton: { targetObject: controller, TouchUp: {{operation}}, ObjectNumber: {{number}} }
+            """);
+
+        Assert.Equal(operation, roots[1].GetComponent<SpriteButton>()!.TouchUp);
+    }
+
+    [Fact]
+    public void A_misspelt_operation_in_a_real_scene_fails_the_check_of_all_scenes()
+    {
+        var source = new MemoryContentSource(GameHarness.Content.Source);
+        const string file = "scenes/07-burger-fry.yaml";
+        var text = source.ReadText(file);
+        var lines = text.Split('\n');
+        var line = Array.FindIndex(lines, l => l.Contains("TouchUp: stoveBtn")) + 1;
+        source.Add(file, text.Replace("TouchUp: stoveBtn", "TouchUp: stoveBt"));
+        var content = new ContentLibrary(source);
+
+        var e = Assert.Throws<SceneFileException>(() =>
+            GameSetup.CheckAllScenes(content, c => new HeadlessHost(c, w => GameSetup.Configure(w)).World));
+
+        Assert.Equal((file, line, "stove/stove knob"), (e.File, e.Line, e.ObjectPath));
+        Assert.Contains("'stoveBt'", e.Problem);
     }
 
     [Fact]

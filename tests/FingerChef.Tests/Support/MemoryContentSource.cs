@@ -4,10 +4,16 @@ using FingerChef.Engine;
 
 namespace FingerChef.Tests.Support;
 
-/// <summary>An in-memory content folder: relative paths to text.</summary>
+/// <summary>An in-memory content folder: relative paths to text, optionally laid over a real folder.</summary>
 public sealed class MemoryContentSource : IContentSource
 {
     private readonly Dictionary<string, string> _files = new(StringComparer.Ordinal);
+    private readonly IContentSource? _under;
+
+    public MemoryContentSource() { }
+
+    /// <summary>Files added here hide those of <paramref name="under"/>; everything else is read from it.</summary>
+    public MemoryContentSource(IContentSource under) => _under = under;
 
     public MemoryContentSource Add(string path, string text)
     {
@@ -24,17 +30,19 @@ public sealed class MemoryContentSource : IContentSource
 
     public MemoryContentSource AddSound(string id) => Add($"sounds/{id}.wav", "RIFF");
 
-    public bool Exists(string path) => _files.ContainsKey(path);
+    public bool Exists(string path) => _files.ContainsKey(path) || _under?.Exists(path) == true;
 
     public string ReadText(string path) =>
-        _files.TryGetValue(path, out var text) ? text : throw new FileNotFoundException(path);
+        _files.TryGetValue(path, out var text) ? text : _under?.ReadText(path) ?? throw new FileNotFoundException(path);
 
-    public Stream Open(string path) => new MemoryStream(Encoding.UTF8.GetBytes(ReadText(path)));
+    public Stream Open(string path) =>
+        _files.ContainsKey(path) || _under == null ? new MemoryStream(Encoding.UTF8.GetBytes(ReadText(path))) : _under.Open(path);
 
     public IEnumerable<string> List(string folder, params string[] extensions)
     {
         var prefix = folder.TrimEnd('/') + "/";
-        return _files.Keys
+        return _files.Keys.Concat(_under?.List(folder, extensions) ?? [])
+            .Distinct(StringComparer.Ordinal)
             .Where(p => p.StartsWith(prefix, StringComparison.Ordinal))
             .Where(p => extensions.Length == 0 || extensions.Contains(Path.GetExtension(p), StringComparer.OrdinalIgnoreCase))
             .Order(StringComparer.Ordinal)
