@@ -4,10 +4,12 @@ using FingerChef.Engine;
 using FingerChef.Engine.Hosting;
 using FingerChef.Game.Recipes.Burger;
 using FingerChef.Game.Shell;
+using static FingerChef.Game.PlayPaths.StepPlay;
 
 namespace FingerChef.Game.PlayPaths;
 
 /// <summary>One play path per burger scene, over the scripted player; each ends with the next button on screen.</summary>
+[PlayPaths]
 public static class BurgerPlay
 {
     private static readonly Vector2 Board = new(0, -2.3f);
@@ -99,32 +101,4 @@ public static class BurgerPlay
 
     private static void WaitOrderPast(ScriptedPlayer p, BurgerArrange c, int n) =>
         p.WaitUntil(() => c.burgerOrder > n, 10, $"burger layer {n} to settle");
-
-    /// <summary>Waits until the named object carries a live drag script (its turn has come).</summary>
-    public static SceneObject WaitDraggable(ScriptedPlayer p, string name)
-    {
-        SceneObject? found = null;
-        p.WaitUntil(() =>
-        {
-            found = p.World.Find(name);
-            return found?.GetComponent<BurgerDrag>() is { IsRemoved: false, IsAccepted: false }
-                && found.GetComponent<BoxCollider>() is { IsRemoved: false };
-        }, 10, $"'{name}' to become draggable");
-        // One more frame so the drag script has started and saved its home.
-        p.Host.Frame();
-        return found!;
-    }
-
-    /// <summary>Waits until the button is ready, taps it, and waits until the tap has landed (the button locks itself).</summary>
-    public static void TapButton(ScriptedPlayer p, SceneObject o)
-    {
-        WaitButtonReady(p, o);
-        p.Tap(o);
-        p.WaitUntil(() => o.GetComponent<SpriteButton>() is not { Enabled: true, IsRemoved: false }, 2, $"the tap on '{o.Name}' to land");
-    }
-
-    /// <summary>Waits until the object's on-screen button and its collider are enabled.</summary>
-    public static void WaitButtonReady(ScriptedPlayer p, SceneObject o) =>
-        p.WaitUntil(() => o.GetComponent<SpriteButton>() is { Enabled: true, IsRemoved: false }
-            && o.GetComponent<BoxCollider>() is { Enabled: true, IsRemoved: false }, 10, $"'{o.Name}' to be tappable");
 }

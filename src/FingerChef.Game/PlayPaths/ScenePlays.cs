@@ -11,7 +11,10 @@ public static class ScenePlays
 
     static ScenePlays()
     {
-        BurgerPlay.Register();
+        // Each recipe's play paths register themselves, so adding a recipe touches no list here.
+        foreach (var t in typeof(ScenePlays).Assembly.GetTypes())
+            if (t.IsDefined(typeof(PlayPathsAttribute), false))
+                t.GetMethod("Register", System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)!.Invoke(null, null);
         Register(Scenes.MainMenu, ShellPlay.Play);
         Register(Scenes.Sel, p => ShellPlay.PickRecipe(p, 1));
         Register(Scenes.Final, ShellPlay.EatAll);

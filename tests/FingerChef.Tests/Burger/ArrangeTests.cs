@@ -17,7 +17,7 @@ public sealed class ArrangeTests
     private static void CloseOverlay(GameHarness game)
     {
         game.Player.WaitFor("nextBtn", 10).Tap("nextBtn");
-        BurgerPlay.WaitDraggable(game.Player, "bun bottom");
+        StepPlay.WaitDraggable(game.Player, "bun bottom");
     }
 
     [Fact]
@@ -122,7 +122,7 @@ public sealed class ArrangeTests
         for (var k = 0; k < 4; k++)
         {
             var item = c.allItems[k];
-            BurgerPlay.WaitDraggable(game.Player, item.Name);
+            StepPlay.WaitDraggable(game.Player, item.Name);
             var t = game.World.Find(item.Name + "_a")!.Position;
             game.Player.Drag(item, new Vector2(t.X, t.Y));
             game.Player.WaitUntil(() => c.burgerOrder == k + 1, 2);

@@ -17,7 +17,7 @@ public sealed class DragAllocationTests
     {
         var game = new GameHarness(scene);
         if (scene == Scenes.BurgerArrange) game.Player.WaitFor("nextBtn", 10).Tap("nextBtn");
-        var item = BurgerPlay.WaitDraggable(game.Player, name);
+        var item = StepPlay.WaitDraggable(game.Player, name);
         var start = new Vector2(item.Position.X, item.Position.Y);
         var far = new Vector2(-5.5f, 2.5f);
         // Warm up: press, the first moves, arrows switched on.

@@ -88,7 +88,7 @@ public sealed class DragCoreTests
     public void An_accepted_item_is_placed_while_held_and_does_not_jump_home_on_release()
     {
         var game = new GameHarness(Scenes.BurgerIngsCut);
-        var onion = BurgerPlay.WaitDraggable(game.Player, "onion");
+        var onion = StepPlay.WaitDraggable(game.Player, "onion");
 
         game.Player.Drag(onion, new Vector2(0, -2.3f), frames: 30, release: false);
         Assert.Equal("cutting board", onion.Parent!.Name);

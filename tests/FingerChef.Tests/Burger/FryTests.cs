@@ -16,8 +16,8 @@ public sealed class FryTests
     private static void LightAndOil(GameHarness game)
     {
         var p = game.Player;
-        BurgerPlay.TapButton(p, p.Get("stove knob"));
-        p.Drag(BurgerPlay.WaitDraggable(p, "oil bottle close"), Pan);
+        StepPlay.TapButton(p, p.Get("stove knob"));
+        p.Drag(StepPlay.WaitDraggable(p, "oil bottle close"), Pan);
     }
 
     [Fact]
@@ -54,12 +54,12 @@ public sealed class FryTests
     {
         var game = new GameHarness(Scenes.BurgerFry);
         LightAndOil(game);
-        var item = name == "noncookmeat" ? BurgerPlay.WaitDraggable(game.Player, name) : null;
+        var item = name == "noncookmeat" ? StepPlay.WaitDraggable(game.Player, name) : null;
         if (item == null)
         {
             game = new GameHarness(Scenes.BurgerFry);
-            BurgerPlay.TapButton(game.Player, game.Player.Get("stove knob"));
-            item = BurgerPlay.WaitDraggable(game.Player, name);
+            StepPlay.TapButton(game.Player, game.Player.Get("stove knob"));
+            item = StepPlay.WaitDraggable(game.Player, name);
         }
         var home = item.LocalPosition;
 
@@ -80,7 +80,7 @@ public sealed class FryTests
     {
         var game = new GameHarness(Scenes.BurgerFry);
         LightAndOil(game);
-        var patty = BurgerPlay.WaitDraggable(game.Player, "noncookmeat");
+        var patty = StepPlay.WaitDraggable(game.Player, "noncookmeat");
         patty.Sprite!.Color = new Rgba(1, 1, 1, startAlpha);
 
         var drag = patty.GetComponent<BurgerDrag>()!;
@@ -105,7 +105,7 @@ public sealed class FryTests
     {
         var game = new GameHarness(Scenes.BurgerFry);
         LightAndOil(game);
-        game.Player.Drag(BurgerPlay.WaitDraggable(game.Player, "noncookmeat"), Pan);
+        game.Player.Drag(StepPlay.WaitDraggable(game.Player, "noncookmeat"), Pan);
         var pan = game.Player.Get("pan");
         game.Player.WaitUntil(() => pan.GetComponent<SpriteButton>() != null, 10, "the pan button");
         var marker = game.Player.Get("g meat copy");

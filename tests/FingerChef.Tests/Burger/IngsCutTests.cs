@@ -34,7 +34,7 @@ public sealed class IngsCutTests
     public void Releasing_the_onion_outside_the_board_shows_the_board_arrow_and_sends_it_home()
     {
         var game = new GameHarness(Scenes.BurgerIngsCut);
-        var onion = BurgerPlay.WaitDraggable(game.Player, "onion");
+        var onion = StepPlay.WaitDraggable(game.Player, "onion");
         var home = onion.LocalPosition;
 
         game.Player.Drag(onion, new Vector2(-3, 1.5f));
@@ -57,21 +57,21 @@ public sealed class IngsCutTests
         var p = game.Player;
         Assert.Null(game.World.Find("onion")!.GetComponent<BurgerDrag>());
 
-        p.Drag(BurgerPlay.WaitDraggable(p, "onion"), Board);
+        p.Drag(StepPlay.WaitDraggable(p, "onion"), Board);
         var knife = game.World.Find("knife")!;
         Assert.Null(knife.GetComponent<BurgerDrag>());
         Assert.Null(game.World.Find("tomato")!.GetComponent<BurgerDrag>());
 
-        p.Drag(BurgerPlay.WaitDraggable(p, "knife"), Board);
-        for (var i = 0; i < 3; i++) BurgerPlay.TapButton(p, knife);
+        p.Drag(StepPlay.WaitDraggable(p, "knife"), Board);
+        for (var i = 0; i < 3; i++) StepPlay.TapButton(p, knife);
         p.Wait(1.5f);
         Assert.Null(game.World.Find("cutting board")!.GetComponent<BurgerDrag>());
         Assert.Null(game.World.Find("tomato")!.GetComponent<BurgerDrag>());
 
-        BurgerPlay.TapButton(p, knife);
-        p.Drag(BurgerPlay.WaitDraggable(p, "cutting board"), new Vector2(-3.6f, -2.5f));
+        StepPlay.TapButton(p, knife);
+        p.Drag(StepPlay.WaitDraggable(p, "cutting board"), new Vector2(-3.6f, -2.5f));
         Assert.Null(game.World.Find("tomato")!.GetComponent<BurgerDrag>());
-        BurgerPlay.WaitDraggable(p, "tomato");
+        StepPlay.WaitDraggable(p, "tomato");
         Assert.False(BurgerIngsCut.checkIng);
         Assert.Equal(1f, Alpha(game, "arrow vegetable"));
     }
@@ -102,6 +102,6 @@ public sealed class IngsCutTests
 
         Assert.True(BurgerIngsCut.checkIng);
         Assert.Equal(0, game.World.Find("BurgerIngsCut")!.GetComponent<BurgerIngsCut>()!.knifeCount);
-        BurgerPlay.WaitDraggable(game.Player, "onion");
+        StepPlay.WaitDraggable(game.Player, "onion");
     }
 }

@@ -19,10 +19,10 @@ public sealed class KnifeStrokeTests
         var (item, knifeName, board) = scene == Scenes.BurgerIngsCut
             ? ("onion", "knife", new Vector2(0, -2.3f))
             : ("meat", "meatknife", new Vector2(0, -2.1f));
-        p.Drag(BurgerPlay.WaitDraggable(p, item), board);
-        var knife = BurgerPlay.WaitDraggable(p, knifeName);
+        p.Drag(StepPlay.WaitDraggable(p, item), board);
+        var knife = StepPlay.WaitDraggable(p, knifeName);
         p.Drag(knife, new Vector2(0.2f, -1.9f));
-        BurgerPlay.WaitButtonReady(p, knife);
+        StepPlay.WaitButtonReady(p, knife);
         return knife;
     }
 
@@ -60,11 +60,11 @@ public sealed class KnifeStrokeTests
 
         for (var i = 1; i < strokes; i++)
         {
-            BurgerPlay.TapButton(game.Player, knife);
+            StepPlay.TapButton(game.Player, knife);
             game.Player.Wait(1.5f);
             Assert.False(Finished());
         }
-        BurgerPlay.TapButton(game.Player, knife);
+        StepPlay.TapButton(game.Player, knife);
         game.Player.WaitUntil(Finished, 3, "the cutting to finish");
 
         Assert.Equal(strokes, KnifeCount(game, scene));
@@ -76,7 +76,7 @@ public sealed class KnifeStrokeTests
     {
         var game = new GameHarness(Scenes.BurgerIngsCut);
         var knife = ArmKnife(game, Scenes.BurgerIngsCut);
-        for (var i = 0; i < 4; i++) BurgerPlay.TapButton(game.Player, knife);
+        for (var i = 0; i < 4; i++) StepPlay.TapButton(game.Player, knife);
         game.Player.WaitUntil(() => game.World.Find("cutting board")!.GetComponent<BurgerDrag>() != null, 3);
         game.Host.Frame();
 
@@ -94,8 +94,8 @@ public sealed class KnifeStrokeTests
     {
         var game = new GameHarness(Scenes.BurgerMeatSlice);
         var knife = ArmKnife(game, Scenes.BurgerMeatSlice);
-        BurgerPlay.TapButton(game.Player, knife);
-        BurgerPlay.TapButton(game.Player, knife);
+        StepPlay.TapButton(game.Player, knife);
+        StepPlay.TapButton(game.Player, knife);
         game.Player.WaitFor("next", 3);
 
         Assert.Equal(new Vector3(0.42f, -4.62f, 0), knife.LocalPosition);

@@ -31,9 +31,9 @@ public sealed class MeatSliceTests
         var game = new GameHarness(Scenes.BurgerMeatSlice);
         var p = game.Player;
         Assert.NotNull(game.World.Find("arrow meat"));
-        p.Drag(BurgerPlay.WaitDraggable(p, "meat"), new Vector2(0, -2.1f));
+        p.Drag(StepPlay.WaitDraggable(p, "meat"), new Vector2(0, -2.1f));
         Assert.Null(game.World.Find("arrow meat"));
-        var knife = BurgerPlay.WaitDraggable(p, "meatknife");
+        var knife = StepPlay.WaitDraggable(p, "meatknife");
         Assert.NotNull(game.World.Find("arrow knife"));
 
         p.Drag(knife, new Vector2(-5, 2));
@@ -48,7 +48,7 @@ public sealed class MeatSliceTests
     public void Releasing_the_meat_outside_the_board_shows_its_arrow_again()
     {
         var game = new GameHarness(Scenes.BurgerMeatSlice);
-        var meat = BurgerPlay.WaitDraggable(game.Player, "meat");
+        var meat = StepPlay.WaitDraggable(game.Player, "meat");
         var home = meat.LocalPosition;
 
         game.Player.Drag(meat, new Vector2(-4, 1), release: false);

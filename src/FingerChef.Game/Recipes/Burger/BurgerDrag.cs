@@ -1,12 +1,12 @@
-// The burger recipe's drag script: the shared drag frame plus each burger item's press, drop and release rules.
+// The burger recipe's drag script: the shared drag frame plus one rule per burger item and scene.
 using System.Numerics;
 using FingerChef.Engine;
 using FingerChef.Game.Interaction;
 
 namespace FingerChef.Game.Recipes.Burger;
 
-/// <summary>Follows the finger in world coordinates and dispatches on the item's name (or the tag "Arrange").</summary>
-public sealed class BurgerDrag : DragItem
+/// <summary>Follows the finger in world coordinates; each item's press, drop and release stand in its rule below.</summary>
+public sealed class BurgerDrag : RuleDrag<BurgerDrag>
 {
     public int sortorder;
     public Vector3 myPos;
@@ -15,11 +15,13 @@ public sealed class BurgerDrag : DragItem
     public BurgerFry? var_BurgerFry;
     public BurgerArrange? var_BurgerArrange;
 
-    // Cached at start so the per-frame drop test builds no strings.
+    // The assembly target, cached at start so the per-frame drop test builds no strings.
     private SceneObject? _target;
 
     protected override ref Vector3 HomePosition => ref myPos;
     protected override ref int SavedSortOrder => ref sortorder;
+    protected override IReadOnlyList<DragRule<BurgerDrag>> Rules => Table;
+    protected override bool IsBound => var != null || var_BurgerMeatSlice != null || var_BurgerFry != null || var_BurgerArrange != null;
 
     protected override void BindController()
     {
@@ -33,167 +35,201 @@ public sealed class BurgerDrag : DragItem
         if (var_BurgerArrange != null && Object.Tag == "Arrange") _target = Find(Object.Name + "_a");
     }
 
-    protected override void OnPress()
+    private static readonly DropArea CuttingBoard = new(-1.67f, 1.54f, -3.32f, -1.34f);
+    private static readonly DropArea VegetablePlate = new(-5.31f, -2.07f, -3.35f, -1.66f);
+    private static readonly DropArea MeatBoard = new(-1.54f, 1.65f, -3.03f, -1.22f);
+    private static readonly DropArea Pan = new(-1.44f, 2.35f, -2.14f, 0.46f);
+
+    private static readonly DragRule<BurgerDrag>[] Table =
+    [
+        // Vegetable cutting: each vegetable onto the board, the knife onto it, the board with the pieces onto the plate.
+        .. Vegetable("onion"), .. Vegetable("tomato"),
+        new("BurgerIngsCut", name: "knife")
+        {
+            Press = d => d.var!.SetArrow(1, true),
+            Box = CuttingBoard,
+            Drop = d =>
+            {
+                d.Object.LocalPosition = new Vector3(-0.25f, -2.194f, 0);
+                d.var!.checkButton();
+                d.var.SetArrow(0, false);
+                d.var.SetArrow(1, false);
+                SetChildLayers(d.Object, SortingLayers.Default);
+            },
+            Release = d => d.var!.SetArrow(1, false),
+        },
+        new("BurgerIngsCut", name: "cutting board")
+        {
+            Press = d =>
+            {
+                d.var!.SetArrow(1, false);
+                d.var.SetArrow(2, true);
+                SetLayer(d.Object, SortingLayers.IngLayer);
+                SetChildLayers(FirstChild(d.Object), SortingLayers.OnPlate);
+            },
+            Box = VegetablePlate,
+            Drop = d =>
+            {
+                d.Object.LocalPosition = new Vector3(-1.23f, -1.03f, 0);
+                d.var!.SetArrow(1, false);
+                d.var.SetArrow(2, false);
+                d.var.dropIngs(d.Object);
+            },
+            Release = d =>
+            {
+                d.var!.SetArrow(1, true);
+                d.var.SetArrow(2, false);
+                SetLayer(d.Object, SortingLayers.Default);
+                SetChildLayers(FirstChild(d.Object), SortingLayers.Default);
+            },
+        },
+
+        // Meat slicing: the meat onto the board, then the knife.
+        new("BurgerMeatSlice", name: "meat")
+        {
+            Press = d =>
+            {
+                d.var_BurgerMeatSlice!.SetArrow(0, false);
+                d.var_BurgerMeatSlice.SetArrow(1, true);
+                SetLayer(d.Object, SortingLayers.IngLayer);
+            },
+            Box = MeatBoard,
+            Drop = d =>
+            {
+                SetLayer(d.Object, SortingLayers.Default);
+                d.Object.SetParent(d.Find("cutting board"), keepWorldPlacement: false);
+                d.Object.LocalPosition = new Vector3(-0.16f, 0, 0);
+                d.var_BurgerMeatSlice!.SetArrow(0, false);
+                d.var_BurgerMeatSlice.SetArrow(1, false);
+                d.var_BurgerMeatSlice.showKnife();
+            },
+            Release = d =>
+            {
+                d.var_BurgerMeatSlice!.SetArrow(0, true);
+                d.var_BurgerMeatSlice.SetArrow(1, false);
+                SetLayer(d.Object, SortingLayers.Default);
+            },
+        },
+        new("BurgerMeatSlice", name: "meatknife")
+        {
+            Press = d =>
+            {
+                d.var_BurgerMeatSlice!.SetArrow(1, true);
+                d.var_BurgerMeatSlice.SetArrow(2, false);
+                SetLayer(d.Object, SortingLayers.IngLayer);
+            },
+            Box = MeatBoard,
+            Drop = d =>
+            {
+                SetLayer(d.Object, SortingLayers.Default);
+                d.Object.LocalPosition = new Vector3(0.42f, -1.51f, 0);
+                d.var_BurgerMeatSlice!.SetArrow(1, false);
+                d.var_BurgerMeatSlice.SetArrow(2, false);
+                d.var_BurgerMeatSlice.checkButton();
+            },
+            Release = d =>
+            {
+                d.var_BurgerMeatSlice!.SetArrow(1, true);
+                d.var_BurgerMeatSlice.SetArrow(2, false);
+                SetLayer(d.Object, SortingLayers.Default);
+            },
+        },
+
+        // Frying: the oil bottle over the pan, then the raw patty into it.
+        new("BurgerFry", name: "oil bottle close")
+        {
+            Press = PanPress,
+            Box = Pan,
+            Drop = d =>
+            {
+                d.var_BurgerFry!.SetArrow(1, false);
+                SetLayer(d.Object, SortingLayers.Default);
+                d.Object.SetParent(d.Find("pan"), keepWorldPlacement: false);
+                d.Object.LocalPosition = new Vector3(1.31f, 1.68f, 0);
+                d.var_BurgerFry.rotateBottle(d.Object);
+            },
+            Release = PanRelease,
+        },
+        new("BurgerFry", name: "noncookmeat")
+        {
+            Press = PanPress,
+            Box = Pan,
+            Drop = d =>
+            {
+                d.var_BurgerFry!.SetArrow(1, false);
+                SetLayer(d.Object, SortingLayers.Default);
+                d.Object.LocalPosition = new Vector3(-3.4f, 1, 0);
+                d.var_BurgerFry.fryingMeat();
+            },
+            Release = PanRelease,
+        },
+
+        // Assembly: every "Arrange" item onto its "_a" place in the burger.
+        new("BurgerArrange", tag: "Arrange")
+        {
+            Press = d =>
+            {
+                d.var_BurgerArrange!.SetArrow(0, false);
+                d.var_BurgerArrange.SetArrow(3, true);
+                d.SetArrangeLayers(SortingLayers.IngLayer);
+            },
+            Inside = d => d._target != null && DropBox.ContainsAround(d.Object.Position, d._target.Position, 0.3f),
+            Drop = d => d.PlaceInBurger(d._target!),
+            Release = d =>
+            {
+                d.var_BurgerArrange!.SetArrow(3, false);
+                d.var_BurgerArrange.SetArrow(0, true);
+                d.SetArrangeLayers(SortingLayers.Default);
+            },
+        },
+    ];
+
+    // Onion and tomato share one rule shape: lifted while carried, laid on the board, then the knife comes.
+    private static DragRule<BurgerDrag>[] Vegetable(string name) =>
+    [
+        new("BurgerIngsCut", name: name)
+        {
+            Press = d =>
+            {
+                d.var!.SetArrow(0, false);
+                d.var.SetArrow(1, true);
+                SetChildLayers(d.Object, SortingLayers.IngLayer);
+            },
+            Box = CuttingBoard,
+            Drop = d =>
+            {
+                d.Object.SetParent(d.Find("cutting board"), keepWorldPlacement: false);
+                d.Object.LocalPosition = new Vector3(0.3600001f, 0.08000016f, 0);
+                d.var!.showKnife();
+                d.var.SetArrow(0, false);
+                d.var.SetArrow(1, false);
+                SetChildLayers(d.Object, SortingLayers.Default);
+            },
+            Release = d =>
+            {
+                d.var!.SetArrow(0, false);
+                d.var.SetArrow(1, true);
+                SetChildLayers(d.Object, SortingLayers.Default);
+            },
+        },
+    ];
+
+    private static void PanPress(BurgerDrag d)
     {
-        switch (Object.Name)
-        {
-            case "onion" or "tomato" when var != null:
-                var.SetArrow(0, false);
-                var.SetArrow(1, true);
-                SetChildLayers(Object, SortingLayers.IngLayer);
-                return;
-            case "knife" when var != null:
-                var.SetArrow(1, true);
-                return;
-            case "cutting board" when var != null:
-                var.SetArrow(1, false);
-                var.SetArrow(2, true);
-                SetLayer(Object, SortingLayers.IngLayer);
-                SetChildLayers(FirstChild(Object), SortingLayers.OnPlate);
-                return;
-            case "meat" when var_BurgerMeatSlice != null:
-                var_BurgerMeatSlice.SetArrow(0, false);
-                var_BurgerMeatSlice.SetArrow(1, true);
-                SetLayer(Object, SortingLayers.IngLayer);
-                return;
-            case "meatknife" when var_BurgerMeatSlice != null:
-                var_BurgerMeatSlice.SetArrow(1, true);
-                var_BurgerMeatSlice.SetArrow(2, false);
-                SetLayer(Object, SortingLayers.IngLayer);
-                return;
-            case "oil bottle close" or "noncookmeat" when var_BurgerFry != null:
-                var_BurgerFry.SetArrow(1, true);
-                SetLayer(Object, SortingLayers.IngLayer);
-                return;
-        }
-        if (Object.Tag == "Arrange" && var_BurgerArrange != null)
-        {
-            var_BurgerArrange.SetArrow(0, false);
-            var_BurgerArrange.SetArrow(3, true);
-            SetArrangeLayers(SortingLayers.IngLayer);
-        }
+        d.var_BurgerFry!.SetArrow(1, true);
+        SetLayer(d.Object, SortingLayers.IngLayer);
     }
 
-    protected override void OnMove()
+    private static void PanRelease(BurgerDrag d)
     {
-        switch (Object.Name)
-        {
-            case "onion" or "tomato" when var != null:
-                if (!InBox(-1.67f, 1.54f, -3.32f, -1.34f)) return;
-                Accept();
-                Object.SetParent(Find("cutting board"), keepWorldPlacement: false);
-                Object.LocalPosition = new Vector3(0.3600001f, 0.08000016f, 0);
-                var.showKnife();
-                var.SetArrow(0, false);
-                var.SetArrow(1, false);
-                SetChildLayers(Object, SortingLayers.Default);
-                return;
-            case "knife" when var != null:
-                if (!InBox(-1.67f, 1.54f, -3.32f, -1.34f)) return;
-                Accept();
-                Object.LocalPosition = new Vector3(-0.25f, -2.194f, 0);
-                var.checkButton();
-                var.SetArrow(0, false);
-                var.SetArrow(1, false);
-                SetChildLayers(Object, SortingLayers.Default);
-                return;
-            case "cutting board" when var != null:
-                if (!InBox(-5.31f, -2.07f, -3.35f, -1.66f)) return;
-                Accept();
-                Object.LocalPosition = new Vector3(-1.23f, -1.03f, 0);
-                var.SetArrow(1, false);
-                var.SetArrow(2, false);
-                var.dropIngs(Object);
-                return;
-            case "meat" when var_BurgerMeatSlice != null:
-                if (!InBox(-1.54f, 1.65f, -3.03f, -1.22f)) return;
-                Accept();
-                SetLayer(Object, SortingLayers.Default);
-                Object.SetParent(Find("cutting board"), keepWorldPlacement: false);
-                Object.LocalPosition = new Vector3(-0.16f, 0, 0);
-                var_BurgerMeatSlice.SetArrow(0, false);
-                var_BurgerMeatSlice.SetArrow(1, false);
-                var_BurgerMeatSlice.showKnife();
-                return;
-            case "meatknife" when var_BurgerMeatSlice != null:
-                if (!InBox(-1.54f, 1.65f, -3.03f, -1.22f)) return;
-                Accept();
-                SetLayer(Object, SortingLayers.Default);
-                Object.LocalPosition = new Vector3(0.42f, -1.51f, 0);
-                var_BurgerMeatSlice.SetArrow(1, false);
-                var_BurgerMeatSlice.SetArrow(2, false);
-                var_BurgerMeatSlice.checkButton();
-                return;
-            case "oil bottle close" when var_BurgerFry != null:
-                if (!InBox(-1.44f, 2.35f, -2.14f, 0.46f)) return;
-                Accept();
-                var_BurgerFry.SetArrow(1, false);
-                SetLayer(Object, SortingLayers.Default);
-                Object.SetParent(Find("pan"), keepWorldPlacement: false);
-                Object.LocalPosition = new Vector3(1.31f, 1.68f, 0);
-                var_BurgerFry.rotateBottle(Object);
-                return;
-            case "noncookmeat" when var_BurgerFry != null:
-                if (!InBox(-1.44f, 2.35f, -2.14f, 0.46f)) return;
-                Accept();
-                var_BurgerFry.SetArrow(1, false);
-                SetLayer(Object, SortingLayers.Default);
-                Object.LocalPosition = new Vector3(-3.4f, 1, 0);
-                var_BurgerFry.fryingMeat();
-                return;
-        }
-        if (Object.Tag == "Arrange" && var_BurgerArrange != null && _target != null
-            && DropBox.ContainsAround(Object.Position, _target.Position, 0.3f))
-            PlaceInBurger(_target);
-    }
-
-    protected override void OnRelease()
-    {
-        switch (Object.Name)
-        {
-            case "onion" or "tomato" when var != null:
-                var.SetArrow(0, false);
-                var.SetArrow(1, true);
-                SetChildLayers(Object, SortingLayers.Default);
-                return;
-            case "knife" when var != null:
-                var.SetArrow(1, false);
-                return;
-            case "cutting board" when var != null:
-                var.SetArrow(1, true);
-                var.SetArrow(2, false);
-                SetLayer(Object, SortingLayers.Default);
-                SetChildLayers(FirstChild(Object), SortingLayers.Default);
-                return;
-            case "meat" when var_BurgerMeatSlice != null:
-                var_BurgerMeatSlice.SetArrow(0, true);
-                var_BurgerMeatSlice.SetArrow(1, false);
-                SetLayer(Object, SortingLayers.Default);
-                return;
-            case "meatknife" when var_BurgerMeatSlice != null:
-                var_BurgerMeatSlice.SetArrow(1, true);
-                var_BurgerMeatSlice.SetArrow(2, false);
-                SetLayer(Object, SortingLayers.Default);
-                return;
-            case "oil bottle close" or "noncookmeat" when var_BurgerFry != null:
-                var_BurgerFry.SetArrow(1, false);
-                SetLayer(Object, SortingLayers.Default);
-                return;
-        }
-        if (Object.Tag == "Arrange" && var_BurgerArrange != null)
-        {
-            var_BurgerArrange.SetArrow(3, false);
-            var_BurgerArrange.SetArrow(0, true);
-            SetArrangeLayers(SortingLayers.Default);
-        }
+        d.var_BurgerFry!.SetArrow(1, false);
+        SetLayer(d.Object, SortingLayers.Default);
     }
 
     // The layer settles into the burger: the carried copy fades while it jumps, the placed layer fades in.
-    // Kept apart from the per-frame test: its completion closure would otherwise be allocated every frame.
     private void PlaceInBurger(SceneObject target)
     {
         var t = target.Position;
-        Accept();
         var arrange = var_BurgerArrange!;
         Object.Sprite?.ColorTo(new Rgba(1, 1, 1, 0), 0.7f);
         target.Sprite?.ColorTo(new Rgba(1, 1, 1, 1), 0.7f);
@@ -219,17 +255,4 @@ public sealed class BurgerDrag : DragItem
     }
 
     private static bool HasTopLayer(string name) => name is "onions" or "tomatopiece" or "onions_a" or "tomatopiece_a";
-
-    private static SceneObject? FirstChild(SceneObject o) => o.ChildCount > 0 ? o.GetChild(0) : null;
-
-    private static void SetLayer(SceneObject? o, string layer)
-    {
-        if (o?.Sprite is { } sprite) sprite.SortingLayer = layer;
-    }
-
-    private static void SetChildLayers(SceneObject? o, string layer)
-    {
-        if (o == null) return;
-        for (var i = 0; i < o.ChildCount; i++) SetLayer(o.GetChild(i), layer);
-    }
 }

@@ -1,0 +1,42 @@
+// What every step's play path does: wait for an item's turn, tap a button once it is ready.
+using FingerChef.Engine;
+using FingerChef.Engine.Hosting;
+using FingerChef.Game.Interaction;
+
+namespace FingerChef.Game.PlayPaths;
+
+/// <summary>Waiting helpers shared by the recipes' play paths (and their tests).</summary>
+public static class StepPlay
+{
+    /// <summary>Waits until the named object carries a live drag script (its turn has come).</summary>
+    public static SceneObject WaitDraggable(ScriptedPlayer p, string name, float limitSeconds = 10f)
+    {
+        SceneObject? found = null;
+        p.WaitUntil(() =>
+        {
+            found = p.World.Find(name);
+            return found?.GetComponent<DragItem>() is { IsRemoved: false, IsAccepted: false, Enabled: true }
+                && found.GetComponent<BoxCollider>() is { IsRemoved: false, Enabled: true };
+        }, limitSeconds, $"'{name}' to become draggable");
+        // One more frame so the drag script has started and saved its home.
+        p.Host.Frame();
+        return found!;
+    }
+
+    /// <summary>Waits until the button is ready, taps it, and waits until the tap has landed (the button locks itself).</summary>
+    public static void TapButton(ScriptedPlayer p, SceneObject o)
+    {
+        WaitButtonReady(p, o);
+        p.Tap(o);
+        p.WaitUntil(() => o.GetComponent<SpriteButton>() is not { Enabled: true, IsRemoved: false }, 2, $"the tap on '{o.Name}' to land");
+    }
+
+    /// <summary>Waits until the object's on-screen button and its collider are enabled.</summary>
+    public static void WaitButtonReady(ScriptedPlayer p, SceneObject o, float limitSeconds = 10f) =>
+        p.WaitUntil(() => o.GetComponent<SpriteButton>() is { Enabled: true, IsRemoved: false }
+            && o.GetComponent<BoxCollider>() is { Enabled: true, IsRemoved: false }, limitSeconds, $"'{o.Name}' to be tappable");
+}
+
+/// <summary>Marks a static class of play paths; its static <c>Register()</c> is called once to register them.</summary>
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class PlayPathsAttribute : Attribute;

@@ -1,0 +1,30 @@
+// The cupcake recipe's drag script: follows the finger in world coordinates; one rule per item and scene.
+using System.Numerics;
+using FingerChef.Game.Interaction;
+
+namespace FingerChef.Game.Recipes.Cupcake;
+
+/// <summary>The bowl carried to the mould and the cupcake carried into the oven; each scene's rules in their own file.</summary>
+public sealed partial class CupCakeDrag : RuleDrag<CupCakeDrag>
+{
+    public int sortorder;
+    public Vector3 myPos;
+    public CupCakesBaking? var;
+    public CupCakeIngs? var_CupCakeIngs;
+
+    protected override ref Vector3 HomePosition => ref myPos;
+    protected override ref int SavedSortOrder => ref sortorder;
+    protected override IReadOnlyList<DragRule<CupCakeDrag>> Rules => Table;
+    protected override bool IsBound => var != null || var_CupCakeIngs != null;
+
+    protected override void BindController()
+    {
+        switch (World.Scenes.ActiveName)
+        {
+            case "CupCakesBaking": var = FindController<CupCakesBaking>("CupCakesBaking"); break;
+            case "CupCakeIngs": var_CupCakeIngs = FindController<CupCakeIngs>("CupCakeIngs"); break;
+        }
+    }
+
+    private static readonly DragRule<CupCakeDrag>[] Table = [.. BakingRules(), .. IngsRules()];
+}

@@ -1,0 +1,35 @@
+// The pizza recipe's drag script: follows the finger in its parent's coordinates; one rule per item and scene.
+using System.Numerics;
+using FingerChef.Game.Interaction;
+
+namespace FingerChef.Game.Recipes.Pizza;
+
+/// <summary>The chicken, the knife, the cheese and the pizza for the oven; each scene's rules stand in their own file.</summary>
+public sealed partial class PizzaDrag : RuleDrag<PizzaDrag>
+{
+    public Vector3 pos;
+    public int sort_ord;
+    public int a;
+    public Vector3 cpos;
+    public PizzaCheeseMesh? var_PizzaCheeseMesh;
+    public PizzaMeatCutting? var_PizzaMeatCutting;
+    public PizzaBaking? var_PizzaBaking;
+
+    protected override bool FollowsLocal => true;
+    protected override ref Vector3 HomePosition => ref pos;
+    protected override ref int SavedSortOrder => ref sort_ord;
+    protected override IReadOnlyList<DragRule<PizzaDrag>> Rules => Table;
+    protected override bool IsBound => var_PizzaCheeseMesh != null || var_PizzaMeatCutting != null || var_PizzaBaking != null;
+
+    protected override void BindController()
+    {
+        switch (World.Scenes.ActiveName)
+        {
+            case "PizzaCheeseMesh": var_PizzaCheeseMesh = FindController<PizzaCheeseMesh>("PizzaCheeseMesh"); break;
+            case "PizzaMeatCutting": var_PizzaMeatCutting = FindController<PizzaMeatCutting>("PizzaMeatCutting"); break;
+            case "PizzaBaking": var_PizzaBaking = FindController<PizzaBaking>("PizzaBaking"); break;
+        }
+    }
+
+    private static readonly DragRule<PizzaDrag>[] Table = [.. CheeseMeshRules(), .. MeatCuttingRules(), .. BakingRules()];
+}
