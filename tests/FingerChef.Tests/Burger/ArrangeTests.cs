@@ -9,8 +9,7 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Burger;
 
-[Collection(nameof(GameState))]
-public sealed class ArrangeTests
+public sealed class ArrangeTests() : StepTest(Scenes.BurgerArrange)
 {
     private static BurgerArrange Controller(GameHarness game) => game.World.Find("BurgerArrange")!.GetComponent<BurgerArrange>()!;
 
@@ -23,7 +22,7 @@ public sealed class ArrangeTests
     [Fact]
     public void Playing_the_step_builds_all_nine_layers_and_shows_next()
     {
-        var game = new GameHarness(Scenes.BurgerArrange);
+        var game = Game;
 
         BurgerPlay.PlayArrange(game.Player);
         game.Player.Wait(1);
@@ -57,7 +56,7 @@ public sealed class ArrangeTests
     [InlineData(0.35f, false)]
     public void Held_near_its_target_an_ingredient_is_placed_only_inside_the_square(float dx, bool placed)
     {
-        var game = new GameHarness(Scenes.BurgerArrange);
+        var game = Game;
         CloseOverlay(game);
         var bun = game.World.Find("bun bottom")!;
         var target = game.World.Find("bun bottom_a")!.Position;
@@ -71,7 +70,7 @@ public sealed class ArrangeTests
     [Fact]
     public void Only_one_ingredient_is_draggable_at_a_time_and_the_next_only_after_the_jump()
     {
-        var game = new GameHarness(Scenes.BurgerArrange);
+        var game = Game;
         CloseOverlay(game);
         var c = Controller(game);
         int Draggable() => c.allItems.Count(i => i.GetComponent<BurgerDrag>() != null);
@@ -95,7 +94,7 @@ public sealed class ArrangeTests
     [Fact]
     public void An_ingredient_released_away_from_its_place_returns_to_the_tray()
     {
-        var game = new GameHarness(Scenes.BurgerArrange);
+        var game = Game;
         CloseOverlay(game);
         var bun = game.World.Find("bun bottom")!;
         var home = bun.LocalPosition;
@@ -111,7 +110,7 @@ public sealed class ArrangeTests
     [Fact]
     public void A_sauce_bottle_works_once_and_only_on_its_turn()
     {
-        var game = new GameHarness(Scenes.BurgerArrange);
+        var game = Game;
         CloseOverlay(game);
         var c = Controller(game);
         var ketchup = game.World.Find("ketchup bottle")!;
@@ -137,7 +136,7 @@ public sealed class ArrangeTests
     [Fact]
     public void The_burger_counts_as_done_even_when_the_player_goes_home_at_once()
     {
-        var game = new GameHarness(Scenes.BurgerArrange);
+        var game = Game;
         Assert.True(GameManager.Instance.check1);
 
         // The overlay covers the home button while it loads; its operation is what the button calls.
@@ -152,7 +151,7 @@ public sealed class ArrangeTests
     [InlineData(true, "loadingad")]
     public void The_overlay_shows_the_variant_for_the_network_and_its_button_after_the_bar_fills(bool network, string shown)
     {
-        var game = new GameHarness(Scenes.BurgerArrange, network: network);
+        var game = Start(network: network);
         Assert.NotNull(game.World.Find(shown));
         Assert.Null(game.World.Find("nextBtn"));
 

@@ -9,8 +9,7 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Burger;
 
-[Collection(nameof(GameState))]
-public sealed class DragCoreTests
+public sealed class DragCoreTests() : StepTest(Scenes.BurgerIngsCut)
 {
     private const float Eps = 1e-3f;
 
@@ -37,7 +36,7 @@ public sealed class DragCoreTests
     [InlineData(0f, 0f)]
     public void An_off_centre_grab_keeps_the_item_at_the_same_displacement_from_the_finger(float gx, float gy)
     {
-        var game = new GameHarness(Scenes.BurgerIngsCut);
+        var game = Game;
         var item = Fixture(game, new Vector3(-4, 1.5f, 0));
         item.AddComponent<BurgerDrag>();
         game.Host.Frame();
@@ -54,7 +53,7 @@ public sealed class DragCoreTests
     [InlineData(-6.5f, 3.5f)]
     public void Released_outside_every_box_it_returns_home_with_its_saved_order(float x, float y)
     {
-        var game = new GameHarness(Scenes.BurgerIngsCut);
+        var game = Game;
         var item = Fixture(game, new Vector3(-4, 1.5f, 0), order: 4);
         var drag = item.AddComponent<BurgerDrag>();
         game.Host.Frame();
@@ -72,7 +71,7 @@ public sealed class DragCoreTests
     [Fact]
     public void The_plain_drag_stays_where_it_is_let_go_and_plays_no_pick_up_sound()
     {
-        var game = new GameHarness(Scenes.BurgerIngsCut);
+        var game = Game;
         var item = Fixture(game, new Vector3(-4, 1.5f, 0));
         item.AddComponent<Drag>();
         game.Host.Frame();
@@ -87,7 +86,7 @@ public sealed class DragCoreTests
     [Fact]
     public void An_accepted_item_is_placed_while_held_and_does_not_jump_home_on_release()
     {
-        var game = new GameHarness(Scenes.BurgerIngsCut);
+        var game = Game;
         var onion = StepPlay.WaitDraggable(game.Player, "onion");
 
         game.Player.Drag(onion, new Vector2(0, -2.3f), frames: 30, release: false);
@@ -103,7 +102,7 @@ public sealed class DragCoreTests
     [Fact]
     public void A_script_added_when_a_tween_ends_saves_the_position_of_that_moment_as_home()
     {
-        var game = new GameHarness(Scenes.BurgerIngsCut);
+        var game = Game;
         var item = Fixture(game, new Vector3(-9.5f, 1.5f, 0));
         BurgerDrag? drag = null;
         item.MoveLocal(new Vector2(-4, 2), 0.5f).OnComplete(() => drag = item.AddComponent<BurgerDrag>());
@@ -120,7 +119,7 @@ public sealed class DragCoreTests
     [InlineData(true)]
     public void The_first_move_sets_z_to_0(bool plain)
     {
-        var game = new GameHarness(Scenes.BurgerIngsCut);
+        var game = Game;
         var item = Fixture(game, new Vector3(-4, 1.5f, 2.5f));
         if (plain) item.AddComponent<Drag>(); else item.AddComponent<BurgerDrag>();
         game.Host.Frame();
@@ -146,7 +145,7 @@ public sealed class DragCoreTests
     [Fact]
     public void Press_and_release_raise_the_listener_hooks_in_order()
     {
-        var game = new GameHarness(Scenes.BurgerIngsCut);
+        var game = Game;
         var item = Fixture(game, new Vector3(-4, 1.5f, 0));
         var drag = item.AddComponent<BurgerDrag>();
         var calls = new List<string>();

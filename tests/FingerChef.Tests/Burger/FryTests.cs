@@ -8,8 +8,7 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Burger;
 
-[Collection(nameof(GameState))]
-public sealed class FryTests
+public sealed class FryTests() : StepTest(Scenes.BurgerFry)
 {
     private static readonly Vector2 Pan = new(0.5f, -0.6f);
 
@@ -23,7 +22,7 @@ public sealed class FryTests
     [Fact]
     public void Playing_the_step_cooks_the_patty_and_serves_it()
     {
-        var game = new GameHarness(Scenes.BurgerFry);
+        var game = Game;
 
         BurgerPlay.PlayFry(game.Player);
 
@@ -37,7 +36,7 @@ public sealed class FryTests
     [Fact]
     public void Tapping_the_stove_twice_lights_it_once()
     {
-        var game = new GameHarness(Scenes.BurgerFry);
+        var game = Game;
         var knob = game.Player.Get("stove knob");
 
         game.Player.Tap(knob).Tap(knob).Wait(3).Tap(knob).Wait(1);
@@ -52,12 +51,12 @@ public sealed class FryTests
     [InlineData("noncookmeat")]
     public void Releasing_an_item_outside_the_pan_hides_the_pan_arrow_and_returns_it(string name)
     {
-        var game = new GameHarness(Scenes.BurgerFry);
+        var game = Game;
         LightAndOil(game);
         var item = name == "noncookmeat" ? StepPlay.WaitDraggable(game.Player, name) : null;
         if (item == null)
         {
-            game = new GameHarness(Scenes.BurgerFry);
+            game = Start();
             StepPlay.TapButton(game.Player, game.Player.Get("stove knob"));
             item = StepPlay.WaitDraggable(game.Player, name);
         }
@@ -78,7 +77,7 @@ public sealed class FryTests
     [InlineData(0.5f, 10)]
     public void Cooking_lasts_until_the_raw_look_is_no_longer_above_zero(float startAlpha, int steps)
     {
-        var game = new GameHarness(Scenes.BurgerFry);
+        var game = Game;
         LightAndOil(game);
         var patty = StepPlay.WaitDraggable(game.Player, "noncookmeat");
         patty.Sprite!.Color = new Rgba(1, 1, 1, startAlpha);
@@ -103,7 +102,7 @@ public sealed class FryTests
     [InlineData(-0.5f, 0.45f)]
     public void The_patty_lands_where_the_marker_stands_on_the_serving_plate(float mx, float my)
     {
-        var game = new GameHarness(Scenes.BurgerFry);
+        var game = Game;
         LightAndOil(game);
         game.Player.Drag(StepPlay.WaitDraggable(game.Player, "noncookmeat"), Pan);
         var pan = game.Player.Get("pan");

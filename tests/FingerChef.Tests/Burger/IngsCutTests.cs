@@ -8,15 +8,14 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Burger;
 
-[Collection(nameof(GameState))]
-public sealed class IngsCutTests
+public sealed class IngsCutTests() : StepTest(Scenes.BurgerIngsCut)
 {
     private static readonly Vector2 Board = new(0, -2.3f);
 
     [Fact]
     public void Playing_the_step_cuts_both_vegetables_onto_the_plate_and_shows_next()
     {
-        var game = new GameHarness(Scenes.BurgerIngsCut);
+        var game = Game;
 
         BurgerPlay.PlayIngsCut(game.Player);
 
@@ -33,7 +32,7 @@ public sealed class IngsCutTests
     [Fact]
     public void Releasing_the_onion_outside_the_board_shows_the_board_arrow_and_sends_it_home()
     {
-        var game = new GameHarness(Scenes.BurgerIngsCut);
+        var game = Game;
         var onion = StepPlay.WaitDraggable(game.Player, "onion");
         var home = onion.LocalPosition;
 
@@ -53,7 +52,7 @@ public sealed class IngsCutTests
     [Fact]
     public void Nothing_is_draggable_before_its_turn()
     {
-        var game = new GameHarness(Scenes.BurgerIngsCut);
+        var game = Game;
         var p = game.Player;
         Assert.Null(game.World.Find("onion")!.GetComponent<BurgerDrag>());
 
@@ -82,7 +81,7 @@ public sealed class IngsCutTests
     [InlineData("KebabMaking", Scenes.BurgerMeatSlice, "KebabMaking")]
     public void Next_leads_by_the_scene_that_started_the_run(string previous, int expected, string previousAfter)
     {
-        var game = new GameHarness(Scenes.BurgerIngsCut);
+        var game = Game;
         GameManager.Instance.previousScene = previous;
         BurgerPlay.PlayIngsCut(game.Player);
 
@@ -95,7 +94,7 @@ public sealed class IngsCutTests
     [Fact]
     public void A_reloaded_scene_starts_again_with_the_onion()
     {
-        var game = new GameHarness(Scenes.BurgerIngsCut);
+        var game = Game;
         BurgerIngsCut.checkIng = false;
         game.World.Scenes.LoadNow(Scenes.BurgerIngsCut);
         game.Host.Frame();

@@ -8,13 +8,12 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Burger;
 
-[Collection(nameof(GameState))]
-public sealed class MeatSliceTests
+public sealed class MeatSliceTests() : StepTest(Scenes.BurgerMeatSlice)
 {
     [Fact]
     public void Playing_the_step_cuts_both_ends_off_and_shows_next()
     {
-        var game = new GameHarness(Scenes.BurgerMeatSlice);
+        var game = Game;
 
         BurgerPlay.PlayMeatSlice(game.Player);
 
@@ -28,7 +27,7 @@ public sealed class MeatSliceTests
     [Fact]
     public void Releasing_the_knife_outside_the_board_keeps_the_spot_arrow_and_sends_it_back()
     {
-        var game = new GameHarness(Scenes.BurgerMeatSlice);
+        var game = Game;
         var p = game.Player;
         Assert.NotNull(game.World.Find("arrow meat"));
         p.Drag(StepPlay.WaitDraggable(p, "meat"), new Vector2(0, -2.1f));
@@ -47,7 +46,7 @@ public sealed class MeatSliceTests
     [Fact]
     public void Releasing_the_meat_outside_the_board_shows_its_arrow_again()
     {
-        var game = new GameHarness(Scenes.BurgerMeatSlice);
+        var game = Game;
         var meat = StepPlay.WaitDraggable(game.Player, "meat");
         var home = meat.LocalPosition;
 
