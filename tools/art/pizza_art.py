@@ -157,9 +157,9 @@ def milk_carton(open_):
     # gable top
     if open_:
         s.add(path("M10,62 L24,26 L60,26 L100,62 Z", fill="#f4f8fc", stroke=OL))
-        s.add(path("M24,26 L4,12 L22,8 L44,26 Z", fill="#ffffff", stroke=OL, sw=3))   # the opened spout
-        s.add(path("M12,13 L24,11", stroke="#ffffff", sw=3))
-        s.add(ellipse(22, 20, 8, 4, fill="#ffffff", stroke="#9fc4e6", sw=2))
+        s.add(path("M10,62 L24,26 L2,20 Z", fill="#e6eef6", stroke=OL, sw=3.5))    # the opened spout
+        s.add(path("M24,26 L2,20 L16,6 L40,14 Z", fill="#ffffff", stroke=OL, sw=3.5))
+        s.add(path("M8,20 L18,11", stroke="#9fc4e6", sw=3))
     else:
         s.add(path("M10,62 L30,24 L80,24 L100,62 Z", fill="#f4f8fc", stroke=OL))
         s.add(rect(28, 10, 54, 16, rx=4, fill="#ffffff", stroke=OL, sw=3))
@@ -187,11 +187,6 @@ def egg():
         if part:
             g += path("M" + " L".join(f"{x},{y}" for x, y in EGG_CRACK), stroke=OL, sw=3.5)
             s.add(f"<g {cid}>{g}</g>")
-            # the shell's thickness along the break
-            inner = [(x, y + (5 if part == "top" else -5)) for x, y in EGG_CRACK]
-            s.add(path("M" + " L".join(f"{f(x)},{f(y)}" for x, y in EGG_CRACK)
-                       + " L" + " L".join(f"{f(x)},{f(y)}" for x, y in inner[::-1]) + " Z",
-                       fill="#ffffff", stroke=OL, sw=2.5))
         else:
             s.add(g)
     s = Svg(DIR + "egg", 80, 106)
@@ -224,18 +219,20 @@ def bowl_layers():
         s.add(path("M68,44 C92,38 122,36 150,37", stroke="#ffffff", sw=5, op=0.9))
 
     def sugar(s):
-        s.add(path(heap_d(88, 58, 88, 32, 4, 11), fill=s.lin([(0, "#ffffff"), (1, "#e9f0f8")]), stroke="#aebfd2", sw=3))
-        s.add(sugar_grains(88, 44, 54, 16, 12))
+        s.add(path(heap_d(88, 68, 90, 36, 4, 11), fill=s.lin([(0, "#ffffff"), (1, "#dfe9f5")]), stroke="#9fb4cc", sw=3))
+        s.add(sugar_grains(88, 54, 54, 12, 12))
+        for x, y, k in ((72, 44, 0.8), (102, 42, 0.9), (88, 30, 0.75)):
+            s.add(sugar_cube(x, y, k))
 
     def egg_(s):
         s.add(path(smooth_d([(176, 55), (198, 43), (228, 47), (238, 59), (220, 69), (186, 69)]),
                    fill="#fffaf0", stroke="#d8c6a8", sw=3))
-        s.add(ellipse(206, 55, 15, 11, fill=s.rad([(0, "#ffd65a"), (1, "#f7a21c")], 0.4, 0.35, 0.7), stroke=OL, sw=3))
+        s.add(ellipse(206, 55, 17, 12.5, fill=s.rad([(0, "#ffd65a"), (1, "#f7a21c")], 0.4, 0.35, 0.7), stroke=OL, sw=3))
         s.add(ellipse(201, 51, 4.5, 3, fill="#ffffff", op=0.85))
 
     def flour(s):
-        s.add(path(heap_d(132, 58, 112, 42, 5, 21), fill=s.lin([(0, "#ffffff"), (1, "#f1e8da")]), stroke="#cbbda6", sw=3))
-        s.add(path("M100,40 C110,28 122,22 136,21", stroke="#ffffff", sw=5, op=0.9))
+        s.add(path(heap_d(142, 68, 100, 48, 5, 21), fill=s.lin([(0, "#fffaf0"), (1, "#efe0c6")]), stroke="#c4ad88", sw=3))
+        s.add(path("M112,46 C120,34 130,26 142,24", stroke="#ffffff", sw=5, op=0.9))
 
     def dough(s):
         d = ("M26,54 C30,30 70,8 140,6 C210,8 250,30 254,54 "
@@ -245,9 +242,9 @@ def bowl_layers():
         s.add(path("M150,38 C170,44 190,42 204,34", stroke=DOUGH_EDGE, sw=3.5, op=0.7))
         s.add(path("M86,48 C100,54 116,54 126,50", stroke=DOUGH_EDGE, sw=3.5, op=0.6))
     return [bowl_layer("milk-layer", 140, 54, 236, 56, milk),
-            bowl_layer("sugar-layer", 88, 46, 100, 46, sugar),
+            bowl_layer("sugar-layer", 88, 44, 100, 68, sugar),
             bowl_layer("egg-layer", 206, 56, 72, 32, egg_),
-            bowl_layer("flour-layer", 132, 42, 130, 58, flour),
+            bowl_layer("flour-layer", 142, 47, 116, 64, flour),
             bowl_layer("dough-layer", 140, 44, 236, 82, dough)]
 
 
@@ -403,7 +400,12 @@ def cube_m(w=34, h=24, t=12, top=CHICKEN[0], side=CHICKEN_SIDE, sw=3):
 
 
 def chicken_cube_m():
-    return cube_m(top="#ffd6b0", side="#e89a78")
+    """A chunk of the cut fillet: the same raw chicken colours, a cut face in front, one fibre line."""
+    top = rounded_poly_d([(-17, -14), (4, -17), (18, -11), (16, 4), (-16, 6)], 5)
+    front = rounded_poly_d([(-16, 2), (16, 0), (15, 16), (-15, 17)], 4)
+    return (path(front, fill=CHICKEN_CUT, stroke=OL, sw=3) + path(top, fill=CHICKEN[0], stroke=OL, sw=3)
+            + path("M-11,-5 C-5,-9 3,-9 10,-7", stroke="#fff0ea", sw=3.5)
+            + path("M-12,-10 H-2", stroke="#ffffff", sw=3, op=0.8))
 
 
 def mushroom_m():
@@ -421,9 +423,9 @@ def olive_m():
 
 
 def onion_m():
-    ring = ell_d(0, 0, 22, 16) + " " + ell_d(0, 0, 14, 9.5)
+    ring = ell_d(0, 0, 22, 16) + " " + ell_d(0, 0, 11, 7)
     return (path(ring, fill="#b04a8c", stroke=OL, sw=3, extra=' fill-rule="evenodd"')
-            + path(ell_d(0, 0, 18, 12.8), stroke="#f6d6ec", sw=2.5)
+            + path(ell_d(0, 0, 16.5, 11.5), stroke="#f6d6ec", sw=4)
             + path("M-15,-7 C-11,-12 -5,-14 1,-14", stroke="#ffffff", sw=3, op=0.6))
 
 
@@ -505,18 +507,19 @@ TRAY_WELLS = [(-0.62, 1.28), (0.62, 1.28), (0, 0), (-0.62, -1.28), (0.62, -1.28)
 # =================================================================================================
 # Sauce bottles and their streams
 # =================================================================================================
-def sauce_bottle(name, body, cap, label):
+def sauce_bottle(name, body, cap, label, hw=49):
+    """Nozzle up, tip at (55, 4); hw is the body's half width."""
     s = Svg(DIR + name, 110, 260)
     s.add(path("M42,30 L48,6 H62 L68,30 Z", fill=cap, stroke=OL))          # nozzle, tip at (55, 4)
     s.add(rect(24, 28, 62, 34, rx=8, fill=cap, stroke=OL))
     s.add(path("M34,34 V56", stroke="#ffffff", sw=4, op=0.5))
-    d = ("M26,64 C10,80 6,100 6,120 V232 C6,246 16,254 30,254 H80 C94,254 104,246 104,232 V120 "
-         "C104,100 100,80 84,64 Z")
+    l, r = 55 - hw, 55 + hw
+    d = (f"M30,64 C{l + 4},80 {l},100 {l},120 V232 C{l},246 {l + 10},254 {l + 24},254 H{r - 24} "
+         f"C{r - 10},254 {r},246 {r},232 V120 C{r},100 {r - 4},80 80,64 Z")
     s.add(path(d, fill=s.lin([(0, lighten(body, 0.2)), (1, lighten(body, -0.25))], 0, 0, 1, 0), stroke=OL))
-    s.add(circle(55, 172, 36, fill="#fff4e4", stroke=OL, sw=3.5))
+    s.add(circle(55, 172, min(36, hw - 8), fill="#fff4e4", stroke=OL, sw=3.5))
     label(s, 55, 172)
-    s.add(path("M20,110 V226", stroke="#ffffff", sw=10, op=0.35))
-    s.add(circle(22, 92, 5, fill="#ffffff", op=0.5))
+    s.add(path(f"M{l + 14},110 V226", stroke="#ffffff", sw=10 if hw > 40 else 7, op=0.35))
     s.save()
 
 
@@ -548,7 +551,7 @@ def stream(name, col, dark):
 
 def sauces():
     sauce_bottle("pizza-sauce-bottle", "#e8382b", "#ffffff", tomato_label)
-    sauce_bottle("hot-sauce-bottle", "#f06a1c", "#4c9a2a", chili_label)
+    sauce_bottle("hot-sauce-bottle", "#f06a1c", "#4c9a2a", chili_label, hw=40)
     stream("pizza-sauce-stream", SAUCE, "#b8170f")
     stream("hot-sauce-stream", HOT, "#b8400c")
 
