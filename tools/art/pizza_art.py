@@ -267,14 +267,14 @@ def dough_ball():
 
 
 def rolling_pin():
-    s = Svg(DIR + "rolling-pin", 300, 72)
-    for x in (8, 246):
-        s.add(rect(x, 24, 46, 24, rx=12, fill=s.lin([(0, "#e0a060"), (1, "#a8642e")]), stroke=OL))
-        s.add(rect(x + 8, 28, 28, 5, rx=2.5, fill="#ffffff", op=0.4))
-    s.add(rect(48, 6, 204, 60, rx=28, fill=s.lin([(0, "#ffd9a0"), (0.55, "#f0b46a"), (1, "#c98440")]), stroke=OL))
-    s.add(path("M70,18 H226", stroke="#ffffff", sw=7, op=0.55))
-    for x in (96, 150, 204):
-        s.add(path(f"M{x},12 C{x - 4},30 {x - 4},44 {x},60", stroke="#c98440", sw=2.5, op=0.5))
+    s = Svg(DIR + "rolling-pin", 300, 88)
+    for x in (6, 248):
+        s.add(rect(x, 30, 46, 28, rx=14, fill=s.lin([(0, "#e0a060"), (1, "#a8642e")]), stroke=OL))
+        s.add(rect(x + 8, 35, 28, 6, rx=3, fill="#ffffff", op=0.4))
+    s.add(rect(46, 6, 208, 76, rx=34, fill=s.lin([(0, "#ffd9a0"), (0.55, "#f0b46a"), (1, "#c98440")]), stroke=OL))
+    s.add(path("M74,20 H226", stroke="#ffffff", sw=8, op=0.55))
+    for x in (98, 150, 202):
+        s.add(path(f"M{x},14 C{x - 5},36 {x - 5},54 {x},76", stroke="#c98440", sw=2.5, op=0.5))
     s.save()
 
 
@@ -312,8 +312,10 @@ def sheet(baked):
 def pizza_sauce():
     s = pizza_box("pizza-sauce")
     icx, icy, irx, iry = INNER
-    s.add(path(scallop_d(icx, icy, irx - 8, iry - 6, 22, 1.15), fill=s.lin([(0, "#ef5238"), (1, "#cf2f22")]),
-               stroke="#a8261a", sw=3))
+    wob = [(icx + (irx - 12) * (1 + 0.035 * math.sin(3 * a) + 0.025 * math.sin(7 * a + 1)) * math.cos(a),
+            icy + (iry - 9) * (1 + 0.035 * math.sin(3 * a) + 0.025 * math.sin(7 * a + 1)) * math.sin(a))
+           for a in (2 * math.pi * i / 28 for i in range(28))]
+    s.add(path(smooth_d(wob), fill=s.lin([(0, "#ef5238"), (1, "#cf2f22")]), stroke="#a8261a", sw=3))
     s.add(path(f"M{icx - 96},{icy - 30} C{icx - 70},{icy - 56} {icx - 30},{icy - 64} {icx + 10},{icy - 64}",
                stroke="#ff9a80", sw=6, op=0.7))
     s.save()
