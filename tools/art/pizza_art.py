@@ -393,14 +393,6 @@ def baked_overlay():
 # =================================================================================================
 # Toppings: one drawing per piece, used on the pizza, in the tray icons and the cut chicken
 # =================================================================================================
-def cube_m(w=34, h=24, t=12, top=CHICKEN[0], side=CHICKEN_SIDE, sw=3):
-    """A small chunk seen from the front and above, centred on (0, 0)."""
-    x0, y0 = -w / 2, -(h + t) / 2
-    return (rect(x0, y0 + t, w, h, rx=6, fill=side, stroke=OL, sw=sw)
-            + rect(x0, y0, w, h + 2, rx=7, fill=top, stroke=OL, sw=sw)
-            + path(f"M{f(x0 + 7)},{f(y0 + 6)} H{f(x0 + w * 0.55)}", stroke="#ffffff", sw=3.5, op=0.7))
-
-
 def chicken_cube_m():
     """A chunk of the cut fillet: the same raw chicken colours, a cut face in front, one fibre line."""
     top = rounded_poly_d([(-17, -14), (4, -17), (18, -11), (16, 4), (-16, 6)], 5)
@@ -668,6 +660,12 @@ def chicken_whole():
     s.save()
 
 
+def cut_span(x, strip):
+    """Top and bottom (y from the fillet's centre) of a cut across the strip at x."""
+    t, m, b, th = ch_env(x)
+    return (t, m + LIFT) if strip == "upper" else (m, b + th)
+
+
 def chicken_piece(strip, n):
     cuts = [-HALF / 100] + CUTS[strip] + [HALF / 100]
     i = ORDER.index(n)                 # position from the left
@@ -682,15 +680,12 @@ def chicken_piece(strip, n):
         xl = x0 + 2 if i > 0 else x0
         s.add(path(poly_d(ch_line(xl, xe, "mid") + ch_line(xe, xl, "mid", LIFT)), fill=CHICKEN_CUT))
         s.add(path(smooth_d(ch_line(xl, xe, "mid", LIFT, n=12), False), stroke=OL, sw=3.5))
-        body = [top]
     else:
         top = ch_line(x0, xe, "mid") + ch_line(xe, x0, "bot")
         band = ch_line(x0, xe, "bot") + ch_line(xe, x0, "band")
         s.add(path(poly_d(band), fill=CHICKEN_SIDE, stroke=OL, sw=3))
-        body = [top]
-    for b in body:
-        s.add(path(poly_d(b), fill=grad))
-        s.add(f'<g {clip(s, poly_d(b))}>{fillet_texture(s)}</g>')
+    s.add(path(poly_d(top), fill=grad))
+    s.add(f'<g {clip(s, poly_d(top))}>{fillet_texture(s)}</g>')
     # outer contour only (top edge of the upper strip, bottom edge of the lower strip), then the cut face
     if strip == "upper":
         s.add(path(smooth_d(ch_line(x0, xe, "top", n=12), False), stroke=OL))
@@ -698,23 +693,16 @@ def chicken_piece(strip, n):
         s.add(path(smooth_d(ch_line(x0, xe, "band", n=12), False), stroke=OL))
         s.add(path(smooth_d(ch_line(x0, xe, "mid", n=12), False), stroke=CHICKEN_SIDE, sw=3, op=0.6))
     if not last:
-        lo = "mid" if strip == "upper" else "band"
-        hi = "top" if strip == "upper" else "mid"
-        t, m, b, th = ch_env(x1)
-        yt = {"top": t, "mid": m}[hi]
-        yb = {"mid": m + LIFT, "band": b + th}[lo]
-        xa = x1 + 2                      # the face starts under the neighbour's edge, so nothing shows while it lies there
+        # the cut face on the right, starting just under the neighbour's edge so nothing shows while it lies there
+        yt, yb = cut_span(x1, strip)
+        xa = x1 + 2
         face = [(CH_C[0] + xa, CH_C[1] + yt), (CH_C[0] + xe, CH_C[1] + yt + 2),
                 (CH_C[0] + xe, CH_C[1] + yb - 2), (CH_C[0] + xa, CH_C[1] + yb)]
         s.add(path(poly_d(face), fill=CHICKEN_CUT))
         s.add(line(CH_C[0] + xe, CH_C[1] + yt + 4, CH_C[0] + xe, CH_C[1] + yb - 4, stroke=OL, sw=3.5))
     if i > 0:
         # the left cut edge: a soft line, faint while the neighbour still lies against it
-        hi = "top" if strip == "upper" else "mid"
-        lo = "mid" if strip == "upper" else "band"
-        t, m, b, th = ch_env(x0)
-        yt = {"top": t, "mid": m}[hi]
-        yb = {"mid": m + (LIFT if strip == "upper" else 0), "band": b + th}[lo]
+        yt, yb = cut_span(x0, strip)
         s.add(line(CH_C[0] + x0, CH_C[1] + yt, CH_C[0] + x0, CH_C[1] + yb, stroke=CHICKEN_SIDE, sw=2.5, op=0.3))
     s.save()
 
