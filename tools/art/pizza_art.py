@@ -315,12 +315,13 @@ def pizza_sauce(s):
 
 def hot_sauce(s):
     icx, icy, irx, iry = INNER
-    pts_ = []
-    for i in range(0, 200):
-        t = i / 199
-        a = t * 2.6 * 2 * math.pi
-        rr = 0.12 + 0.78 * t
-        pts_.append((icx + (irx - 16) * rr * math.cos(a), icy + (iry - 12) * rr * math.sin(a)))
+    pts_ = []      # a zigzag drizzle from the back of the pizza to the front, kept inside the rim
+    for i in range(0, 240):
+        t = i / 239
+        v = -0.86 + 1.72 * t
+        y = icy + (iry - 12) * v
+        x = icx + (irx - 22) * math.sqrt(1 - v * v) * math.sin(t * math.pi * 6 + 0.6)
+        pts_.append((x, y))
     d = "M" + " L".join(f"{f(x)},{f(y)}" for x, y in pts_)
     s.add(path(d, stroke="#8c2410", sw=12))
     s.add(path(d, stroke=HOT, sw=7))
