@@ -174,15 +174,15 @@ def mincing_machine():
 
 def mincing_machine_handle():
     """The crank, pivot on its axle: it can turn about its own centre."""
-    s = sprite("mincing-machine-handle", 110, 170)
-    s.add(path(capsule_d(0, 0, 0, -66, 9), fill=s.lin([(0, METAL[0]), (1, METAL[2])], -9, 0, 9, 0, user=True),
+    s = sprite("mincing-machine-handle", 140, 210)
+    s.add(path(capsule_d(0, 0, 0, -82, 10), fill=s.lin([(0, METAL[0]), (1, METAL[2])], -10, 0, 10, 0, user=True),
                stroke=OL))
-    s.add(path(capsule_d(0, -66, 40, -66, 14), fill=s.lin([(0, "#d08a4a"), (1, "#8c4f22")], 0, -80, 0, -52, user=True),
+    s.add(path(capsule_d(2, -84, 50, -84, 17), fill=s.lin([(0, "#d08a4a"), (1, "#8c4f22")], 0, -101, 0, -67, user=True),
                stroke=OL))
-    s.add(path("M6,-74 H34", stroke="#ffffff", sw=4, op=0.45))
-    s.add(circle(0, 0, 16, fill=s.lin([(0, METAL[0]), (1, METAL[2])]), stroke=OL))
-    s.add(circle(0, 0, 6, fill=METAL[2], stroke=OL, sw=2.5))
-    s.add(path("M-3,-14 V-56", stroke="#ffffff", sw=3, op=0.7))
+    s.add(path("M8,-93 H42", stroke="#ffffff", sw=5, op=0.45))
+    s.add(circle(0, 0, 18, fill=s.lin([(0, METAL[0]), (1, METAL[2])]), stroke=OL))
+    s.add(circle(0, 0, 7, fill=METAL[2], stroke=OL, sw=2.5))
+    s.add(path("M-4,-16 V-70", stroke="#ffffff", sw=3.5, op=0.7))
     s.save()
 
 
@@ -193,7 +193,7 @@ def mince_strands():
     for i, hole_y in enumerate((-22, -8, 6, 20)):
         end_x = -40 + i * 12
         length = 184 - abs(i - 1.5) * 6
-        pts_ = [(-4, hole_y), (-16, hole_y + 3), (-24 + i * 2, hole_y + 12)]
+        pts_ = [(-8, hole_y), (-18, hole_y + 3), (-25 + i * 2, hole_y + 12)]
         y = hole_y + 26
         while y < length:
             t = (y - hole_y) / (length - hole_y)
@@ -334,7 +334,7 @@ def powder_stream(name, colours, outline, seed):
 
 
 # ---- vegetables for the bowl ---------------------------------------------------------------------------
-# The chopped vegetables share a frame, 220 x 90, centred on the middle of their little pile.
+# The chopped vegetables share a frame, 240 x 110, centred on the middle of their little pile.
 
 def dice(s, x, y, size, angle, fill, edge, shine, seed=None):
     h = size / 2
@@ -368,7 +368,7 @@ def sliver(s, x, y, r, angle):
 
 
 def chopped_onion():
-    s = sprite("chopped-onion", 220, 90)
+    s = sprite("chopped-onion", 240, 110)
     rng = random.Random(131)
     for x, y in sorted(pile_points(31, 17), key=lambda p: p[1]):
         a = rng.uniform(0, 360)
@@ -377,7 +377,7 @@ def chopped_onion():
 
 
 def chopped(name, seed, n, fill, edge, shine):
-    s = sprite(name, 220, 90)
+    s = sprite(name, 240, 110)
     rng = random.Random(seed + 100)
     for x, y in sorted(pile_points(seed, n), key=lambda p: p[1]):
         dice(s, x, y, rng.uniform(18, 23), rng.uniform(-35, 35), fill, edge, shine, "#ffe07a")
@@ -408,7 +408,7 @@ def mixing_hand():
     # the sleeve cuff
     hand.append(rect(-40, -70, 80, 30, rx=10, fill=s.lin([(0, "#8fd3ff"), (1, "#3f9fe0")]), stroke=OL))
     hand.append(path("M-30,-62 H18", stroke="#ffffff", sw=5, op=0.7))
-    s.add(s.g("".join(hand), transform="translate(4,-6) rotate(38) scale(1.15)"))
+    s.add(s.g("".join(hand), transform="translate(2,4) rotate(38) scale(1.15)"))
     s.save()
 
 
@@ -432,10 +432,10 @@ def kebab_outline():
 
 
 def skewer(s):
-    s.add(path("M-110,-4 L114,-4 L126,0 L114,4 L-110,4 Z", fill=s.lin([(0, METAL[0]), (1, METAL[2])]), stroke=OL, sw=3))
-    s.add(circle(-116, 0, 12, stroke=OL, sw=11))
-    s.add(circle(-116, 0, 12, stroke=METAL[1], sw=5))
-    s.add(path("M-124,-6 C-122,-10 -118,-12 -114,-12", stroke="#ffffff", sw=2.5))
+    s.add(path("M-106,-4 L114,-4 L126,0 L114,4 L-106,4 Z", fill=s.lin([(0, METAL[0]), (1, METAL[2])]), stroke=OL, sw=3))
+    s.add(circle(-112, 0, 10, stroke=OL, sw=10))
+    s.add(circle(-112, 0, 10, stroke=METAL[1], sw=4.5))
+    s.add(path("M-119,-5 C-117,-9 -114,-10 -110,-10", stroke="#ffffff", sw=2.5))
 
 
 def kebab(name, cooked):
