@@ -193,14 +193,14 @@ def mince_strands():
     for i, hole_y in enumerate((-22, -8, 6, 20)):
         end_x = -40 + i * 12
         length = 184 - abs(i - 1.5) * 6
-        pts_ = [(-8, hole_y), (-18, hole_y + 3), (-25 + i * 2, hole_y + 12)]
+        trail = [(-8, hole_y), (-18, hole_y + 3), (-25 + i * 2, hole_y + 12)]
         y = hole_y + 26
         while y < length:
             t = (y - hole_y) / (length - hole_y)
             x = (-26 + i * 2) * (1 - t) + end_x * t + 5 * math.sin(y / 22 + i * 1.7)
-            pts_.append((x, y))
+            trail.append((x, y))
             y += 6
-        strands.append(poly_d(pts_, closed=False))
+        strands.append(poly_d(trail, closed=False))
     for d in strands:
         s.add(path(d, stroke=OL, sw=15))
     for d in strands:
@@ -240,8 +240,7 @@ HEAP_STAGES = {1: 10, 2: 34, 3: 58}   # stage: height of the heap above the open
 def mince_heap(stage):
     height = HEAP_STAGES[stage]
     s = sprite(f"mince-heap-{stage}", 260, 160)
-    pts_ = heap_outline(height)
-    s.add(path(poly_d(pts_), fill=s.lin([(0, RAW[0]), (0.6, RAW[1]), (1, RAW[2])], 0, -height - 14, 0, BASE_RY,
+    s.add(path(poly_d(heap_outline(height)), fill=s.lin([(0, RAW[0]), (0.6, RAW[1]), (1, RAW[2])], 0, -height - 14, 0, BASE_RY,
                                         user=True), stroke=OL))
 
     def inside(x, y):
@@ -276,7 +275,8 @@ def powder_layer(name, centre, colours, outline, seed):
 
 
 # ---- the powder shakers --------------------------------------------------------------------------------
-# Shaker frame 110 x 200; the holes are on the cap's dome, its top at (0, -0.92) from the pivot.
+# Shaker frame 110 x 200. The holes are on the cap's dome, whose top is 0.94 above the pivot; the powder
+# leaves the dome's right edge at (36, -66).
 
 def shaker(name, cap, powder, label, icon):
     s = sprite(name, 110, 200)
