@@ -487,12 +487,12 @@ def serving_garnish():
     s = sprite("serving-garnish", 320, 100)
     for cx, cy, rx, ry, a, k in ((-92, -12, 54, 20, -8, 1), (-10, -18, 60, 20, 3, 2), (78, -12, 56, 20, 10, 3)):
         lettuce_leaf(s, cx, cy, rx, ry, a, k)
-    for cx in (76, 106):          # tomato slices at the front right
-        s.add(ellipse(cx, 16, 22, 11, fill=TOMATO[0], stroke=OL, sw=3.5))
-        s.add(ellipse(cx, 16, 15, 6.5, fill="#ff9a8c"))
+    for cx, cy in ((106, 28), (130, 16)):     # tomato slices at the front right
+        s.add(ellipse(cx, cy, 22, 11, fill=TOMATO[0], stroke=OL, sw=3.5))
+        s.add(ellipse(cx, cy, 15, 6.5, fill="#ff9a8c"))
         for dx in (-7, 0, 7):
-            s.add(ellipse(cx + dx, 16, 2, 2.6, fill="#ffe07a"))
-    for cx, cy in ((-104, 14), (-80, 20)):    # onion rings at the front left
+            s.add(ellipse(cx + dx, cy, 2, 2.6, fill="#ffe07a"))
+    for cx, cy in ((-112, 18), (-88, 26)):    # onion rings at the front left
         s.add(ellipse(cx, cy, 20, 9, stroke=OL, sw=10))
         s.add(ellipse(cx, cy, 20, 9, stroke=ONION[1], sw=5))
         s.add(ellipse(cx, cy, 20, 9, stroke=ONION[0], sw=1.6))
