@@ -13,7 +13,6 @@ from svgkit import *
 
 # ---- palette -------------------------------------------------------------------------------------------
 RAW = ("#f6a0a0", "#e87474", "#d45a5e")        # raw meat, light to dark (as the raw patty)
-RAW_EDGE = "#c4484f"
 RAW_LINE = "#ffd3cf"                           # marbling and mince strand shine
 RAW_DARK = "#b8404a"
 FRIED = ("#c07a40", "#8a4822", "#6c3515")      # browned meat (as the cooked patty)
@@ -75,7 +74,7 @@ def squiggle(x, y, length, angle, bend):
 
 
 def mince_texture(s, rng, inside, box, n, scale=1.0):
-    """Curly strands and a few dark crumbs on a mince surface."""
+    """Curly strands of mince, most of them light, some dark, on a mince surface."""
     for x, y in scatter(rng, n, inside, box, 13 * scale):
         ang = rng.uniform(-40, 40) + (180 if rng.random() < 0.5 else 0)
         d = squiggle(x, y, rng.uniform(14, 22) * scale, ang, rng.choice((-0.6, 0.6)))
@@ -336,13 +335,14 @@ def powder_stream(name, colours, outline, seed):
 # ---- vegetables for the bowl ---------------------------------------------------------------------------
 # The chopped vegetables share a frame, 240 x 110, centred on the middle of their little pile.
 
-def dice(s, x, y, size, angle, fill, edge, shine, seed=None):
+def tomato_dice(s, x, y, size, angle):
+    """A little cube of tomato with a darker lower edge, a shine and one seed."""
     h = size / 2
     s.add(f'<g transform="translate({f(x)},{f(y)}) rotate({f(angle)})">'
-          + rect(-h, -h, size, size, rx=size * 0.28, fill=fill, stroke=OL, sw=3)
-          + path(f"M{f(-h + 4)},{f(h - 5)} L{f(h - 5)},{f(h - 5)}", stroke=edge, sw=3.5)
-          + path(f"M{f(-h + 5)},{f(-h + 5)} L{f(-h + size * 0.45)},{f(-h + 5)}", stroke=shine, sw=3, op=0.8)
-          + (ellipse(2, 1, 2.2, 3, fill=seed) if seed else "")
+          + rect(-h, -h, size, size, rx=size * 0.28, fill=TOMATO[0], stroke=OL, sw=3)
+          + path(f"M{f(-h + 4)},{f(h - 5)} L{f(h - 5)},{f(h - 5)}", stroke="#c42a20", sw=3.5)
+          + path(f"M{f(-h + 5)},{f(-h + 5)} L{f(-h + size * 0.45)},{f(-h + 5)}", stroke=TOMATO[1], sw=3, op=0.8)
+          + ellipse(2, 1, 2.2, 3, fill="#ffe07a")
           + "</g>")
 
 
@@ -376,11 +376,11 @@ def chopped_onion():
     s.save()
 
 
-def chopped(name, seed, n, fill, edge, shine):
-    s = sprite(name, 240, 110)
-    rng = random.Random(seed + 100)
-    for x, y in sorted(pile_points(seed, n), key=lambda p: p[1]):
-        dice(s, x, y, rng.uniform(18, 23), rng.uniform(-35, 35), fill, edge, shine, "#ffe07a")
+def chopped_tomato():
+    s = sprite("chopped-tomato", 240, 110)
+    rng = random.Random(132)
+    for x, y in sorted(pile_points(32, 14), key=lambda p: p[1]):
+        tomato_dice(s, x, y, rng.uniform(18, 23), rng.uniform(-35, 35))
     s.save()
 
 
@@ -391,13 +391,14 @@ def mixing_hand():
     Drawn pointing straight down, then turned."""
     s = sprite("mixing-hand", 190, 180)
     palm = "M-30,-44 H28 C34,-44 36,-40 36,-34 L34,4 C34,18 22,24 0,24 C-22,24 -34,18 -34,4 L-34,-34 C-34,-40 -32,-44 -30,-44 Z"
-    fingers = [capsule_d(x, 0, x, 0 + length, 9) for x, length in ((-24, 46), (-8, 54), (8, 50), (24, 38))]
+    finger_tips = ((-24, 46), (-8, 54), (8, 50), (24, 38))     # x and length of each finger
+    fingers = [capsule_d(x, 0, x, length, 9) for x, length in finger_tips]
     thumb = capsule_d(-28, -22, -52, 2, 10)
     skin = s.lin([(0, SKIN[0]), (1, SKIN[1])], -30, -40, 30, 50, user=True)
     hand = union([palm, thumb], skin)
     hand += [path(d, fill=skin, stroke=OL, sw=3.5) for d in fingers]
     hand += [path(f"M{x - 3},{length - 10} Q{x},{length - 4} {x + 3},{length - 10}", stroke=SKIN_LINE, sw=2.5)
-             for x, length in ((-24, 46), (-8, 54), (8, 50), (24, 38))]
+             for x, length in finger_tips]
     for x in (-20, -4, 12):      # knuckles
         hand.append(path(f"M{x - 4},-8 Q{x + 2},-12 {x + 8},-8", stroke=SKIN_LINE, sw=3, op=0.7))
     hand.append(path("M-24,-34 C-26,-20 -24,-10 -20,-4", stroke="#ffffff", sw=6, op=0.55))
@@ -513,7 +514,7 @@ def build():
     powder_stream("chilli-stream", CHILLI, "#8a1c0c", 21)
     powder_stream("salt-stream", SALT, "#7f94a8", 22)
     chopped_onion()
-    chopped("chopped-tomato", 32, 14, TOMATO[0], "#c42a20", TOMATO[1])
+    chopped_tomato()
     mixing_hand()
     kebab("kebab-raw", False)
     kebab("kebab-fried", True)
