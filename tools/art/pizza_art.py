@@ -157,9 +157,9 @@ def milk_carton(open_):
     # gable top
     if open_:
         s.add(path("M10,62 L24,26 L60,26 L100,62 Z", fill="#f4f8fc", stroke=OL))
-        s.add(path("M24,26 L4,12 L22,8 L44,26 Z", fill="#ffffff", stroke=OL, sw=3))   # the opened spout
-        s.add(path("M12,13 L24,11", stroke="#ffffff", sw=3))
-        s.add(ellipse(22, 20, 8, 4, fill="#ffffff", stroke="#9fc4e6", sw=2))
+        s.add(path("M10,62 L24,26 L2,20 Z", fill="#e6eef6", stroke=OL, sw=3.5))    # the opened spout
+        s.add(path("M24,26 L2,20 L16,6 L40,14 Z", fill="#ffffff", stroke=OL, sw=3.5))
+        s.add(path("M8,20 L18,11", stroke="#9fc4e6", sw=3))
     else:
         s.add(path("M10,62 L30,24 L80,24 L100,62 Z", fill="#f4f8fc", stroke=OL))
         s.add(rect(28, 10, 54, 16, rx=4, fill="#ffffff", stroke=OL, sw=3))
@@ -187,11 +187,6 @@ def egg():
         if part:
             g += path("M" + " L".join(f"{x},{y}" for x, y in EGG_CRACK), stroke=OL, sw=3.5)
             s.add(f"<g {cid}>{g}</g>")
-            # the shell's thickness along the break
-            inner = [(x, y + (5 if part == "top" else -5)) for x, y in EGG_CRACK]
-            s.add(path("M" + " L".join(f"{f(x)},{f(y)}" for x, y in EGG_CRACK)
-                       + " L" + " L".join(f"{f(x)},{f(y)}" for x, y in inner[::-1]) + " Z",
-                       fill="#ffffff", stroke=OL, sw=2.5))
         else:
             s.add(g)
     s = Svg(DIR + "egg", 80, 106)
@@ -224,18 +219,20 @@ def bowl_layers():
         s.add(path("M68,44 C92,38 122,36 150,37", stroke="#ffffff", sw=5, op=0.9))
 
     def sugar(s):
-        s.add(path(heap_d(88, 58, 88, 32, 4, 11), fill=s.lin([(0, "#ffffff"), (1, "#e9f0f8")]), stroke="#aebfd2", sw=3))
-        s.add(sugar_grains(88, 44, 54, 16, 12))
+        s.add(path(heap_d(88, 68, 90, 36, 4, 11), fill=s.lin([(0, "#ffffff"), (1, "#dfe9f5")]), stroke="#9fb4cc", sw=3))
+        s.add(sugar_grains(88, 54, 54, 12, 12))
+        for x, y, k in ((72, 44, 0.8), (102, 42, 0.9), (88, 30, 0.75)):
+            s.add(sugar_cube(x, y, k))
 
     def egg_(s):
         s.add(path(smooth_d([(176, 55), (198, 43), (228, 47), (238, 59), (220, 69), (186, 69)]),
                    fill="#fffaf0", stroke="#d8c6a8", sw=3))
-        s.add(ellipse(206, 55, 15, 11, fill=s.rad([(0, "#ffd65a"), (1, "#f7a21c")], 0.4, 0.35, 0.7), stroke=OL, sw=3))
+        s.add(ellipse(206, 55, 17, 12.5, fill=s.rad([(0, "#ffd65a"), (1, "#f7a21c")], 0.4, 0.35, 0.7), stroke=OL, sw=3))
         s.add(ellipse(201, 51, 4.5, 3, fill="#ffffff", op=0.85))
 
     def flour(s):
-        s.add(path(heap_d(132, 58, 112, 42, 5, 21), fill=s.lin([(0, "#ffffff"), (1, "#f1e8da")]), stroke="#cbbda6", sw=3))
-        s.add(path("M100,40 C110,28 122,22 136,21", stroke="#ffffff", sw=5, op=0.9))
+        s.add(path(heap_d(142, 68, 100, 48, 5, 21), fill=s.lin([(0, "#fffaf0"), (1, "#efe0c6")]), stroke="#c4ad88", sw=3))
+        s.add(path("M112,46 C120,34 130,26 142,24", stroke="#ffffff", sw=5, op=0.9))
 
     def dough(s):
         d = ("M26,54 C30,30 70,8 140,6 C210,8 250,30 254,54 "
@@ -245,9 +242,9 @@ def bowl_layers():
         s.add(path("M150,38 C170,44 190,42 204,34", stroke=DOUGH_EDGE, sw=3.5, op=0.7))
         s.add(path("M86,48 C100,54 116,54 126,50", stroke=DOUGH_EDGE, sw=3.5, op=0.6))
     return [bowl_layer("milk-layer", 140, 54, 236, 56, milk),
-            bowl_layer("sugar-layer", 88, 46, 100, 46, sugar),
+            bowl_layer("sugar-layer", 88, 44, 100, 68, sugar),
             bowl_layer("egg-layer", 206, 56, 72, 32, egg_),
-            bowl_layer("flour-layer", 132, 42, 130, 58, flour),
+            bowl_layer("flour-layer", 142, 47, 116, 64, flour),
             bowl_layer("dough-layer", 140, 44, 236, 82, dough)]
 
 
@@ -270,23 +267,18 @@ def dough_ball():
 
 
 def rolling_pin():
-    s = Svg(DIR + "rolling-pin", 300, 72)
-    for x in (8, 246):
-        s.add(rect(x, 24, 46, 24, rx=12, fill=s.lin([(0, "#e0a060"), (1, "#a8642e")]), stroke=OL))
-        s.add(rect(x + 8, 28, 28, 5, rx=2.5, fill="#ffffff", op=0.4))
-    s.add(rect(48, 6, 204, 60, rx=28, fill=s.lin([(0, "#ffd9a0"), (0.55, "#f0b46a"), (1, "#c98440")]), stroke=OL))
-    s.add(path("M70,18 H226", stroke="#ffffff", sw=7, op=0.55))
-    for x in (96, 150, 204):
-        s.add(path(f"M{x},12 C{x - 4},30 {x - 4},44 {x},60", stroke="#c98440", sw=2.5, op=0.5))
+    s = Svg(DIR + "rolling-pin", 300, 88)
+    for x in (6, 248):
+        s.add(rect(x, 30, 46, 28, rx=14, fill=s.lin([(0, "#e0a060"), (1, "#a8642e")]), stroke=OL))
+        s.add(rect(x + 8, 35, 28, 6, rx=3, fill="#ffffff", op=0.4))
+    s.add(rect(46, 6, 208, 76, rx=34, fill=s.lin([(0, "#ffd9a0"), (0.55, "#f0b46a"), (1, "#c98440")]), stroke=OL))
+    s.add(path("M74,20 H226", stroke="#ffffff", sw=8, op=0.55))
+    for x in (98, 150, 202):
+        s.add(path(f"M{x},14 C{x - 5},36 {x - 5},54 {x},76", stroke="#c98440", sw=2.5, op=0.5))
     s.save()
 
 
-def pizza_box(name):
-    return Svg(DIR + name, PIZZA_W, PIZZA_H)
-
-
-def sheet(baked):
-    s = pizza_box("pizza-sheet-baked" if baked else "pizza-sheet")
+def sheet(s, baked):
     cx, cy, rx, ry = TOP
     light, shade = CRUST_BAKED if baked else DOUGH
     s.add(ellipse(cx, cy + 12, rx, ry, fill="#b8692c" if baked else DOUGH_EDGE, stroke=OL))
@@ -309,33 +301,31 @@ def sheet(baked):
             a = math.radians(i * 40 + 12)
             rr = 0.55 if i % 2 else 0.3
             s.add(ellipse(icx + irx * rr * math.cos(a), icy + iry * rr * math.sin(a), 3.5, 2, fill=DOUGH_EDGE, op=0.6))
-    s.save()
 
 
-def pizza_sauce():
-    s = pizza_box("pizza-sauce")
+def pizza_sauce(s):
     icx, icy, irx, iry = INNER
-    s.add(path(scallop_d(icx, icy, irx - 8, iry - 6, 22, 1.15), fill=s.lin([(0, "#ef5238"), (1, "#cf2f22")]),
-               stroke="#a8261a", sw=3))
+    wob = [(icx + (irx - 12) * (1 + 0.035 * math.sin(3 * a) + 0.025 * math.sin(7 * a + 1)) * math.cos(a),
+            icy + (iry - 9) * (1 + 0.035 * math.sin(3 * a) + 0.025 * math.sin(7 * a + 1)) * math.sin(a))
+           for a in (2 * math.pi * i / 28 for i in range(28))]
+    s.add(path(smooth_d(wob), fill=s.lin([(0, "#ef5238"), (1, "#cf2f22")]), stroke="#a8261a", sw=3))
     s.add(path(f"M{icx - 96},{icy - 30} C{icx - 70},{icy - 56} {icx - 30},{icy - 64} {icx + 10},{icy - 64}",
                stroke="#ff9a80", sw=6, op=0.7))
-    s.save()
 
 
-def hot_sauce():
-    s = pizza_box("hot-sauce")
+def hot_sauce(s):
     icx, icy, irx, iry = INNER
-    pts_ = []
-    for i in range(0, 200):
-        t = i / 199
-        a = t * 2.6 * 2 * math.pi
-        rr = 0.12 + 0.78 * t
-        pts_.append((icx + (irx - 16) * rr * math.cos(a), icy + (iry - 12) * rr * math.sin(a)))
+    pts_ = []      # a zigzag drizzle from the back of the pizza to the front, kept inside the rim
+    for i in range(0, 240):
+        t = i / 239
+        v = -0.86 + 1.72 * t
+        y = icy + (iry - 12) * v
+        x = icx + (irx - 22) * math.sqrt(1 - v * v) * math.sin(t * math.pi * 6 + 0.6)
+        pts_.append((x, y))
     d = "M" + " L".join(f"{f(x)},{f(y)}" for x, y in pts_)
     s.add(path(d, stroke="#8c2410", sw=12))
     s.add(path(d, stroke=HOT, sw=7))
     s.add(path(d, stroke="#ffb070", sw=2, op=0.7))
-    s.save()
 
 
 def shreds(s, cx, cy, rx, ry, n, seed, col=CHEESE[0], edge=CHEESE_EDGE, length=16):
@@ -354,8 +344,7 @@ def shreds(s, cx, cy, rx, ry, n, seed, col=CHEESE[0], edge=CHEESE_EDGE, length=1
         s.add(m)
 
 
-def cheese_layer(baked):
-    s = pizza_box("cheese-layer-baked" if baked else "cheese-layer")
+def cheese_layer(s, baked):
     icx, icy, irx, iry = INNER
     if baked:
         d = scallop_d(icx, icy, irx - 18, iry - 14, 15, 1.3, 8)
@@ -373,11 +362,9 @@ def cheese_layer(baked):
     else:
         s.add(ellipse(icx, icy, irx - 22, iry - 16, fill=CHEESE[0], op=0.35))
         shreds(s, icx, icy, irx - 24, iry - 18, 150, 3)
-    s.save()
 
 
-def baked_overlay():
-    s = pizza_box("pizza-baked-overlay")
+def baked_overlay(s):
     icx, icy, irx, iry = INNER
     s.add(ellipse(icx, icy, irx + 2, iry + 2,
                   fill=s.rad([(0, "#c8702a", 0), (0.7, "#c8702a", 0.08), (1, "#9a4a1a", 0.42)])))
@@ -388,22 +375,40 @@ def baked_overlay():
         s.add(ellipse(x, y, r.uniform(6, 10), r.uniform(3, 5), fill="#8c4418", op=0.22))
     s.add(path(f"M{icx - 70},{icy - 50} C{icx - 40},{icy - 64} {icx},{icy - 68} {icx + 30},{icy - 66}",
                stroke="#ffffff", sw=5, op=0.35))
-    s.save()
+
+
+def pizza_files():
+    """The layers one per file, and the finished pizza raw and baked in one sprite each (same viewBox)."""
+    layers = {"pizza-sheet": lambda s: sheet(s, False), "pizza-sheet-baked": lambda s: sheet(s, True),
+              "pizza-sauce": pizza_sauce, "hot-sauce": hot_sauce,
+              "cheese-layer": lambda s: cheese_layer(s, False), "cheese-layer-baked": lambda s: cheese_layer(s, True),
+              "pizza-baked-overlay": baked_overlay}
+    stacks = {"pizza-raw": ["pizza-sheet", "pizza-sauce", "hot-sauce", "cheese-layer", "toppings"],
+              "pizza-baked": ["pizza-sheet-baked", "pizza-sauce", "hot-sauce", "cheese-layer-baked", "toppings",
+                              "pizza-baked-overlay"]}
+    layers["toppings"] = lambda s: s.add(toppings_on_pizza())
+    for name, draw in layers.items():
+        if name != "toppings":
+            s = Svg(DIR + name, PIZZA_W, PIZZA_H)
+            draw(s)
+            s.save()
+    for name, stack in stacks.items():
+        s = Svg(DIR + name, PIZZA_W, PIZZA_H)
+        for layer in stack:
+            layers[layer](s)
+        s.save()
 
 
 # =================================================================================================
 # Toppings: one drawing per piece, used on the pizza, in the tray icons and the cut chicken
 # =================================================================================================
-def cube_m(w=34, h=24, t=12, top=CHICKEN[0], side=CHICKEN_SIDE, sw=3):
-    """A small chunk seen from the front and above, centred on (0, 0)."""
-    x0, y0 = -w / 2, -(h + t) / 2
-    return (rect(x0, y0 + t, w, h, rx=6, fill=side, stroke=OL, sw=sw)
-            + rect(x0, y0, w, h + 2, rx=7, fill=top, stroke=OL, sw=sw)
-            + path(f"M{f(x0 + 7)},{f(y0 + 6)} H{f(x0 + w * 0.55)}", stroke="#ffffff", sw=3.5, op=0.7))
-
-
 def chicken_cube_m():
-    return cube_m(top="#ffd6b0", side="#e89a78")
+    """A chunk of the cut fillet: the same raw chicken colours, a cut face in front, one fibre line."""
+    top = rounded_poly_d([(-17, -14), (4, -17), (18, -11), (16, 4), (-16, 6)], 5)
+    front = rounded_poly_d([(-16, 2), (16, 0), (15, 16), (-15, 17)], 4)
+    return (path(front, fill=CHICKEN_CUT, stroke=OL, sw=3) + path(top, fill=CHICKEN[0], stroke=OL, sw=3)
+            + path("M-11,-5 C-5,-9 3,-9 10,-7", stroke="#fff0ea", sw=3.5)
+            + path("M-12,-10 H-2", stroke="#ffffff", sw=3, op=0.8))
 
 
 def mushroom_m():
@@ -421,9 +426,9 @@ def olive_m():
 
 
 def onion_m():
-    ring = ell_d(0, 0, 22, 16) + " " + ell_d(0, 0, 14, 9.5)
+    ring = ell_d(0, 0, 22, 16) + " " + ell_d(0, 0, 11, 7)
     return (path(ring, fill="#b04a8c", stroke=OL, sw=3, extra=' fill-rule="evenodd"')
-            + path(ell_d(0, 0, 18, 12.8), stroke="#f6d6ec", sw=2.5)
+            + path(ell_d(0, 0, 16.5, 11.5), stroke="#f6d6ec", sw=4)
             + path("M-15,-7 C-11,-12 -5,-14 1,-14", stroke="#ffffff", sw=3, op=0.6))
 
 
@@ -439,6 +444,7 @@ def tomato_m():
     return o
 
 
+POPPED = 0.9          # the scale at which the pieces end their pop-up on the pizza
 TOPPINGS = [  # (file name, drawing, box w, h, icon colour)
     ("chicken-cube", chicken_cube_m, 44, 44, "#ffe9c8"),
     ("mushroom", mushroom_m, 56, 52, "#f3e2c8"),
@@ -466,6 +472,11 @@ def topping_positions():
         k = max(free, key=lambda k: (room(k), -k))
         placed.append((k, x, y))
     return placed
+
+
+def toppings_on_pizza():
+    """Every topping piece at its place, at the pop-up's end scale, back to front."""
+    return "".join(rot(TOPPINGS[k][1](), x, y, 0, POPPED) for k, x, y in sorted(topping_positions(), key=lambda p: p[2]))
 
 
 def toppings():
@@ -505,18 +516,19 @@ TRAY_WELLS = [(-0.62, 1.28), (0.62, 1.28), (0, 0), (-0.62, -1.28), (0.62, -1.28)
 # =================================================================================================
 # Sauce bottles and their streams
 # =================================================================================================
-def sauce_bottle(name, body, cap, label):
+def sauce_bottle(name, body, cap, label, hw=49):
+    """Nozzle up, tip at (55, 4); hw is the body's half width."""
     s = Svg(DIR + name, 110, 260)
     s.add(path("M42,30 L48,6 H62 L68,30 Z", fill=cap, stroke=OL))          # nozzle, tip at (55, 4)
     s.add(rect(24, 28, 62, 34, rx=8, fill=cap, stroke=OL))
     s.add(path("M34,34 V56", stroke="#ffffff", sw=4, op=0.5))
-    d = ("M26,64 C10,80 6,100 6,120 V232 C6,246 16,254 30,254 H80 C94,254 104,246 104,232 V120 "
-         "C104,100 100,80 84,64 Z")
+    l, r = 55 - hw, 55 + hw
+    d = (f"M30,64 C{l + 4},80 {l},100 {l},120 V232 C{l},246 {l + 10},254 {l + 24},254 H{r - 24} "
+         f"C{r - 10},254 {r},246 {r},232 V120 C{r},100 {r - 4},80 80,64 Z")
     s.add(path(d, fill=s.lin([(0, lighten(body, 0.2)), (1, lighten(body, -0.25))], 0, 0, 1, 0), stroke=OL))
-    s.add(circle(55, 172, 36, fill="#fff4e4", stroke=OL, sw=3.5))
+    s.add(circle(55, 172, min(36, hw - 8), fill="#fff4e4", stroke=OL, sw=3.5))
     label(s, 55, 172)
-    s.add(path("M20,110 V226", stroke="#ffffff", sw=10, op=0.35))
-    s.add(circle(22, 92, 5, fill="#ffffff", op=0.5))
+    s.add(path(f"M{l + 14},110 V226", stroke="#ffffff", sw=10 if hw > 40 else 7, op=0.35))
     s.save()
 
 
@@ -548,7 +560,7 @@ def stream(name, col, dark):
 
 def sauces():
     sauce_bottle("pizza-sauce-bottle", "#e8382b", "#ffffff", tomato_label)
-    sauce_bottle("hot-sauce-bottle", "#f06a1c", "#4c9a2a", chili_label)
+    sauce_bottle("hot-sauce-bottle", "#f06a1c", "#4c9a2a", chili_label, hw=40)
     stream("pizza-sauce-stream", SAUCE, "#b8170f")
     stream("hot-sauce-stream", HOT, "#b8400c")
 
@@ -663,6 +675,12 @@ def chicken_whole():
     s.save()
 
 
+def cut_span(x, strip):
+    """Top and bottom (y from the fillet's centre) of a cut across the strip at x."""
+    t, m, b, th = ch_env(x)
+    return (t, m + LIFT) if strip == "upper" else (m, b + th)
+
+
 def chicken_piece(strip, n):
     cuts = [-HALF / 100] + CUTS[strip] + [HALF / 100]
     i = ORDER.index(n)                 # position from the left
@@ -677,15 +695,12 @@ def chicken_piece(strip, n):
         xl = x0 + 2 if i > 0 else x0
         s.add(path(poly_d(ch_line(xl, xe, "mid") + ch_line(xe, xl, "mid", LIFT)), fill=CHICKEN_CUT))
         s.add(path(smooth_d(ch_line(xl, xe, "mid", LIFT, n=12), False), stroke=OL, sw=3.5))
-        body = [top]
     else:
         top = ch_line(x0, xe, "mid") + ch_line(xe, x0, "bot")
         band = ch_line(x0, xe, "bot") + ch_line(xe, x0, "band")
         s.add(path(poly_d(band), fill=CHICKEN_SIDE, stroke=OL, sw=3))
-        body = [top]
-    for b in body:
-        s.add(path(poly_d(b), fill=grad))
-        s.add(f'<g {clip(s, poly_d(b))}>{fillet_texture(s)}</g>')
+    s.add(path(poly_d(top), fill=grad))
+    s.add(f'<g {clip(s, poly_d(top))}>{fillet_texture(s)}</g>')
     # outer contour only (top edge of the upper strip, bottom edge of the lower strip), then the cut face
     if strip == "upper":
         s.add(path(smooth_d(ch_line(x0, xe, "top", n=12), False), stroke=OL))
@@ -693,23 +708,16 @@ def chicken_piece(strip, n):
         s.add(path(smooth_d(ch_line(x0, xe, "band", n=12), False), stroke=OL))
         s.add(path(smooth_d(ch_line(x0, xe, "mid", n=12), False), stroke=CHICKEN_SIDE, sw=3, op=0.6))
     if not last:
-        lo = "mid" if strip == "upper" else "band"
-        hi = "top" if strip == "upper" else "mid"
-        t, m, b, th = ch_env(x1)
-        yt = {"top": t, "mid": m}[hi]
-        yb = {"mid": m + LIFT, "band": b + th}[lo]
-        xa = x1 + 2                      # the face starts under the neighbour's edge, so nothing shows while it lies there
+        # the cut face on the right, starting just under the neighbour's edge so nothing shows while it lies there
+        yt, yb = cut_span(x1, strip)
+        xa = x1 + 2
         face = [(CH_C[0] + xa, CH_C[1] + yt), (CH_C[0] + xe, CH_C[1] + yt + 2),
                 (CH_C[0] + xe, CH_C[1] + yb - 2), (CH_C[0] + xa, CH_C[1] + yb)]
         s.add(path(poly_d(face), fill=CHICKEN_CUT))
         s.add(line(CH_C[0] + xe, CH_C[1] + yt + 4, CH_C[0] + xe, CH_C[1] + yb - 4, stroke=OL, sw=3.5))
     if i > 0:
         # the left cut edge: a soft line, faint while the neighbour still lies against it
-        hi = "top" if strip == "upper" else "mid"
-        lo = "mid" if strip == "upper" else "band"
-        t, m, b, th = ch_env(x0)
-        yt = {"top": t, "mid": m}[hi]
-        yb = {"mid": m + (LIFT if strip == "upper" else 0), "band": b + th}[lo]
+        yt, yb = cut_span(x0, strip)
         s.add(line(CH_C[0] + x0, CH_C[1] + yt, CH_C[0] + x0, CH_C[1] + yb, stroke=CHICKEN_SIDE, sw=2.5, op=0.3))
     s.save()
 
@@ -755,10 +763,7 @@ def main():
     layers = bowl_layers()
     dough_ball()
     rolling_pin()
-    sheet(False); sheet(True)
-    pizza_sauce(); hot_sauce()
-    cheese_layer(False); cheese_layer(True)
-    baked_overlay()
+    pizza_files()
     toppings(); icons(); topping_tray()
     sauces()
     cheese_block(); grater(); cheese_heap(); cheese_bowl()
