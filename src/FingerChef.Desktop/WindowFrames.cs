@@ -66,10 +66,17 @@ public sealed class WindowFrames
         }
         // Screenshots and scripts are repeatable: fixed steps, each on a fully loaded scene.
         var fixedStep = played || _screenshot;
-        if (fixedStep) _world.Scenes.WaitForBackgroundLoad();
         var dt = fixedStep ? GameWindow.ScreenshotStep : Raylib.GetFrameTime();
-        _world.Step(dt, scripted ?? ReadInput());
-        _audio.Update(dt);
+        var input = scripted ?? ReadInput();
+        // A faster demo runs several fixed steps per picture, so it plays exactly as at real speed.
+        var steps = played ? _options.DemoSpeed : 1;
+        for (var i = 0; i < steps; i++)
+        {
+            if (fixedStep) _world.Scenes.WaitForBackgroundLoad();
+            _world.Step(dt, input);
+            _audio.Update(dt);
+            input.BackPressed = false;
+        }
         return Present(counted: true, shot: false);
     }
 
