@@ -54,8 +54,22 @@ public sealed class CommandLineTests
     [InlineData("--frames")]
     [InlineData("--at")]
     [InlineData("--demo")]
+    [InlineData("--demo-order LIST")]
+    [InlineData("--demo-speed N")]
     [InlineData("--network on|off")]
     public void Usage_names_every_option(string option) => Assert.Contains("  " + option + " ", CommandLine.Usage);
+
+    [Theory]
+    [InlineData("--demo --demo-order pizza,burger", new[] { 4, 1, 2, 3 }, 1)]
+    [InlineData("--demo --demo-speed 4", null, 4)]
+    [InlineData("--demo-speed=8 --demo-order=kebab,cupcake,pizza,burger --demo", new[] { 3, 2, 4, 1 }, 8)]
+    public void Demo_order_and_speed(string line, int[]? order, int speed)
+    {
+        var r = Parse(line);
+        Assert.Equal(CommandKind.Run, r.Kind);
+        Assert.Equal(order, r.Options.DemoOrder);
+        Assert.Equal(speed, r.Options.DemoSpeed);
+    }
 
     [Theory]
     [InlineData("--help", CommandKind.Help)]
@@ -90,6 +104,14 @@ public sealed class CommandLineTests
     [InlineData("--screenshot a.png --at 2 --frames 10")]
     [InlineData("--demo --screenshot a.png")]          // a demo shot needs its moment
     [InlineData("--demo=yes")]
+    [InlineData("--demo --demo-order pizza,soup")]
+    [InlineData("--demo --demo-order burger,burger")]
+    [InlineData("--demo --demo-order")]
+    [InlineData("--demo --demo-speed 0")]
+    [InlineData("--demo --demo-speed 9")]
+    [InlineData("--demo --demo-speed fast")]
+    [InlineData("--demo-speed 2")]                     // without the demo
+    [InlineData("--demo-order pizza")]
     [InlineData("--network")]
     [InlineData("--network maybe")]
     [InlineData("--network ON")]
