@@ -202,17 +202,12 @@ def egg():
         s = Svg(DIR + name, EGG_W, EGG_H)
         g = path(EGG_D, fill=s.lin([(0, "#fff6e8"), (1, "#f0cda6")], 0, 0, 1, 1), stroke=OL)
         g += ellipse(32, 40, 8, 14, fill="#ffffff", op=0.8)
-        zig = "M" + " L".join(f"{x},{y}" for x, y in EGG_CRACK)
-        if part is None:
-            s.add(g)
-        elif part == "cracked":
-            s.add(g + path(zig, stroke=OL, sw=3.5))
-        else:
-            side = [(0, 0)] + EGG_CRACK[::-1] if False else None
+        if part in ("left", "right"):
             far = 0 if part == "left" else EGG_W
-            region = [(far, 0)] + EGG_CRACK + [(far, EGG_H)]
-            inner = path(zig, stroke=OL, sw=4)
-            s.add(f"<g {clip(s, poly_d(region))}>{g}{inner}</g>")
+            g = f"<g {clip(s, poly_d([(far, 0)] + EGG_CRACK + [(far, EGG_H)]))}>{g}</g>"
+        if part is not None:     # the crack (the broken edge of a half), kept inside the shell's outline
+            g += f'<g {clip(s, EGG_D)}>' + path("M" + " L".join(f"{x},{y}" for x, y in EGG_CRACK), stroke=OL, sw=4) + "</g>"
+        s.add(g)
         s.save()
     shell("egg", None)
     shell("egg-cracked", "cracked")
@@ -302,7 +297,9 @@ def batter_surface(s):
 
 def bowl_layers():
     def milk(s):
-        s.add(ellipse(140, 54, 112, 23, fill=s.lin([(0, MILK[0]), (1, MILK[1])]), stroke=MILK[2], sw=3))
+        s.add(ellipse(140, 54, 112, 23, fill=s.lin([(0, "#fffdf6"), (1, "#f1f3f4")]), stroke="#8fb0cc", sw=3.5))
+        for rx, ry in ((70, 12), (40, 6.5)):      # ripples where the milk landed
+            s.add(ellipse(168, 58, rx, ry, stroke="#b9cfe2", sw=3))
         s.add(shine("M64,45 C90,38 120,36 150,37", 5, 0.9))
 
     def sugar(s):
@@ -327,16 +324,13 @@ def bowl_layers():
         s.add(path(smooth_d([(100, 68), (126, 62), (160, 62), (184, 68), (160, 76), (120, 76)]),
                    fill=s.lin([(0, VANILLA[0]), (1, VANILLA[1])]), stroke=VANILLA[2], sw=3))
         s.add(path("M116,68 C130,64 150,64 166,69", stroke="#e8b47a", sw=3.5, op=0.8))
-        pod = "M92,64 C120,58 160,60 188,58"
-        s.add(path(pod, stroke=OL, sw=10))
-        s.add(path(pod, stroke="#5e3414", sw=6))
-        s.add(path("M104,61 C120,59 140,59 154,59", stroke="#9a6238", sw=2, op=0.9))
+        s.add(vanilla_flower(142, 62, 0.55))      # the flower of the bottle's label, floating on the splash
 
     return [bowl_layer("milk-layer", 140, 54, 236, 56, milk),
             bowl_layer("flour-layer", 142, 44, 112, 60, flour),
             bowl_layer("sugar-layer", 74, 48, 92, 60, sugar),
             bowl_layer("egg-layer", 208, 56, 72, 32, egg_),
-            bowl_layer("vanilla-layer", 140, 67, 108, 26, vanilla),
+            bowl_layer("vanilla-layer", 140, 64, 108, 40, vanilla),
             bowl_layer("batter-layer", 140, 50, 236, 68, batter_surface)]
 
 
@@ -501,7 +495,7 @@ def cream_strawberry(s):
 
 
 def cream_chocolate(s):
-    return swirl_cream(s, ("#b87446", "#6e3a1e"), [(50, 96, 80, 6), (20, 60, 68, 5), (-8, 30, 52, 4), (-34, 0, 34, 3)],
+    return swirl_cream(s, ("#c98a5a", "#8a4a26"), [(50, 96, 80, 6), (20, 60, 68, 5), (-8, 30, 52, 4), (-34, 0, 34, 3)],
                        "M84,-28 C84,-46 100,-44 100,-56 C114,-52 118,-40 116,-28 Z")
 
 
@@ -609,7 +603,8 @@ def sprinkle_piece(kind, i, a):
         return place(rect(-9, -3.2, 18, 6.4, rx=3.2, fill=RAINBOW[i % len(RAINBOW)], stroke=OL, sw=1.8), 0, 0, a)
     if kind == "chocolate":
         d = "M0,-8 C2,-3 8,0 8,4 C8,8 4,9 0,9 C-4,9 -8,8 -8,4 C-8,0 -2,-3 0,-8 Z"
-        return place(path(d, fill="#5b2e14", stroke=OL, sw=1.8) + ellipse(-3, 3, 2, 2.5, fill="#ffffff", op=0.4), 0, 0, a / 4 - 20)
+        chip = ("#4a2410", "#fff1d6")[i % 2]     # dark and white chips, so they show on every cream
+        return place(path(d, fill=chip, stroke=OL, sw=1.8) + ellipse(-3, 3, 2, 2.5, fill="#ffffff", op=0.4), 0, 0, a / 4 - 20)
     if kind == "hearts":
         return place(path(small_heart_d(15), fill=("#ff4f7e", "#ff8fb8", "#e8203f")[i % 3], stroke=OL, sw=1.8), 0, 0, a / 6 - 15)
     col = ("#ffd21c", "#ffffff", "#6fd0ff", "#ff9a2e")[i % 4]
