@@ -97,3 +97,18 @@ public sealed class FileLogTests : IDisposable
         Assert.Single(text.Split('\n'), l => l.Contains("not writable"));
     }
 }
+
+public sealed class DesktopEntryTests
+{
+    [Fact]
+    public void The_desktop_file_starts_the_program_that_is_built()
+    {
+        var entry = File.ReadAllLines(Path.Combine(FingerChef.Engine.FolderContentSource.Locate(), "icon", "fingerchef.desktop"));
+        var exec = entry.Single(l => l.StartsWith("Exec=", StringComparison.Ordinal))["Exec=".Length..].Split(' ')[0];
+        // The built program is the apphost named after the window assembly.
+        var program = Path.GetFileNameWithoutExtension(typeof(FingerChef.Desktop.GameWindow).Assembly.Location);
+        Assert.Equal(program, exec);
+        Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, program)) || OperatingSystem.IsWindows(),
+            $"no program named {program} beside the build");
+    }
+}
