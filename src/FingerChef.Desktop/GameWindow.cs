@@ -104,7 +104,9 @@ public sealed class GameWindow
         // Screenshots are repeatable: fixed steps and a fixed random seed.
         var world = new World(services, content, screenshot ? new SystemRandomSource(ScreenshotSeed) : null);
         GameSetup.Configure(world);
-        world.Services.Register<FingerChef.Game.Shell.IDeveloperKeys>(new RaylibDeveloperKeys());
+        // A child pressing keys must not reach the developers' panels.
+        if (_options.DeveloperTools(Environment.GetEnvironmentVariable(Options.DeveloperVariable)))
+            world.Services.Register<FingerChef.Game.Shell.IDeveloperKeys>(new RaylibDeveloperKeys());
         world.Scenes.Preparer = sprites;
         world.Scenes.Loaded += _ => text.ForgetLayouts();
         var frames = new WindowFrames(world, audio, sprites, renderer, app, check, _options, () => ReportStartUp(log));
