@@ -112,3 +112,36 @@ public sealed class DesktopEntryTests
             $"no program named {program} beside the build");
     }
 }
+
+public sealed class CrashLogTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "fc-crash-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void An_escaping_exception_goes_to_the_log_file_with_its_stack_trace_and_exits_1()
+    {
+        int code;
+        using (var log = new FileLog(_dir, null))
+            code = CrashLog.Guard(log, () => ThrowFromHere());
+
+        Assert.Equal(1, code);
+        var text = File.ReadAllText(Path.Combine(_dir, FileLog.FileName));
+        Assert.Contains("ERROR unhandled exception: System.InvalidOperationException: the pan fell", text);
+        Assert.Contains(nameof(ThrowFromHere), text);
+    }
+
+    [Fact]
+    public void A_normal_end_passes_its_exit_code_and_logs_nothing()
+    {
+        using (var log = new FileLog(_dir, null))
+            Assert.Equal(3, CrashLog.Guard(log, () => 3));
+        Assert.False(File.Exists(Path.Combine(_dir, FileLog.FileName)), "a normal end wrote to the log");
+    }
+
+    private static int ThrowFromHere() => throw new InvalidOperationException("the pan fell");
+}

@@ -25,6 +25,19 @@ public sealed class ProgramExitTests : IDisposable
         Assert.Contains(output, text);
     }
 
+    [Fact]
+    public async Task Without_a_display_the_game_says_so_in_one_line_and_exits_1()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var (exit, output) = await SceneShots.RunGameWithEnvironment(_dir, new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
+            "--config-dir", Path.Combine(_dir, "config"), "--mute");
+
+        Assert.Equal(1, exit);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length == 1, $"expected one line, got:\n{output}");
+        Assert.Equal(FingerChef.Desktop.GameWindow.NoDisplayMessage, lines[0].TrimEnd('\r'));
+    }
+
     [NeedsDisplayTheory]
     [InlineData("05-burger-ings-cut.yaml", "name: BurgerIngsCut\nobjects:\n  - name: board\n    flavour: 3\n", "flavour")]
     [InlineData("12-pizza-topping.yaml", "name: [unclosed\n", "12-pizza-topping.yaml")]
