@@ -105,7 +105,11 @@ public sealed class GameWindow
         using var _ = sprites;
         GameSetup.ResetProcessState();
         // Broken scene data stops the game before a child plays into it.
-        var check = Task.Run(() => GameSetup.CheckAllScenes(content, c => new World(ThrowawayServices(), c)));
+        var check = Task.Run(() =>
+        {
+            GameSetup.CheckAllScenes(content, c => new World(ThrowawayServices(), c));
+            sprites.CheckAll();
+        });
 
         var app = new AppControl();
         using var audio = RaylibAudio.Open(content, log, _options.Mute);

@@ -129,7 +129,7 @@ public sealed class WindowFrames
     private int ReportCheck()
     {
         var e = _check.Exception?.InnerException;
-        Console.Error.WriteLine(e is SceneFileException ? e.Message : $"scene check failed: {e}");
+        Console.Error.WriteLine(e is SceneFileException or Drawing.SpriteFileException ? e.Message : $"scene check failed: {e}");
         return 1;
     }
 

@@ -55,6 +55,24 @@ public sealed class ProgramExitTests : IDisposable
         Assert.Contains(expected, output);
     }
 
+    [NeedsDisplayTheory]
+    [InlineData("")]
+    [InlineData("not a picture at all")]
+    public async Task A_broken_sprite_file_stops_the_game_at_start_up_with_its_name(string text)
+    {
+        var content = Path.Combine(_dir, "content");
+        CopyFolder(FingerChef.Engine.FolderContentSource.Locate(), content);
+        // A sprite of a later scene: the start-up check must find it before that scene is drawn.
+        File.WriteAllText(Path.Combine(content, "sprites", "shell", "dish-pizza.svg"), text);
+
+        var (exit, output) = await SceneShots.RunGameWithContent(_dir, content, "--scene", "0", "--screenshot", Path.Combine(_dir, "s.png"),
+            "--frames", "30", "--config-dir", Path.Combine(_dir, "config"), "--mute");
+
+        Assert.Equal(1, exit);
+        Assert.Contains("sprites/shell/dish-pizza.svg", output);
+        Assert.DoesNotContain("unhandled exception", output);
+    }
+
     private static void CopyFolder(string from, string to)
     {
         foreach (var dir in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
