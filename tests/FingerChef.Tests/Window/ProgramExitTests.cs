@@ -40,7 +40,7 @@ public sealed class ProgramExitTests : IDisposable
 
     [NeedsDisplayTheory]
     [InlineData("05-burger-ings-cut.yaml", "name: BurgerIngsCut\nobjects:\n  - name: board\n    flavour: 3\n", "flavour")]
-    [InlineData("12-pizza-topping.yaml", "name: [unclosed\n", "12-pizza-topping.yaml")]
+    [InlineData("12-pizza-topping.yaml", "name: [unclosed\n", "12-pizza-topping.yaml:1: not valid YAML: unclosed bracket")]
     public async Task A_broken_scene_file_stops_the_game_at_start_up_with_its_name(string file, string text, string expected)
     {
         var content = Path.Combine(_dir, "content");
