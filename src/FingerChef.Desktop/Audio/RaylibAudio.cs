@@ -33,7 +33,11 @@ public sealed class RaylibAudio : IDesktopAudio
     public static IDesktopAudio Open(ContentLibrary content, ILog log, bool mute)
     {
         if (mute) return new SilentAudio();
+        AlsaQuiet.Silence();
+        // The library's own warning about a missing device would repeat the line below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudio(content, log);
         log.Info("audio: no sound device; playing silently");
         return new SilentAudio();

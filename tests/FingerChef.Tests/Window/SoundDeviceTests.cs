@@ -45,4 +45,29 @@ public sealed class SoundDeviceTests
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
     }
+
+    [NeedsSoundLibraryFact]
+    public async Task Without_a_sound_device_the_game_says_so_in_its_own_one_line()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"fc-nosound-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        try
+        {
+            // Every device ALSA is pointed at is missing: the library would print dozens of lines of its own.
+            File.WriteAllText(Path.Combine(dir, ".asoundrc"), "pcm.!default {\n  type hw\n  card 97\n}\nctl.!default {\n  type hw\n  card 97\n}\n");
+            var (code, output) = await SceneShots.RunGameWithEnvironment(dir,
+                new() { ["HOME"] = dir, ["PULSE_SERVER"] = "unix:" + Path.Combine(dir, "no-pulse"), ["XDG_RUNTIME_DIR"] = dir },
+                "--scene", "0", "--screenshot", Path.Combine(dir, "shot.png"), "--frames", "10",
+                "--config-dir", Path.Combine(dir, "config"));
+
+            Assert.True(code == 0, $"exit code {code}\n{output}");
+            Assert.DoesNotContain("ALSA lib", output);
+            Assert.DoesNotContain("AUDIO:", output);
+            Assert.Single(output.Split('\n'), l => l.Contains("audio: no sound device; playing silently"));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
 }
