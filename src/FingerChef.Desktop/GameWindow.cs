@@ -135,7 +135,8 @@ public sealed class GameWindow
             world.Services.Register<FingerChef.Game.Shell.IDeveloperKeys>(new RaylibDeveloperKeys());
         world.Scenes.Preparer = sprites;
         world.Scenes.Loaded += _ => text.ForgetLayouts();
-        var frames = new WindowFrames(world, audio, sprites, renderer, app, check, _options, () => ReportStartUp(log));
+        world.Scenes.Loaded += index => log.Info($"scene {index} shown");
+        using var frames = new WindowFrames(world, audio, sprites, renderer, app, check, _options, () => ReportStartUp(log));
         frames.FitToWindow();
         SetIcon(icon, log);
         // Its failures (a broken scene file) are reported by the load below.
