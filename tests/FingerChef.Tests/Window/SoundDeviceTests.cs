@@ -39,6 +39,15 @@ public sealed class SoundDeviceTests
             Assert.DoesNotContain("audio: no sound", output);
             // By then the menu, the selection and the vegetable step with its knife and praise have played.
             Assert.True(File.Exists(Path.Combine(dir, "shot.png")), output);
+            // The device's own tally: clips loaded from disk and started, by name.
+            var tally = System.Text.RegularExpressions.Regex.Match(output, @"audio: (\d+) loads, (\d+) starts: (.*)");
+            Assert.True(tally.Success, $"no audio tally in the log\n{output}");
+            Assert.InRange(int.Parse(tally.Groups[1].Value), 4, 1000);
+            Assert.InRange(int.Parse(tally.Groups[2].Value), 6, 100000);
+            var started = tally.Groups[3].Value.Split(", ").Select(s => s.Split(" x")[0]).ToHashSet();
+            foreach (var clip in new[] { "music", "click", "slicing" })
+                Assert.True(started.Contains(clip), $"'{clip}' was never started; started: {tally.Groups[3].Value}");
+            Assert.True(started.Any(c => c.Length == 2 && c[0] == 'v' && char.IsDigit(c[1])), $"no praise voice was started; started: {tally.Groups[3].Value}");
         }
         finally
         {
