@@ -26,6 +26,15 @@ public sealed record Options
 
     /// <summary>Forced network reachability; null: ask the system.</summary>
     public bool? Network { get; init; }
+
+    /// <summary>Developer tools asked for on the command line (F9: the advert test panel).</summary>
+    public bool Developer { get; init; }
+
+    /// <summary>The environment variable that also turns the developer tools on (value 1).</summary>
+    public const string DeveloperVariable = "FINGERCHEF_DEVELOPER";
+
+    /// <summary>Developer tools are off in the shipped game: only the option or the variable turns them on.</summary>
+    public bool DeveloperTools(string? variable) => Developer || variable == "1";
 }
 
 public enum CommandKind { Run, Help, Version, Error }
@@ -56,6 +65,8 @@ public static class CommandLine
                              (default: a new random order every round)
           --demo-speed N     play the demo N times faster than real time (1..8)
           --network on|off   make the network look reachable or not (default: detect)
+          --developer        developer tools: F9 shows the advert test panel
+                             (also FINGERCHEF_DEVELOPER=1 in the environment)
           --help             show this text
           --version          show the version
         """;
@@ -80,6 +91,7 @@ public static class CommandLine
                 case "--fullscreen" when value == null: o = o with { Fullscreen = true }; break;
                 case "--mute" when value == null: o = o with { Mute = true }; break;
                 case "--demo" when value == null: o = o with { Demo = true }; break;
+                case "--developer" when value == null: o = o with { Developer = true }; break;
                 case "--at":
                     if (!TakeValue(args, ref i, ref value) || !TrySeconds(value!, out var at))
                         return Fail(o, "--at needs seconds of game time (0..3600)");

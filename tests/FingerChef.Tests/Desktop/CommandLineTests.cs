@@ -45,6 +45,20 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("", null, false)]
+    [InlineData("", "0", false)]
+    [InlineData("", "yes", false)]
+    [InlineData("", "1", true)]
+    [InlineData("--developer", null, true)]
+    [InlineData("--developer --scene 0", "0", true)]
+    public void Developer_tools_are_off_unless_asked_for(string line, string? variable, bool on)
+    {
+        var r = Parse(line);
+        Assert.Equal(CommandKind.Run, r.Kind);
+        Assert.Equal(on, r.Options.DeveloperTools(variable));
+    }
+
+    [Theory]
     [InlineData("--scene")]
     [InlineData("--size")]
     [InlineData("--fullscreen")]
@@ -57,6 +71,7 @@ public sealed class CommandLineTests
     [InlineData("--demo-order LIST")]
     [InlineData("--demo-speed N")]
     [InlineData("--network on|off")]
+    [InlineData("--developer")]
     public void Usage_names_every_option(string option) => Assert.Contains("  " + option + " ", CommandLine.Usage);
 
     [Theory]
