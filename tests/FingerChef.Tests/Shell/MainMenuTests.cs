@@ -89,7 +89,7 @@ public sealed class MainMenuTests
         game.Player.Press("no").Wait(0.5f);
 
         Assert.Equal(new Vector3(20, 0, 0), game.Any("exit dialog").Position);
-        Assert.True(game.Any("play").GetComponent<SpriteButton>()!.Enabled, "play did not come back after the notice");
+        Assert.True(game.Any("play").GetComponent<SpriteButton>()!.Enabled, "play did not come back after the exit dialog");
         game.Player.Press("play").WaitForScene(Scenes.Sel);
     }
 
