@@ -53,12 +53,8 @@ public sealed class SceneShots : IDisposable
         var work = Path.Combine(_dir, scene.ToString("00"));
         Directory.CreateDirectory(work);
         var shot = Path.Combine(work, "shot.png");
-        string[] args = ["--scene", scene.ToString(), "--screenshot", shot, "--frames", Frames.ToString(), "--config-dir", Path.Combine(work, "config"), "--mute"];
-        var (code, output) = await RunGame(work, args);
-        // The virtual X server now and then refuses a connection while several windows open at once (seen on a
-        // loaded machine); that says nothing about the game, so such a run is tried once more.
-        if (code != 0 && (output.Contains(GameWindow.NoDisplayMessage) || output.Contains("Failed to open display")))
-            (code, output) = await RunGame(work, args);
+        var (code, output) = await RunGame(work, "--scene", scene.ToString(), "--screenshot", shot,
+            "--frames", Frames.ToString(), "--config-dir", Path.Combine(work, "config"), "--mute");
         return new Shot(scene, code, output, shot);
     }
 
