@@ -61,7 +61,8 @@ public sealed class GameWindow
         var early = Task.Run(() => PrepareEarly(content, sprites, start));
 
         // The window library crashes the process when no display answers; ask first.
-        if (!DisplayProbe.DisplayAvailable())
+        var display = DisplayProbe.Connect();
+        if (display == null)
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return 1;
@@ -71,6 +72,7 @@ public sealed class GameWindow
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(_options.Width, _options.Height, Title);
+        display.Dispose();
         if (!Raylib.IsWindowReady())
         {
             // Any further window call would crash the process.

@@ -137,6 +137,6 @@ public sealed class CommandLineTests
     {
         var r = Parse(line);
         Assert.Equal(CommandKind.Error, r.Kind);
-        Assert.False(string.IsNullOrWhiteSpace(r.Error));
+        Assert.False(string.IsNullOrWhiteSpace(r.Error), "a refused command line has no message");
     }
 }

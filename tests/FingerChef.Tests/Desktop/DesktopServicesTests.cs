@@ -13,15 +13,15 @@ public sealed class SilentAudioTests
         var shot = audio.Play("eggbreak", loop: false, 1f);
         var loop = audio.Play("frying", loop: true, 0.5f);
         Assert.NotEqual(shot, loop);
-        Assert.True(audio.IsPlaying(shot));
+        Assert.True(audio.IsPlaying(shot), "a fresh one-shot is not playing");
 
         for (var i = 0; i < 70; i++) audio.Update(1f / 60f);
 
-        Assert.False(audio.IsPlaying(shot));
-        Assert.True(audio.IsPlaying(loop));
+        Assert.False(audio.IsPlaying(shot), "the one-shot played on past its length");
+        Assert.True(audio.IsPlaying(loop), "the loop stopped by itself");
         audio.Stop(loop);
-        Assert.False(audio.IsPlaying(loop));
-        Assert.False(audio.IsPlaying(0));
+        Assert.False(audio.IsPlaying(loop), "a stopped loop still plays");
+        Assert.False(audio.IsPlaying(0), "handle 0 plays");
     }
 
     [Fact]
@@ -31,11 +31,11 @@ public sealed class SilentAudioTests
         var shot = audio.Play("v1", loop: false, 1f);
         audio.PauseAll();
         for (var i = 0; i < 600; i++) audio.Update(1f / 60f);
-        Assert.True(audio.IsPlaying(shot));
+        Assert.True(audio.IsPlaying(shot), "pausing used up the one-shot");
 
         audio.ResumeAll();
         for (var i = 0; i < 70; i++) audio.Update(1f / 60f);
-        Assert.False(audio.IsPlaying(shot));
+        Assert.False(audio.IsPlaying(shot), "the one-shot did not end after resuming");
     }
 }
 
@@ -72,7 +72,7 @@ public sealed class FileLogTests : IDisposable
 
         var current = new FileInfo(Path.Combine(_dir, FileLog.FileName));
         var old = new FileInfo(current.FullName + ".1");
-        Assert.True(old.Exists);
+        Assert.True(old.Exists, "no rotated log file was kept");
         Assert.InRange(current.Length, 1, FileLog.RotateBytes + 2000);
         Assert.InRange(old.Length, FileLog.RotateBytes, FileLog.RotateBytes + 2000);
         Assert.Equal(2, Directory.GetFiles(_dir).Length);

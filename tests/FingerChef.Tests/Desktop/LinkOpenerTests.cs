@@ -36,7 +36,7 @@ public sealed class LinkOpenerTests
     {
         var info = LinkOpener.StartInfoFor(LinkOpener.Validate("https://example.org/a b;rm -rf ~&x=`id`")!);
 
-        Assert.False(info.UseShellExecute);
+        Assert.False(info.UseShellExecute, "links are opened through a shell");
         Assert.Equal("", info.Arguments);
         var arg = Assert.Single(info.ArgumentList);
         Assert.StartsWith("https://example.org/", arg);

@@ -24,10 +24,10 @@ public sealed class SettingsStoreTests : IDisposable
     {
         var store = new JsonSettingsStore(_dir, _log);
 
-        Assert.False(store.HasKey("music"));
+        Assert.False(store.HasKey("music"), "a missing file produced a key");
         Assert.Equal(5, store.GetInt("music", 5));
         Assert.Empty(_log.Errors);
-        Assert.False(File.Exists(SettingsFile));
+        Assert.False(File.Exists(SettingsFile), "reading created a settings file");
     }
 
     [Fact]
@@ -59,9 +59,9 @@ public sealed class SettingsStoreTests : IDisposable
 
         var store = new JsonSettingsStore(_dir, _log);
 
-        Assert.False(store.HasKey("music"));
+        Assert.False(store.HasKey("music"), "a corrupt file's key survived");
         Assert.Equal(content, File.ReadAllText(SettingsFile + JsonSettingsStore.CorruptSuffix));
-        Assert.False(File.Exists(SettingsFile));
+        Assert.False(File.Exists(SettingsFile), "the corrupt file stayed in place");
         Assert.Contains(_log.Errors, l => l.Contains("unreadable"));
 
         // New values go to a fresh file; the bad one stays untouched beside it.
@@ -84,7 +84,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         Assert.Equal(0, store.GetInt("music", 7));
         Assert.Equal(1, store.GetInt("sound"));
-        Assert.False(store.Persisting);
+        Assert.False(store.Persisting, "a store that cannot write says it persists");
         Assert.Single(_log.Errors);
     }
 
@@ -103,7 +103,7 @@ public sealed class SettingsStoreTests : IDisposable
         var again = new JsonSettingsStore(_dir, _log);
         Assert.Equal(1, again.GetInt("music"));
         Assert.Equal(0, again.GetInt("sound", 5));
-        Assert.False(File.Exists(SettingsFile + JsonSettingsStore.TempSuffix));
+        Assert.False(File.Exists(SettingsFile + JsonSettingsStore.TempSuffix), "the interrupted write's temporary file was left behind");
         Assert.Empty(_log.Errors);
     }
 
@@ -131,7 +131,7 @@ public sealed class SettingsStoreTests : IDisposable
         var opened = Task.Run(() => new JsonSettingsStore(_dir, _log));
         var store = await opened.WaitAsync(TimeSpan.FromSeconds(10));
 
-        Assert.False(store.HasKey("GameSound"));
+        Assert.False(store.HasKey("GameSound"), "a pipe produced a key");
         Assert.True(File.Exists(SettingsFile + JsonSettingsStore.CorruptSuffix), "the pipe was not set aside");
         Assert.Contains(_log.Errors, l => l.Contains("not a regular file"));
         store.SetInt("GameSound", 1);
@@ -146,7 +146,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         var store = new JsonSettingsStore(_dir, _log);
 
-        Assert.False(store.HasKey("GameSound"));
+        Assert.False(store.HasKey("GameSound"), "an oversized file produced a key");
         Assert.Equal(2L << 30, new FileInfo(SettingsFile + JsonSettingsStore.CorruptSuffix).Length);
         Assert.Contains(_log.Errors, l => l.Contains("far too big"));
     }

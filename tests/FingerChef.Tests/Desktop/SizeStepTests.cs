@@ -15,8 +15,8 @@ public sealed class SizeStepTests
     public void A_step_covers_the_scale_it_was_chosen_for_by_at_most_one_step(float scale)
     {
         var step = SizeSteps.StepFor(scale);
-        Assert.True(SizeSteps.ScaleOf(step) >= scale * 0.999f);
-        Assert.True(SizeSteps.ScaleOf(step - 1) < scale);
+        Assert.True(SizeSteps.ScaleOf(step) >= scale * 0.999f, "the step is smaller than the scale it must cover");
+        Assert.True(SizeSteps.ScaleOf(step - 1) < scale, "a smaller step would have covered the scale");
     }
 
     [Fact]

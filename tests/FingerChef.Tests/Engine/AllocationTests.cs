@@ -31,7 +31,7 @@ public sealed class AllocationTests
         var bytes = AllocatedOver(120, Frame);
 
         Assert.True(bytes == 0, $"120 frames allocated {bytes} bytes");
-        Assert.True(draw.Count > 0);
+        Assert.True(draw.Count > 0, "nothing was drawn");
     }
 
     [Fact]
@@ -63,9 +63,9 @@ public sealed class AllocationTests
         var bytes = AllocatedOver(120, Frame);
 
         Assert.True(bytes == 0, $"120 held frames allocated {bytes} bytes");
-        Assert.True(item.Position.X > 0.1f);
-        Assert.True(sparkles.ParticleCount > 0);
-        Assert.True(pulse.IsRunning);
+        Assert.True(item.Position.X > 0.1f, "the item did not move");
+        Assert.True(sparkles.ParticleCount > 0, "the sparkles made no particles");
+        Assert.True(pulse.IsRunning, "the pulse is not running");
     }
 
     [Fact]

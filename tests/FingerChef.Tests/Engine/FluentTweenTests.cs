@@ -214,7 +214,7 @@ public sealed class FluentTweenTests
         _w.World.Destroy(o);
         _w.Run(1f);
 
-        Assert.False(called);
+        Assert.False(called, "a killed tween called its completion");
         Assert.Equal(0, _w.World.Tweens.Count);
     }
 }

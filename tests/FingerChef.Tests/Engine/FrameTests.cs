@@ -172,8 +172,8 @@ public sealed class FrameTests
 
         _w.Steps(2);
 
-        Assert.True(stillChildDuringFrame);
-        Assert.False(foundDuringFrame);
+        Assert.True(stillChildDuringFrame, "the child was removed during the frame");
+        Assert.False(foundDuringFrame, "a destroyed object was found during the frame");
         Assert.Empty(parent.Children);
         Assert.Contains("gc.OnDisable", log);
         Assert.Contains("gc.OnDestroy", log);
@@ -194,7 +194,7 @@ public sealed class FrameTests
         Assert.Null(_w.World.Find("lid"));
         Assert.NotNull(_w.World.FindIncludingInactive("jar"));
         Assert.NotNull(_w.World.FindIncludingInactive("lid"));
-        Assert.False(_w.World.FindIncludingInactive("jar")!.ActiveInHierarchy);
+        Assert.False(_w.World.FindIncludingInactive("jar")!.ActiveInHierarchy, "the jar is still active");
     }
 
     [Fact]
@@ -319,7 +319,7 @@ public sealed class FrameTests
         w.Step();
 
         Assert.Equal((1, "B"), (w.World.Scenes.ActiveIndex, w.World.Scenes.ActiveName));
-        Assert.True(aThing.IsDestroyed);
+        Assert.True(aThing.IsDestroyed, "the object was not destroyed");
         Assert.Null(w.World.FindIncludingInactive("shelf"));
         Assert.Same(radio, w.World.Find("radio"));
         Assert.Null(radio.Parent);
@@ -345,7 +345,7 @@ public sealed class FrameTests
 
         _w.Tap(Vector2.Zero);
 
-        Assert.False(button.ActiveSelf);
+        Assert.False(button.ActiveSelf, "the button is still shown");
         Assert.Equal("up", button.Sprite!.Sprite);
     }
 

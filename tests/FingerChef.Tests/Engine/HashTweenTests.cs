@@ -32,7 +32,7 @@ public sealed class HashTweenTests
         _w.Run(0.5f);
         Assert.Equal(new Vector3(14, 0, 0), o.Position);
         Assert.Equal(2f, o.LocalPosition.X, 4);
-        Assert.True(tween.IsComplete);
+        Assert.True(tween.IsComplete, "the tween did not complete");
         _w.Run(1f);
         Assert.Equal(14f, o.Position.X);
     }
@@ -84,7 +84,7 @@ public sealed class HashTweenTests
         _w.Step();
         Assert.Equal(expected, tween.Duration, 4);
         _w.Run(expected);
-        Assert.True(tween.IsComplete);
+        Assert.True(tween.IsComplete, "the tween did not complete");
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public sealed class HashTweenTests
         _w.Run(60f);
         Assert.InRange(o.LocalScale.X, 0.899f, 1.001f);
         Assert.Equal(1f, o.LocalScale.Z);
-        Assert.True(_w.World.Tweens.HasTweens(o));
+        Assert.True(_w.World.Tweens.HasTweens(o), "the object has no tween");
     }
 
     [Fact]
@@ -215,8 +215,8 @@ public sealed class HashTweenTests
         Assert.Equal(5f - 20f * (600f + 1 / 60f), o.LocalRotation, 1f);
         _w.Run(133f);
 
-        Assert.True(tween.IsComplete);
+        Assert.True(tween.IsComplete, "the tween did not complete");
         Assert.Equal(-14640f, o.LocalRotation);
-        Assert.False(_w.World.Tweens.HasTweens(o));
+        Assert.False(_w.World.Tweens.HasTweens(o), "the object still has a tween");
     }
 }

@@ -71,7 +71,7 @@ public sealed class ChainWalkTests
             Assert.Equal(Scenes.Sel, walked[^1]);
         }
         Assert.Equal(1, Flags().Count(f => f));
-        Assert.True(Flags()[recipe - 1]);
+        Assert.True(Flags()[recipe - 1], "the recipe's done flag was not set");
     }
 
     [Fact]
@@ -122,7 +122,7 @@ public sealed class ChainWalkTests
 
         Assert.Equal(Scenes.MainMenu, flow.Home());
 
-        Assert.True(Flags()[flag]);
+        Assert.True(Flags()[flag], "the recipe's done flag was not set");
         Assert.Equal(1, Flags().Count(f => f));
     }
 
@@ -137,7 +137,7 @@ public sealed class ChainWalkTests
         flow.Game.Player.WaitUntil(() => GameManager.Instance.check2, 10, "the cupcake flag");
 
         Assert.Equal(Scenes.MainMenu, flow.Home());
-        Assert.True(GameManager.Instance.check2);
+        Assert.True(GameManager.Instance.check2, "the second recipe's done flag was not set");
     }
 
     [Theory]
@@ -182,7 +182,7 @@ public sealed class ChainWalkTests
 
         Assert.Equal(Scenes.Sel, flow.Game.Scene);
         Assert.Equal(loads, flow.Game.World.Scenes.LoadCount);
-        Assert.False(flow.Game.World.Scenes.IsLoadingInBackground);
+        Assert.False(flow.Game.World.Scenes.IsLoadingInBackground, "a background load is still running");
     }
 
     [Theory]
@@ -233,7 +233,7 @@ public sealed class ChainWalkTests
             if (background)
             {
                 Assert.Equal(scene, game.Scene);
-                Assert.True(game.World.Scenes.IsLoadingInBackground);
+                Assert.True(game.World.Scenes.IsLoadingInBackground, "the next scene is not loading in the background");
             }
             else
             {
@@ -279,7 +279,7 @@ public sealed class ChainWalkTests
 
         // One frame: the old scene is gone and the new one is complete.
         Assert.Equal(Scenes.CupCakesBaking, game.Scene);
-        Assert.True(oldController.IsDestroyed);
+        Assert.True(oldController.IsDestroyed, "the old scene's controller outlived the switch");
         Assert.Null(game.World.FindIncludingInactive("CupCakeIngs"));
         Assert.NotNull(game.World.FindIncludingInactive("CupCakesBaking"));
         Assert.Equal(game.World.Scenes.GetParsed(Scenes.CupCakesBaking).Name, gate.Prepared);
@@ -294,7 +294,7 @@ public sealed class ChainWalkTests
         var frame = game.World.Time.FrameCount;
 
         game.World.Step(1f / 60f, default);
-        Assert.True(asker.Asked);
+        Assert.True(asker.Asked, "the back key did not reach the asker");
         Assert.Equal(Scenes.CupCakeIngs, game.Scene);
         game.World.Step(1f / 60f, default);
 

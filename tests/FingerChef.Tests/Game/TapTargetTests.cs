@@ -15,7 +15,12 @@ public sealed class TapTargetTests
     // A collider wider than this is a shade that blocks taps, not something to aim at.
     private const float Blocker = 7.5f;
 
-    public static TheoryData<int> Scenes() => new() { 0, 1, 5, 6, 7, 8, 20 };
+    public static TheoryData<int> Scenes()
+    {
+        var all = new TheoryData<int>();
+        foreach (var entry in FingerChef.Game.Shell.Scenes.Build) all.Add(entry.Index);
+        return all;
+    }
 
     [Theory]
     [MemberData(nameof(Scenes))]

@@ -28,7 +28,7 @@ public sealed class WholeGameTests
         ShellPlay.EatAll(p);
         ShellPlay.LeaveFeast(p, replay: true);
         var progress = GameManager.Instance;
-        Assert.False(progress.check1 || progress.check2 || progress.check3 || progress.check4);
+        Assert.False(progress.check1 || progress.check2 || progress.check3 || progress.check4, "a recipe's done flag survived the way home");
 
         // The first recipe finished again returns to the selection, not to the feast.
         Assert.Equal([5, 6, 7, 8, 1], WholeGamePlay.PlayChain(p, Burger));

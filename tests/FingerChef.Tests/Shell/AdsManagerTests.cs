@@ -54,10 +54,10 @@ public sealed class AdsManagerTests
         ads.InitializeAds();
         ads.InitializeAds();
         Assert.Equal(2, sdk.Completions.Count);
-        Assert.False(ads.initialized);
+        Assert.False(ads.initialized, "the adverts counted as started before the SDK finished");
 
         foreach (var done in sdk.Completions) done();
-        Assert.True(ads.initialized);
+        Assert.True(ads.initialized, "the adverts did not start");
         Assert.Equal(1, sdk.Banners);
         Assert.NotNull(MobAdsNetwork.rewardedAd);
     }
@@ -66,18 +66,18 @@ public sealed class AdsManagerTests
     public void NoAdvertAtLaunch()
     {
         var game = new GameHarness(Scenes.MainMenu, network: true);
-        Assert.False(game.Sdk().BannerVisible);
-        Assert.False(game.Sdk().PanelOpen);
+        Assert.False(game.Sdk().BannerVisible, "a banner shows before it was asked for");
+        Assert.False(game.Sdk().PanelOpen, "an advert panel is open before it was asked for");
         game.Player.Wait(1.5f);
         // The banner has loaded but shows only once the game asks for it: on a later visit to the menu.
-        Assert.False(game.Sdk().BannerVisible);
-        Assert.False(game.Sdk().PanelOpen);
+        Assert.False(game.Sdk().BannerVisible, "a banner shows before it was asked for");
+        Assert.False(game.Sdk().PanelOpen, "an advert panel is open before it was asked for");
         Assert.Contains("Package Name IS :com.fingerchef.kitchen", game.Host.Log.Lines);
 
         ShellPlay.Play(game.Player);
         game.Player.Tap("home").WaitForScene(Scenes.MainMenu);
         game.Player.Wait(0.2f);
-        Assert.True(game.Sdk().BannerVisible);
+        Assert.True(game.Sdk().BannerVisible, "the banner did not show");
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public sealed class AdsManagerTests
         var (game, ads) = Alone();
         ads.InitializeAds();
         game.Player.Wait(1.5f);
-        Assert.True(ads.initialized);
+        Assert.True(ads.initialized, "the adverts did not start");
         var requests = game.Sdk().Requests.Count;
 
         ads.InitializeAds();
@@ -95,7 +95,7 @@ public sealed class AdsManagerTests
         Assert.Equal(1, game.Sdk().InitializeCalls);
         Assert.Equal(requests, game.Sdk().Requests.Count);
         Assert.Equal(0, ads.interstitialCounter);
-        Assert.True(game.Sdk().PauseOnBackground);
+        Assert.True(game.Sdk().PauseOnBackground, "adverts do not pause with the game");
     }
 
     [Theory]
@@ -130,7 +130,7 @@ public sealed class AdsManagerTests
         for (var i = 0; i < 4; i++)
         {
             ads.ShowInterstitial();
-            Assert.True(game.Sdk().PanelOpen);
+            Assert.True(game.Sdk().PanelOpen, "the interstitial did not open");
             CloseAndWait(game);
         }
         Assert.Equal(["a", "b", "c", "a", "b"], game.Sdk().CreatedInterstitials);
@@ -150,8 +150,8 @@ public sealed class AdsManagerTests
         Assert.Contains("HandleFailedToReceiveAd event received with message: No network", game.Host.Log.Lines);
         ads.ShowInterstitial();
         ads.showBanner();
-        Assert.False(game.Sdk().PanelOpen);
-        Assert.False(game.Sdk().BannerVisible);
+        Assert.False(game.Sdk().PanelOpen, "an advert panel stayed open");
+        Assert.False(game.Sdk().BannerVisible, "the banner stayed visible");
     }
 
     [Fact]
@@ -166,7 +166,7 @@ public sealed class AdsManagerTests
         game.Player.Wait(1.5f);
         Assert.Empty(game.Sdk().CreatedInterstitials);
         ads.ShowInterstitial();
-        Assert.False(game.Sdk().PanelOpen);
+        Assert.False(game.Sdk().PanelOpen, "an advert panel stayed open");
     }
 
     [Fact]
@@ -196,11 +196,11 @@ public sealed class AdsManagerTests
         game.Player.Wait(1.5f);
         int ok = 0, failed = 0;
         ads.ShowRewardedAd(() => ok++, () => failed++);
-        Assert.True(game.Sdk().PanelOpen);
+        Assert.True(game.Sdk().PanelOpen, "the advert panel did not open");
         game.Player.Wait(watched);
         game.Player.Tap("ad close").Wait(0.2f);
 
-        Assert.False(game.Sdk().PanelOpen);
+        Assert.False(game.Sdk().PanelOpen, "the advert panel did not close");
         Assert.Equal(rewards, ok);
         Assert.Equal(0, failed);
         Assert.Contains("RewardedAdClosed event received", game.Host.Log.Lines);
@@ -225,7 +225,7 @@ public sealed class AdsManagerTests
         Assert.Same(banner, MobAdsNetwork.bannerView);
         Assert.Same(interstitial, MobAdsNetwork.interstitial);
         Assert.Equal(1, game.Sdk().InitializeCalls);
-        Assert.True(game.Sdk().BannerVisible);
+        Assert.True(game.Sdk().BannerVisible, "the banner did not show");
     }
 
     [Fact]

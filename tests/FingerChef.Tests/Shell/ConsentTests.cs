@@ -39,7 +39,7 @@ public sealed class ConsentTests
         var before = game.Sdk().Requests.Count;
         MobAdsNetwork.instance!.ShowInterstitial();
         game.Sdk().CloseOpenAdvert();
-        Assert.True(game.Sdk().Requests.Count > before);
+        Assert.True(game.Sdk().Requests.Count > before, "no new advert request was made");
         return game.Sdk().Requests[^1].Content;
     }
 
@@ -63,13 +63,13 @@ public sealed class ConsentTests
         game.Player.Press("accept").Press("ok");
         ShellPlay.Play(game.Player);
         Assert.Equal(1, game.Host.Settings.GetInt("ConsentSet"));
-        Assert.False(NextRequest(game).Extras.ContainsKey("npa"));
+        Assert.False(NextRequest(game).Extras.ContainsKey("npa"), "an accepted choice still sent npa");
 
         // Back on the menu, adverts are non-personalised again until a grown-up accepts once more.
         game.Player.Press("home").WaitForScene(Scenes.MainMenu);
         Assert.Equal(0, game.Host.Settings.GetInt("ConsentSet"));
         game.Player.Wait(1.5f); // the next interstitial finishes loading
-        Assert.True(NextRequest(game).Extras.ContainsKey("npa"));
+        Assert.True(NextRequest(game).Extras.ContainsKey("npa"), "back on the menu the request is personalised");
     }
 
     [Fact]
@@ -81,11 +81,11 @@ public sealed class ConsentTests
         inner.SetActive(false);
         panel.AddComponent(new ConcentAndPolicy { consentPanel = inner });
         game.Host.Frame();
-        Assert.True(inner.ActiveSelf);
+        Assert.True(inner.ActiveSelf, "without a stored answer the choices did not open");
 
         panel.GetComponent<ConcentAndPolicy>()!.Decline();
         Assert.Equal(0, game.Host.Settings.GetInt("ConsentSet", -1));
-        Assert.False(inner.ActiveSelf);
+        Assert.False(inner.ActiveSelf, "the choices stayed open after an answer");
     }
 
     [Theory]
@@ -101,7 +101,7 @@ public sealed class ConsentTests
 
         Assert.Null(game.World.Find("consent box"));
         Assert.NotNull(game.World.Find("settings panel"));
-        Assert.True(ExitDialog.exitcheck);
+        Assert.True(ExitDialog.exitcheck, "the exit dialog is still blocked");
         Assert.Equal(0, game.Host.Settings.GetInt("ConsentSet", -1));
         game.Player.Back().Wait(0.5f);
         Assert.Equal(System.Numerics.Vector3.Zero, game.Any("exit dialog").Position);

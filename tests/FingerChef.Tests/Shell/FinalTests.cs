@@ -103,7 +103,7 @@ public sealed class FinalTests
         var game = new GameHarness(Scenes.Final);
         game.Player.TapAt(new Vector2(-4.1f, 1.3f));
         var bite = game.World.Roots.Last(r => r.Name == "bite");
-        Assert.True(bite.ActiveSelf);
+        Assert.True(bite.ActiveSelf, "the bite is hidden");
         Assert.Equal("shell/bite", bite.GetComponent<SpriteMask>()!.Sprite);
         Assert.Equal(-4.1f, bite.Position.X, 3);
         Assert.Equal(1.3f, bite.Position.Y, 3);
@@ -118,12 +118,12 @@ public sealed class FinalTests
         for (var i = 0; i < 20; i++) game.Player.TapAt(ShellPlay.BitePoints[i]);
         game.Player.Wait(1.5f);
         Assert.Equal(20, Bites(game));
-        Assert.True(Final(game).IsAllowedtoTap);
-        Assert.True(game.Any("HomeBtn").LocalPosition.Y < -4.8f);
+        Assert.True(Final(game).IsAllowedtoTap, "bites stopped before the last one");
+        Assert.True(game.Any("HomeBtn").LocalPosition.Y < -4.8f, "the home button came in early");
 
         game.Player.TapAt(ShellPlay.BitePoints[20]).Wait(1.5f);
         Assert.Equal(21, Bites(game));
-        Assert.False(Final(game).IsAllowedtoTap);
+        Assert.False(Final(game).IsAllowedtoTap, "bites still count after the last one");
         Assert.Equal(new Vector3(-0.93f, -2.41f, 0), game.Any("HomeBtn").LocalPosition);
         Assert.Equal(new Vector3(0.88f, -2.63f, 0), game.Any("ReplayBtn").LocalPosition);
 
@@ -154,8 +154,8 @@ public sealed class FinalTests
         ShellPlay.LeaveFeast(game.Player, replay);
 
         Assert.Equal(scene, game.Scene);
-        Assert.False(progress.check1 || progress.check2 || progress.check3 || progress.check4);
-        Assert.True(ExitDialog.exitcheck);
+        Assert.False(progress.check1 || progress.check2 || progress.check3 || progress.check4, "a recipe's done flag survived leaving the feast");
+        Assert.True(ExitDialog.exitcheck, "the exit dialog is blocked");
 
         // The first recipe finished again is not the fourth.
         progress.check1 = true;

@@ -16,19 +16,19 @@ public sealed class MainMenuTests
         var s = game.Host.Settings;
         Assert.Equal(0, s.GetInt("ConsentSet", -1));
         Assert.Equal(1, s.GetInt("PrivacyPanelShownOnce"));
-        Assert.False(game.World.Pointer.MultiTouchEnabled);
-        Assert.True(game.Host.KeepAwake.ScreenKeptOn);
-        Assert.True(ExitDialog.exitcheck);
+        Assert.False(game.World.Pointer.MultiTouchEnabled, "multi-touch is on");
+        Assert.True(game.Host.KeepAwake.ScreenKeptOn, "the screen is not kept awake");
+        Assert.True(ExitDialog.exitcheck, "the exit dialog is blocked");
         Assert.Equal(new Vector3(-0.56f, -2.92f, 0), game.Any("play").LocalPosition);
         Assert.Equal(new Vector3(1.24f, -2.99f, 0), game.Any("rate").LocalPosition);
-        Assert.True(game.Any("play").GetComponent<KeyframeAnimation>()!.Enabled);
+        Assert.True(game.Any("play").GetComponent<KeyframeAnimation>()!.Enabled, "the play button does not pulse");
     }
 
     [Fact]
     public void FirstLaunchKeepsSoundOnAndTheFirstSoundTapSwitchesItOff()
     {
         var game = ShellFixture.Menu();
-        Assert.False(game.Host.Settings.HasKey("GameSound"));
+        Assert.False(game.Host.Settings.HasKey("GameSound"), "a sound setting was stored without a tap");
         Assert.Equal(1f, game.World.GlobalVolume);
         Assert.Null(game.World.Find("sound"));
 
@@ -69,12 +69,12 @@ public sealed class MainMenuTests
         var game = ShellFixture.Menu();
         game.Player.Press("privacybtn");
         Assert.NotNull(game.World.Find("privacy notice"));
-        Assert.False(ExitDialog.exitcheck);
+        Assert.False(ExitDialog.exitcheck, "the back key may still open the exit dialog behind the notice");
 
         game.Player.Back().Wait(0.5f);
 
         Assert.Equal(20f, game.Any("exit dialog").Position.X);
-        Assert.False(game.Host.App.QuitRequested);
+        Assert.False(game.Host.App.QuitRequested, "the game quit without being asked");
     }
 
     [Fact]
@@ -84,12 +84,12 @@ public sealed class MainMenuTests
         game.Player.Back().Wait(0.5f);
         Assert.Equal(Vector3.Zero, game.Any("exit dialog").Position);
         Assert.Null(game.World.Find("settings panel"));
-        Assert.False(game.Any("play").GetComponent<SpriteButton>()!.Enabled);
+        Assert.False(game.Any("play").GetComponent<SpriteButton>()!.Enabled, "play stayed enabled behind the exit dialog");
 
         game.Player.Press("no").Wait(0.5f);
 
         Assert.Equal(new Vector3(20, 0, 0), game.Any("exit dialog").Position);
-        Assert.True(game.Any("play").GetComponent<SpriteButton>()!.Enabled);
+        Assert.True(game.Any("play").GetComponent<SpriteButton>()!.Enabled, "play did not come back after the exit dialog");
         game.Player.Press("play").WaitForScene(Scenes.Sel);
     }
 
@@ -98,7 +98,7 @@ public sealed class MainMenuTests
     {
         var game = ShellFixture.Menu();
         game.Player.Back().Wait(0.5f).Press("yes");
-        Assert.True(game.Host.App.QuitRequested);
+        Assert.True(game.Host.App.QuitRequested, "yes in the exit dialog did not quit");
     }
 
     [Fact]
@@ -115,8 +115,8 @@ public sealed class MainMenuTests
         Assert.Same(music, BgSoundController.instance);
         var plays = game.Host.Audio.Plays.FindAll(p => p.Clip == "music");
         Assert.Single(plays);
-        Assert.False(plays[0].Stopped);
-        Assert.True(plays[0].Loop);
+        Assert.False(plays[0].Stopped, "the music stopped");
+        Assert.True(plays[0].Loop, "the music does not loop");
     }
 
     [Fact]
@@ -127,11 +127,11 @@ public sealed class MainMenuTests
         game.Player.Press("privacybtn");
         var before = game.Sdk().InitializeCalls;
         game.Player.Press("ok");
-        Assert.False(MobAdsNetwork.instance!.initialized);
+        Assert.False(MobAdsNetwork.instance!.initialized, "the adverts started too early");
         Assert.Equal(before + 1, game.Sdk().InitializeCalls);
 
         game.Player.Wait(1f);
-        Assert.True(MobAdsNetwork.instance.initialized);
+        Assert.True(MobAdsNetwork.instance.initialized, "the adverts did not start");
         Assert.Single(game.Sdk().CreatedInterstitials);
         Assert.Equal(1, game.Sdk().BannersCreated);
     }
@@ -140,12 +140,12 @@ public sealed class MainMenuTests
     public void TheNoticeHidesTheBannerAndOkBringsItBack()
     {
         var game = ShellFixture.Menu();
-        Assert.False(game.Sdk().BannerVisible); // no advert at launch
+        Assert.False(game.Sdk().BannerVisible, "a banner shows at launch"); // no advert at launch
         game.Player.Press("privacybtn");
-        Assert.False(game.Sdk().BannerVisible);
+        Assert.False(game.Sdk().BannerVisible, "a banner shows before it was asked for");
         game.Player.Press("ok");
-        Assert.True(game.Sdk().BannerVisible);
-        Assert.True(ExitDialog.exitcheck);
+        Assert.True(game.Sdk().BannerVisible, "the banner did not show");
+        Assert.True(ExitDialog.exitcheck, "the exit dialog is blocked");
     }
 
     [Fact]

@@ -18,13 +18,13 @@ public sealed class ParentalGateTests
     {
         var game = ShellFixture.Menu();
         FingerChef.Engine.Messages.Send(game.Any("MainMenu"), operation);
-        Assert.True(game.Gate().IsAsking);
+        Assert.True(game.Gate().IsAsking, "the link did not ask the grown-up question");
         Assert.Empty(game.Host.Links.Opened);
 
         ShellPlay.AnswerGate(game.Player, right: true);
 
         Assert.Equal([url], game.Host.Links.Opened);
-        Assert.False(game.Gate().IsAsking);
+        Assert.False(game.Gate().IsAsking, "the question stayed open after the right answer");
     }
 
     [Theory]
@@ -60,7 +60,7 @@ public sealed class ParentalGateTests
         var game = ShellFixture.Menu();
         game.Player.Press("rate").Back().Wait(0.5f);
 
-        Assert.False(game.Gate().IsAsking);
+        Assert.False(game.Gate().IsAsking, "the back key left the question open");
         Assert.Empty(game.Host.Links.Opened);
         Assert.Equal(20f, game.Any("exit dialog").Position.X);
 
@@ -75,7 +75,7 @@ public sealed class ParentalGateTests
         var game = ShellFixture.Menu();
         game.Player.Press("rate").Press("play");
         Assert.Equal(Scenes.MainMenu, game.Scene);
-        Assert.True(game.Gate().IsAsking);
+        Assert.True(game.Gate().IsAsking, "a tap on the menu closed the question");
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public sealed class ParentalGateTests
             Assert.InRange(gate.RightAnswer, 10, 99);
             Assert.Equal(gate.A * gate.B, gate.RightAnswer);
             ShellPlay.AnswerGate(game.Player, right: true);
-            Assert.False(gate.IsAsking);
+            Assert.False(gate.IsAsking, "the right answer left the question open");
         }
         Assert.Equal(20, passed);
     }
@@ -113,7 +113,7 @@ public sealed class ParentalGateTests
         Assert.Null(game.World.Find("gate key 5"));
 
         game.Player.Wait(ParentalGate.LockSeconds);
-        Assert.False(gate.IsLocked);
+        Assert.False(gate.IsLocked, "the lock outlasted its seconds");
         Assert.NotNull(game.World.Find("gate key 5"));
         ShellPlay.AnswerGate(game.Player, right: true);
         Assert.Equal([StorePage], game.Host.Links.Opened);
@@ -154,7 +154,7 @@ public sealed class ParentalGateTests
     {
         var game = ShellFixture.Menu();
         game.Gate().Open(url);
-        Assert.False(game.Gate().IsAsking);
+        Assert.False(game.Gate().IsAsking, "a bad address was asked about");
         Assert.Contains(game.Host.Log.Errors, l => l.Contains(url, StringComparison.Ordinal));
     }
 
@@ -171,7 +171,7 @@ public sealed class ParentalGateTests
         var ads = MobAdsNetwork.instance!;
         ads.PackageName = package;
         ads.RateUs();
-        Assert.False(game.Gate().IsAsking);
+        Assert.False(game.Gate().IsAsking, "a malformed package name was asked about");
         Assert.Empty(game.Host.Links.Opened);
         Assert.Contains(game.Host.Log.Errors, l => l.StartsWith("RateUs:", StringComparison.Ordinal));
     }

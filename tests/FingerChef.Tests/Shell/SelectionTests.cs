@@ -24,8 +24,8 @@ public sealed class SelectionTests
         for (var i = 1; i <= 4; i++)
         {
             var b = game.Any("Button" + i);
-            Assert.False(b.GetComponent<SpriteButton>()!.Enabled);
-            Assert.False(b.GetComponent<BoxCollider>()!.Enabled);
+            Assert.False(b.GetComponent<SpriteButton>()!.Enabled, "a recipe button stayed enabled while loading");
+            Assert.False(b.GetComponent<BoxCollider>()!.Enabled, "a recipe button's collider stayed enabled while loading");
         }
     }
 
@@ -38,7 +38,7 @@ public sealed class SelectionTests
         Assert.Null(game.World.Find("loadingScene"));
         game.Player.Wait(0.3f);
         Assert.NotNull(game.World.Find("loadingScene"));
-        Assert.True(Sel(game).barCheck);
+        Assert.True(Sel(game).barCheck, "the loading bar did not start");
     }
 
     [Theory]
@@ -62,7 +62,7 @@ public sealed class SelectionTests
         // Growth frames, then the frame that finds the bar full (the test runs before the growth).
         var growth = (int)MathF.Ceiling(MathF.Max(0, 5.56f - startWidth) / HeadlessHost.FrameSeconds - 1e-3f);
         Assert.InRange(frames, growth, growth + 1);
-        Assert.False(Sel(game).barCheck);
+        Assert.False(Sel(game).barCheck, "the loading bar is still running");
     }
 
     [Theory]
@@ -77,7 +77,7 @@ public sealed class SelectionTests
         Assert.Equal(network, game.World.Find("loadingad") != null);
         Assert.Equal(!network, game.World.Find("loading") != null);
         Assert.Equal(network, game.Sdk().PanelOpen);
-        Assert.False(game.Sdk().BannerVisible);
+        Assert.False(game.Sdk().BannerVisible, "a banner shows on the selection");
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public sealed class SelectionTests
         var game = new GameHarness(Scenes.MainMenu, network: true);
         ShellPlay.Play(game.Player);
         game.Player.Press("Button4").WaitFor("nextBtn", 10);
-        Assert.True(game.Sdk().PanelOpen);
+        Assert.True(game.Sdk().PanelOpen, "the advert did not open after the bar");
 
         game.Player.Press("nextBtn");
         Assert.Equal(Scenes.Sel, game.Scene);
@@ -124,9 +124,9 @@ public sealed class SelectionTests
         var game = new GameHarness(Scenes.MainMenu, network: true);
         game.Player.Wait(1.5f);
         MobAdsNetwork.instance!.showBanner();
-        Assert.True(game.Sdk().BannerVisible);
+        Assert.True(game.Sdk().BannerVisible, "the banner did not show");
         ShellPlay.Play(game.Player);
-        Assert.False(game.Sdk().BannerVisible);
+        Assert.False(game.Sdk().BannerVisible, "the banner stayed visible");
         Assert.Equal(1, FingerChef.Game.Shell.Sel.adCount);
         Assert.Equal(0, Sel(game).buttonPress);
         Assert.Null(game.World.Find("loadingScene"));

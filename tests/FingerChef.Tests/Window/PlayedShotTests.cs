@@ -27,5 +27,17 @@ public sealed class PlayedShotTests : IDisposable
         using var bitmap = SKBitmap.Decode(shot);
         Assert.Equal((1280, 720), (bitmap.Width, bitmap.Height));
         Assert.True(WindowSmokeTests.DistinctColours(bitmap) >= 200, "the picture looks blank");
+        if (pathEnds)
+        {
+            // The whole path played headless: every object where it ended, the buttons that came in among them.
+            WindowSmokeTests.AssertSceneIsDrawn(scene, bitmap, 0, output, FingerChef.Game.PlayPaths.ScenePlays.PlayCurrent,
+                mustShow: ["HomeBtn", "ReplayBtn"]);
+        }
+        else
+        {
+            // Mid-path the moving things are wherever the script had them; the home button stays put.
+            WindowSmokeTests.AssertSceneIsDrawn(scene, bitmap, float.Parse(at, System.Globalization.CultureInfo.InvariantCulture), output,
+                only: o => o.Name is "home" or "HomeBtn");
+        }
     }
 }

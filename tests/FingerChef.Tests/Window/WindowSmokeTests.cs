@@ -122,6 +122,39 @@ public sealed class WindowSmokeTests(SceneShots shots) : IClassFixture<SceneShot
         Assert.Equal((1280, 720), (bitmap.Width, bitmap.Height));
         var colours = DistinctColours(bitmap);
         Assert.True(colours >= 200, $"scene {scene}: only {colours} distinct colours; the picture looks blank");
+        AssertSceneIsDrawn(scene, bitmap, SceneShots.Frames / 60f, run.Output);
+    }
+
+    /// <summary>
+    /// The same scene played headless for the same time says where its objects and the home button stand; in the
+    /// picture those places must differ from the background drawn alone, and the bare places must match it.
+    /// </summary>
+    /// <param name="play">Brings the headless scene to the picture's moment; by default it waits the seconds.</param>
+    /// <param name="only">The objects to look for (those whose place the headless run knows); by default all.</param>
+    /// <param name="mustShow">Objects that must be in view and looked for, by name.</param>
+    internal static void AssertSceneIsDrawn(int scene, SKBitmap bitmap, float seconds, string output,
+        Action<FingerChef.Engine.Hosting.ScriptedPlayer>? play = null, Func<FingerChef.Engine.SceneObject, bool>? only = null,
+        string[]? mustShow = null)
+    {
+        var game = new FingerChef.Tests.Support.GameHarness(scene);
+        if (play != null) play(game.Player);
+        else game.Player.Wait(seconds - 1 / 60f);
+        var world = game.World;
+        using var bare = ScenePicture.BackgroundOnly(world, bitmap.Width, bitmap.Height);
+
+        var objects = ScenePicture.Objects(world, bitmap.Width, bitmap.Height, only);
+        Assert.True(objects.Count > 0, $"scene {scene}: no objects to look for");
+        var home = world.Find("home") ?? world.Find("HomeBtn");
+        // The menu has no home button; the feast's slides in once everything is eaten.
+        if (scene is not (0 or 20)) Assert.True(home != null && objects.Any(o => o.Name == home.Path), $"scene {scene}: no home button in view");
+        foreach (var name in mustShow ?? [])
+            Assert.True(objects.Any(o => o.Name == (world.Find(name)?.Path ?? name)), $"scene {scene}: '{name}' is not in view");
+        var missing = ScenePicture.Missing(bitmap, bare, objects);
+        Assert.True(missing.Count == 0, $"scene {scene}: nothing drawn where these stand:\n  {string.Join("\n  ", missing)}\n{output}");
+
+        var (samples, matching) = ScenePicture.BackgroundMatch(bitmap, bare, ScenePicture.Covered(world, bitmap.Width, bitmap.Height));
+        Assert.True(samples < 30 || matching >= 0.8,
+            $"scene {scene}: only {matching:P0} of {samples} bare background pixels look like the background drawn alone");
     }
 
     internal static int DistinctColours(SKBitmap bitmap)
