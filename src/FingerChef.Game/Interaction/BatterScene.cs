@@ -62,8 +62,12 @@ public abstract class BatterScene : Behaviour
         if (allButtonsCheck || !AllIn) return;
         Log("beater");
         allButtonsCheck = true;
-        if (_beater == null) return;
-        var beater = _beater;
+        if (_beater != null) CallBeater(_beater);
+    }
+
+    // Kept apart from Update so the completion's captured state is made only when the beater is called.
+    private void CallBeater(SceneObject beater)
+    {
         var entrySound = Recipe.BeaterEntrySound;
         beater.MoveLocal(BeaterPlace, 0.7f).SetDelay(0.3f).SetEase(Ease.OutBounce).OnComplete(() =>
         {

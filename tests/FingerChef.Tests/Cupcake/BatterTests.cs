@@ -118,6 +118,24 @@ public sealed class BatterTests() : StepTest(Scenes.CupCakeIngs)
     }
 
     [Fact]
+    public void Carrying_the_bowl_outside_the_cup_allocates_nothing()
+    {
+        BatterPlay.AddIngredients(Player, 5);
+        StirAndClear();
+        var bowl = StepPlay.WaitDraggable(Player, "bowl");
+        var far = new Vector2(-4, 1);
+        Player.Drag(bowl, far, release: false);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Player.Scrub(far, far + new Vector2(2, -1.5f), strokes: 6, framesPerStroke: 10);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Player.Release();
+
+        Assert.Equal(0, allocated);
+        Assert.NotNull(bowl.GetComponent<CupCakeDrag>());
+    }
+
+    [Fact]
     public void The_bowl_moves_only_after_the_table_is_clear_and_comes_back_when_let_go_outside_the_cup()
     {
         BatterPlay.AddIngredients(Player, 5);

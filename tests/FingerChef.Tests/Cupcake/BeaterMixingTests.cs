@@ -91,6 +91,25 @@ public sealed class BeaterMixingTests
         Assert.True(beater.Position.Y > 4.8f, $"the beater should have left the view, it is at {beater.Position}");
     }
 
+    [Theory]
+    [InlineData(Scenes.CupCakeIngs)]
+    [InlineData(Scenes.PizzaMakingIngs)]
+    public void Stirring_allocates_nothing_per_frame(int scene)
+    {
+        var (game, beater, bowl) = Ready(scene);
+        Grab(game, beater);
+        var centre = ScriptedPlayer.TapPoint(beater);
+        Stir(game, centre, 6);
+
+        var alpha = Layer0(bowl);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Stir(game, centre, 20);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.InRange(alpha - Layer0(bowl), 0.45f, 0.55f); // the frames measured made their ten mixing steps
+    }
+
     [Fact]
     public void A_beater_held_still_makes_no_step_however_long()
     {
