@@ -67,31 +67,31 @@ public sealed class BatterTests() : StepTest(Scenes.CupCakeIngs)
 
         Player.Wait(1.8f);
         Assert.True(Batter.sugarButtonCheck && Batter.milkButtonCheck && Batter.vanillaButtonCheck && Batter.eggButtonCheck && Batter.bowlButtonCheck);
-        Assert.Equal(new[] { "home" }, Batter.ingredientButtons.Select(b => b.Object.Name));
+        Assert.Equal(new[] { "next" }, Batter.ingredientButtons.Select(b => b.Object.Name));
         Assert.All(Enumerable.Range(1, 5), n => Assert.Equal(new Vector3(0.5f, 0.5f, 1), Get("Button" + n).GetChild(0).LocalScale));
         Assert.Equal(1, LogLines.Count(l => l == "beater"));
         StepPlay.WaitDraggable(Player, "egg beater");
     }
 
     [Fact]
-    public void While_one_ingredient_pours_every_other_button_and_home_are_locked()
+    public void While_one_ingredient_pours_every_other_button_is_locked()
     {
         TapButton("Button1");
         Player.Wait(0.5f);
 
-        Player.Tap("Button2").Tap("Button4").Tap("home");
+        Player.Tap("Button2").Tap("Button4");
 
         Assert.Equal(Vector3.Zero, Get("milk layer").LocalScale);
-        Assert.Equal(Scenes.CupCakeIngs, World.Scenes.ActiveIndex);
         Assert.Null(World.Find("egg"));
         Assert.Equal(0, Plays("eggbreak"));
-        Assert.False(Get("home").GetComponent<SpriteButton>()!.Enabled);
+        Assert.False(Batter.ingredientButtons[0].Enabled, "entry 0 is locked with the ingredient buttons");
 
         // The sugar's sequence ends 2.4 s after its tap; then the others answer again and the sugar button stays off.
         Player.WaitUntil(() => Get("Button2").GetComponent<SpriteButton>()!.Enabled, 2.5f, "the buttons to come back");
         Assert.True(Batter.sugarButtonCheck);
         Assert.False(Get("Button1").GetComponent<SpriteButton>()!.Enabled);
-        Assert.True(Get("home").GetComponent<SpriteButton>()!.Enabled);
+        Assert.True(Batter.ingredientButtons[0].Enabled);
+        Assert.Null(World.Find("next"));
         Player.Tap("Button1").Wait(3);
         Assert.Equal(5, Batter.ingredientButtons.Count);
 

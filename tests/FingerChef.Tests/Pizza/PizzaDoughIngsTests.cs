@@ -46,7 +46,7 @@ public sealed class PizzaDoughIngsTests() : StepTest(Scenes.PizzaMakingIngs)
         Assert.InRange(Game.Host.Now, 1.55, 1.7);
         Assert.Equal(new[] { -0.98f, -2.05f, -2.72f, -2.15f }, Enumerable.Range(1, 4).Select(n => Get("Button" + n).LocalPosition.Y));
         Assert.All(Dough.arrowList, a => Assert.True(a.ActiveSelf));
-        Assert.True(Enabled("home"));
+        Assert.Null(World.Find("next"));
     }
 
     [Theory]
@@ -80,6 +80,16 @@ public sealed class PizzaDoughIngsTests() : StepTest(Scenes.PizzaMakingIngs)
         Assert.Equal(Vector3.Zero, Get("flour layer").LocalScale);
         Assert.Equal(1, Plays("eggbreak"));
         Assert.Equal(4, Dough.ingredientButtons.Count);
+    }
+
+    [Fact]
+    public void Home_leads_to_the_menu_even_while_an_ingredient_pours()
+    {
+        Player.WaitUntil(() => Enabled("Button2"), 2, "the props to land");
+        TapButton("Button2");
+        Player.Wait(0.5f).Tap("home");
+
+        Player.WaitForScene(Scenes.MainMenu);
     }
 
     [Fact]
