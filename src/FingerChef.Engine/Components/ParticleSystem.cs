@@ -57,6 +57,12 @@ public static class ParticlePresets
         ["oil"] = new() { Sprite = "common/drop", Rate = 60, Duration = 0, Looping = true, LifeMin = 0.35f, LifeMax = 0.45f, SpeedMin = 0.5f, SpeedMax = 0.8f,
             Direction = -90, Spread = 4, Gravity = -12f, SizeStart = 0.11f, SizeEnd = 0.09f, Area = new(0.02f, 0),
             ColorStart = new(1, 0.82f, 0.25f, 1), ColorEnd = new(1, 0.78f, 0.2f, 0.9f), Capacity = 40 },
+        ["vanilla"] = new() { Sprite = "common/drop", Rate = 40, Duration = 0, Looping = true, LifeMin = 0.35f, LifeMax = 0.45f, SpeedMin = 0.5f, SpeedMax = 0.8f,
+            Direction = -90, Spread = 4, Gravity = -12f, SizeStart = 0.1f, SizeEnd = 0.08f, Area = new(0.02f, 0),
+            ColorStart = new(0.55f, 0.33f, 0.16f, 1), ColorEnd = new(0.55f, 0.33f, 0.16f, 0.9f), Capacity = 30 },
+        ["batter"] = new() { Sprite = "common/drop", Rate = 70, Duration = 0, Looping = true, LifeMin = 0.3f, LifeMax = 0.4f, SpeedMin = 0.4f, SpeedMax = 0.7f,
+            Direction = -90, Spread = 3, Gravity = -12f, SizeStart = 0.16f, SizeEnd = 0.13f, Area = new(0.03f, 0),
+            ColorStart = new(0.98f, 0.85f, 0.47f, 1), ColorEnd = new(0.98f, 0.85f, 0.47f, 0.95f), Capacity = 40 },
         ["blink"] = new() { Sprite = "common/sparkle", Rate = 4, Duration = 0, Looping = true, LifeMin = 0.5f, LifeMax = 1f, SpeedMin = 0, SpeedMax = 0.1f,
             SizeStart = 0.35f, SizeEnd = 0f, Area = new(0.6f, 0.6f), ColorStart = new(1, 1, 1, 1), ColorEnd = new(1, 1, 0.7f, 0), Capacity = 12 },
     };
