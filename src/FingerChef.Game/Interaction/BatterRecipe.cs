@@ -23,7 +23,9 @@ public enum BatterFlag { Sugar, Milk, Vanilla, Egg, Flour }
 /// <param name="Particles">The stream's particle object (none for the egg).</param>
 /// <param name="Layer">The layer object that grows in the bowl.</param>
 /// <param name="MarkerChild">The button's child hidden at the tap; -1: the scene's hint arrow of this index instead.</param>
-public sealed record BatterIngredient(string Button, BatterKind Kind, int Index, string? Particles, string Layer, BatterFlag Flag, int MarkerChild);
+/// <param name="Sound">The sound object played as the stream starts (none for the egg, which has its crack).</param>
+public sealed record BatterIngredient(string Button, BatterKind Kind, int Index, string? Particles, string Layer, BatterFlag Flag, int MarkerChild,
+    string? Sound = null);
 
 /// <summary>A table prop leaving the table after the mixing: where it flies to and after what delay.</summary>
 public readonly record struct TableExit(Vector3 To, float Delay);

@@ -120,6 +120,7 @@ public abstract class BatterScene : Behaviour
 
         var stream = ing.Particles != null ? Find(ing.Particles)?.GetComponent<ParticleSystem>() : null;
         stream?.Play();
+        if (ing.Sound != null) StepScene.PlaySound(World, ing.Sound);
         if (flour) prop.GetChild(0).ScaleTo(new Vector3(0, 0, 1), 1f).SetDelay(0.7f);
         yield return GrowLayer(ing, Ease.OutQuad);
 

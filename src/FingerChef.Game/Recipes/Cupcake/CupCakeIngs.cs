@@ -19,11 +19,11 @@ public sealed class CupCakeIngs : BatterScene
     {
         Ingredients =
         [
-            new("Button1", BatterKind.Pour, 0, "sugarpar", "sugar layer", BatterFlag.Sugar, MarkerChild: 1),
-            new("Button2", BatterKind.Pour, 1, "milkpar", "milk layer", BatterFlag.Milk, MarkerChild: 1),
-            new("Button3", BatterKind.Pour, 2, "vanillapar", "vanila layer", BatterFlag.Vanilla, MarkerChild: 1),
+            new("Button1", BatterKind.Pour, 0, "sugarpar", "sugar layer", BatterFlag.Sugar, MarkerChild: 1, Sound: "salting"),
+            new("Button2", BatterKind.Pour, 1, "milkpar", "milk layer", BatterFlag.Milk, MarkerChild: 1, Sound: "pouring"),
+            new("Button3", BatterKind.Pour, 2, "vanillapar", "vanila layer", BatterFlag.Vanilla, MarkerChild: 1, Sound: "pouring"),
             new("Button4", BatterKind.Egg, 3, null, "egg layer", BatterFlag.Egg, MarkerChild: 1),
-            new("Button5", BatterKind.Flour, 4, "flourpar", "flour layer", BatterFlag.Flour, MarkerChild: 3),
+            new("Button5", BatterKind.Flour, 4, "flourpar", "flour layer", BatterFlag.Flour, MarkerChild: 3, Sound: "salting"),
         ],
         EggSoundFirst = false,
         BeaterEntrySound = false,
@@ -76,6 +76,7 @@ public sealed class CupCakeIngs : BatterScene
         {
             var stream = Find("doughpar")?.GetComponent<ParticleSystem>();
             stream?.Play();
+            StepScene.PlaySound(World, "pouring");
             bowl.GetChild(6).ScaleTo(Vector3.Zero, 1.2f).SetDelay(0.7f).SetEase(Ease.Linear);
             cupCake.GetChild(0).ScaleTo(new Vector3(1, 1, 0), 1.2f).SetDelay(0.5f).SetEase(Ease.Linear).OnComplete(() =>
             {

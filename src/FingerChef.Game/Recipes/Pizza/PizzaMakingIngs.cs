@@ -20,10 +20,10 @@ public sealed class PizzaMakingIngs : BatterScene
     {
         Ingredients =
         [
-            new("Button1", BatterKind.Pour, 0, "sugarpar", "sugar layer", BatterFlag.Sugar, MarkerChild: -1),
-            new("Button2", BatterKind.Pour, 1, "milkpar", "milk layer", BatterFlag.Milk, MarkerChild: -1),
+            new("Button1", BatterKind.Pour, 0, "sugarpar", "sugar layer", BatterFlag.Sugar, MarkerChild: -1, Sound: "salting"),
+            new("Button2", BatterKind.Pour, 1, "milkpar", "milk layer", BatterFlag.Milk, MarkerChild: -1, Sound: "pouring"),
             new("Button3", BatterKind.Egg, 2, null, "egg layer", BatterFlag.Egg, MarkerChild: -1),
-            new("Button4", BatterKind.Flour, 3, "flourpar", "flour layer", BatterFlag.Flour, MarkerChild: -1),
+            new("Button4", BatterKind.Flour, 3, "flourpar", "flour layer", BatterFlag.Flour, MarkerChild: -1, Sound: "salting"),
         ],
         EggSoundFirst = true,
         BeaterEntrySound = true,
