@@ -5,8 +5,8 @@ content/sprites/cupcake/README.md:
 - the bowl layers are drawn in common/bowl coordinates (BOWL_W x BOWL_H) and cut out into tight boxes;
 - the egg and its two shell halves share one viewBox;
 - the mould, the unbaked and the baked cupcake share the cupcake box (CAKE_W x CAKE_H);
-- every cream and every sprinkle share the cream box, every fruit the fruit box; both boxes are placed in
-  cupcake coordinates (CREAM_BOX, FRUIT_BOX) so their offsets from the cupcake's pivot follow from them;
+- the creams, sprinkles and fruits are drawn in cupcake coordinates and cut to one box per kind (DECOR_BOXES),
+  so every cream shares one box, every sprinkle set one, every fruit one, at offsets that follow from the boxes;
 - the oven glow is drawn in common/oven's viewBox, over its door window.
 """
 import math
@@ -592,12 +592,6 @@ def sprinkle_spots(n, seed):
     return spots
 
 
-def small_heart_d(sz):
-    h = sz / 2
-    return (f"M0,{f(h * 0.9)} C{f(-h * 1.4)},{f(-h * 0.1)} {f(-h * 0.8)},{f(-h * 1.2)} 0,{f(-h * 0.45)} "
-            f"C{f(h * 0.8)},{f(-h * 1.2)} {f(h * 1.4)},{f(-h * 0.1)} 0,{f(h * 0.9)} Z")
-
-
 def sprinkle_piece(kind, i, a):
     if kind == "rainbow":
         return place(rect(-9, -3.2, 18, 6.4, rx=3.2, fill=RAINBOW[i % len(RAINBOW)], stroke=OL, sw=1.8), 0, 0, a)
@@ -606,7 +600,7 @@ def sprinkle_piece(kind, i, a):
         chip = ("#4a2410", "#fff1d6")[i % 2]     # dark and white chips, so they show on every cream
         return place(path(d, fill=chip, stroke=OL, sw=1.8) + ellipse(-3, 3, 2, 2.5, fill="#ffffff", op=0.4), 0, 0, a / 4 - 20)
     if kind == "hearts":
-        return place(path(small_heart_d(15), fill=("#ff4f7e", "#ff8fb8", "#e8203f")[i % 3], stroke=OL, sw=1.8), 0, 0, a / 6 - 15)
+        return place(path(heart_d(0, 0, 7.5), fill=("#ff4f7e", "#ff8fb8", "#e8203f")[i % 3], stroke=OL, sw=1.8), 0, 0, a / 6 - 15)
     col = ("#ffd21c", "#ffffff", "#6fd0ff", "#ff9a2e")[i % 4]
     return place(path(rounded_poly_d(star_points(0, 0, 9.5, 4.2), 1.2), fill=col, stroke=OL, sw=1.8), 0, 0, a)
 
@@ -677,6 +671,7 @@ def badges():
 CATEGORY_COLOURS = {"cream": "pink", "fruit": "green", "sprinkles": "blue"}
 CHOICE = 120                                         # choice button size (1.20 units)
 CHOICE_FIT = {"cream": 0.5, "fruit": 0.82}   # scale of the decoration on its button
+CHOICE_CENTRE = {"fruit-orange": (100, -64)}   # the slice sits low in the fruit box: centre it on its button
 TRAY_W, TRAY_H = 300, 296
 TRAY_WELLS = [(x, y) for y in (-66, 66) for x in (-68, 68)]   # well centres from the tray's centre, y down
 
@@ -694,6 +689,7 @@ def choice_button(prefix, name, draw):
         s.add("".join(place(sprinkle_piece(name, i, 47 * i + 20), c + x, c - 2 + y, 0, 1.3) for i, (x, y) in enumerate(pieces)))
     else:
         bx, by, _, _ = DECOR_BOXES[prefix]
+        bx, by = CHOICE_CENTRE.get(f"{prefix}-{name}", (bx, by))
         k = CHOICE_FIT[prefix]
         s.add(f'<g transform="translate({c},{c - 2}) scale({k}) translate({-bx},{-by})">{draw(s)}</g>')
     s.add(ellipse(c, 18, 28, 7, fill="#ffffff", op=0.35))
