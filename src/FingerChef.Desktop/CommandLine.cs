@@ -15,11 +15,26 @@ public sealed record Options
     public string? ConfigDir { get; init; }
     public bool Demo { get; init; }
 
+    /// <summary>The demo's recipe order (selection button numbers); null: a new random order every round.</summary>
+    public int[]? DemoOrder { get; init; }
+
+    /// <summary>Game steps per presented frame while the game plays itself (1: real time).</summary>
+    public int DemoSpeed { get; init; } = 1;
+
     /// <summary>Game seconds at which a played screenshot is taken; null: after a number of frames.</summary>
     public double? At { get; init; }
 
     /// <summary>Forced network reachability; null: ask the system.</summary>
     public bool? Network { get; init; }
+
+    /// <summary>Developer tools asked for on the command line (F9: the advert test panel).</summary>
+    public bool Developer { get; init; }
+
+    /// <summary>The environment variable that also turns the developer tools on (value 1).</summary>
+    public const string DeveloperVariable = "FINGERCHEF_DEVELOPER";
+
+    /// <summary>Developer tools are off in the shipped game: only the option or the variable turns them on.</summary>
+    public bool DeveloperTools(string? variable) => Developer || variable == "1";
 }
 
 public enum CommandKind { Run, Help, Version, Error }
@@ -43,9 +58,15 @@ public static class CommandLine
           --frames N         frames to draw before the screenshot (default 60)
           --at SECONDS       with --screenshot: play the scene by itself and save the
                              frame at that game time (or its last frame)
-          --demo             play the game by itself from the start scene, in real time
-                             (with --screenshot and --at: through the chain, for the shot)
+          --demo             play the game by itself: from the menu the whole game, round
+                             after round, until the window is closed; from --scene N that
+                             scene's recipe chain (with --screenshot and --at: for the shot)
+          --demo-order LIST  the demo's recipe order, e.g. pizza,burger,cupcake,kebab
+                             (default: a new random order every round)
+          --demo-speed N     play the demo N times faster than real time (1..8)
           --network on|off   make the network look reachable or not (default: detect)
+          --developer        developer tools: F9 shows the advert test panel
+                             (also FINGERCHEF_DEVELOPER=1 in the environment)
           --help             show this text
           --version          show the version
         """;
@@ -70,11 +91,22 @@ public static class CommandLine
                 case "--fullscreen" when value == null: o = o with { Fullscreen = true }; break;
                 case "--mute" when value == null: o = o with { Mute = true }; break;
                 case "--demo" when value == null: o = o with { Demo = true }; break;
+                case "--developer" when value == null: o = o with { Developer = true }; break;
                 case "--at":
                     if (!TakeValue(args, ref i, ref value) || !TrySeconds(value!, out var at))
                         return Fail(o, "--at needs seconds of game time (0..3600)");
                     o = o with { At = at };
                     atGiven = true;
+                    break;
+                case "--demo-order":
+                    if (!TakeValue(args, ref i, ref value)) return Fail(o, "--demo-order needs recipes, e.g. pizza,burger");
+                    try { o = o with { DemoOrder = FingerChef.Game.PlayPaths.WholeGamePlay.ParseOrder(value!) }; }
+                    catch (FormatException e) { return Fail(o, "--demo-order: " + e.Message); }
+                    break;
+                case "--demo-speed":
+                    if (!TakeValue(args, ref i, ref value) || !TryInt(value!, 1, 8, out var speed))
+                        return Fail(o, "--demo-speed needs a whole number 1..8");
+                    o = o with { DemoSpeed = speed };
                     break;
                 case "--network":
                     if (!TakeValue(args, ref i, ref value) || value is not ("on" or "off"))
@@ -115,6 +147,7 @@ public static class CommandLine
         if (atGiven && o.Screenshot == null) return Fail(o, "--at only goes with --screenshot");
         if (atGiven && framesGiven) return Fail(o, "--at and --frames do not go together");
         if (o.Demo && o.Screenshot != null && !atGiven) return Fail(o, "--demo goes with --screenshot only together with --at");
+        if ((o.DemoOrder != null || o.DemoSpeed != 1) && !o.Demo) return Fail(o, "--demo-order and --demo-speed go with --demo");
         return new(CommandKind.Run, o);
     }
 

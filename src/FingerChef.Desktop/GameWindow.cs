@@ -16,6 +16,10 @@ public sealed class GameWindow
     public const float ScreenshotStep = 1f / 60f;
     public const int ScreenshotSeed = 1234;
 
+    public const string NoDisplayMessage =
+        "FingerChef needs a graphical display and none could be opened: start it from a desktop session, " +
+        "or give it a virtual one with xvfb-run (package xvfb), e.g. xvfb-run -a FingerChef.Desktop";
+
     private readonly Options _options;
     private readonly Stopwatch _sinceStart;
 
@@ -32,6 +36,12 @@ public sealed class GameWindow
     public int Run()
     {
         using var log = new FileLog(ConfigPaths.StateFolder(_options.ConfigDir), Console.Error);
+        CrashLog.WatchOtherThreads(log);
+        return CrashLog.Guard(log, () => Run(log));
+    }
+
+    private int Run(FileLog log)
+    {
         ContentLibrary content;
         try
         {
@@ -50,11 +60,23 @@ public sealed class GameWindow
         var start = _options.Scene ?? 0;
         var early = Task.Run(() => PrepareEarly(content, sprites, start));
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The window library crashes the process when no display answers; ask first.
+        if (!DisplayProbe.DisplayAvailable())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 1;
+        }
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (!screenshot) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(_options.Width, _options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            // Any further window call would crash the process.
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 1;
+        }
         // Escape is the game's back key, never a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(CommandLine.MinWidth, CommandLine.MinHeight);
@@ -83,7 +105,11 @@ public sealed class GameWindow
         using var _ = sprites;
         GameSetup.ResetProcessState();
         // Broken scene data stops the game before a child plays into it.
-        var check = Task.Run(() => GameSetup.CheckAllScenes(content, c => new World(ThrowawayServices(), c)));
+        var check = Task.Run(() =>
+        {
+            GameSetup.CheckAllScenes(content, c => new World(ThrowawayServices(), c));
+            sprites.CheckAll();
+        });
 
         var app = new AppControl();
         using var audio = RaylibAudio.Open(content, log, _options.Mute);
@@ -104,10 +130,13 @@ public sealed class GameWindow
         // Screenshots are repeatable: fixed steps and a fixed random seed.
         var world = new World(services, content, screenshot ? new SystemRandomSource(ScreenshotSeed) : null);
         GameSetup.Configure(world);
-        world.Services.Register<FingerChef.Game.Shell.IDeveloperKeys>(new RaylibDeveloperKeys());
+        // A child pressing keys must not reach the developers' panels.
+        if (_options.DeveloperTools(Environment.GetEnvironmentVariable(Options.DeveloperVariable)))
+            world.Services.Register<FingerChef.Game.Shell.IDeveloperKeys>(new RaylibDeveloperKeys());
         world.Scenes.Preparer = sprites;
         world.Scenes.Loaded += _ => text.ForgetLayouts();
-        var frames = new WindowFrames(world, audio, sprites, renderer, app, check, _options, () => ReportStartUp(log));
+        world.Scenes.Loaded += index => log.Info($"scene {index} shown");
+        using var frames = new WindowFrames(world, audio, sprites, renderer, app, check, _options, () => ReportStartUp(log));
         frames.FitToWindow();
         SetIcon(icon, log);
         // Its failures (a broken scene file) are reported by the load below.

@@ -21,7 +21,9 @@ public static class ScriptedSession
         int exitCode;
         try
         {
-            exitCode = options.Demo ? PlayDemo(player, log) : PlayForShot(player, log, start);
+            exitCode = !options.Demo ? PlayForShot(player, log, start)
+                : start == FingerChef.Game.Shell.Scenes.MainMenu ? PlayWholeGame(player, log, options)
+                : PlayDemo(player, log);
         }
         catch (StopPlay stop)
         {
@@ -39,10 +41,41 @@ public static class ScriptedSession
         public int ExitCode { get; } = exitCode;
     }
 
+    /// <summary>Frames the demo's hand takes to glide across the whole screen to its next action.</summary>
+    public const int GlideFrames = 40;
+
+    /// <summary>
+    /// From the menu: the four recipes (in the given order, or a new random one every round), the feast, replay,
+    /// and again until the window closes. A hand shows the pointer so a watcher can follow.
+    /// </summary>
+    private static int PlayWholeGame(ScriptedPlayer p, ILog log, Options options)
+    {
+        DemoHand.Show(p.World);
+        p.GlideFrames = GlideFrames;
+        try
+        {
+            for (var round = 1; ; round++)
+            {
+                // A shot must repeat: it keeps the recipes' own order unless one is given.
+                var order = options.DemoOrder ?? (options.Screenshot != null ? [1, 2, 3, 4] : WholeGamePlay.ShuffledOrder(Environment.TickCount + round));
+                log.Info($"demo: round {round}: " + string.Join(", ", order.Select(n => WholeGamePlay.Recipes[n - 1])));
+                WholeGamePlay.PlayRound(p, order, DoneLookSeconds);
+            }
+        }
+        catch (PlayScriptException e)
+        {
+            // The window stays open and playable.
+            log.Error($"demo: stopped at {p.Host.Now:F2} s: {e.Message}");
+            return 1;
+        }
+    }
+
     /// <summary>Plays from the start scene through its recipe chain: each scene's play path, then its next button.</summary>
     /// <returns>0, or 1 if a play path could not go on.</returns>
     private static int PlayDemo(ScriptedPlayer p, ILog log)
     {
+        DemoHand.Show(p.World);
+        p.GlideFrames = GlideFrames;
         var scenes = p.World.Scenes;
         try
         {

@@ -8,7 +8,7 @@ using Raylib_cs;
 
 namespace FingerChef.Desktop;
 
-public sealed class WindowFrames
+public sealed class WindowFrames : IDisposable
 {
     private readonly World _world;
     private readonly IDesktopAudio _audio;
@@ -23,6 +23,8 @@ public sealed class WindowFrames
     private bool _hadFocus;
     private bool _paused;
     private int _fbW, _fbH;
+    private readonly Input.TapEdges _edges = new();
+    private readonly Input.XRawButtons? _rawButtons;
 
     /// <param name="check">The background check of all scenes; its failure ends the play.</param>
     /// <param name="firstFrame">Called when the first frame of play is drawn.</param>
@@ -37,7 +39,11 @@ public sealed class WindowFrames
         _options = options;
         _firstFrame = firstFrame;
         _screenshot = options.Screenshot != null;
+        // Free play takes the button's edges from the window system's events, so a tap shorter than a frame lands.
+        if (!_screenshot) _rawButtons = Input.XRawButtons.Start(_edges);
     }
+
+    public void Dispose() => _rawButtons?.Dispose();
 
     public World World => _world;
 
@@ -66,10 +72,17 @@ public sealed class WindowFrames
         }
         // Screenshots and scripts are repeatable: fixed steps, each on a fully loaded scene.
         var fixedStep = played || _screenshot;
-        if (fixedStep) _world.Scenes.WaitForBackgroundLoad();
         var dt = fixedStep ? GameWindow.ScreenshotStep : Raylib.GetFrameTime();
-        _world.Step(dt, scripted ?? ReadInput());
-        _audio.Update(dt);
+        var input = scripted ?? ReadInput();
+        // A faster demo runs several fixed steps per picture, so it plays exactly as at real speed.
+        var steps = played ? _options.DemoSpeed : 1;
+        for (var i = 0; i < steps; i++)
+        {
+            if (fixedStep) _world.Scenes.WaitForBackgroundLoad();
+            _world.Step(dt, input);
+            _audio.Update(dt);
+            input.BackPressed = false;
+        }
         return Present(counted: true, shot: false);
     }
 
@@ -129,7 +142,7 @@ public sealed class WindowFrames
     private int ReportCheck()
     {
         var e = _check.Exception?.InnerException;
-        Console.Error.WriteLine(e is SceneFileException ? e.Message : $"scene check failed: {e}");
+        Console.Error.WriteLine(e is SceneFileException or Drawing.SpriteFileException ? e.Message : $"scene check failed: {e}");
         return 1;
     }
 
@@ -158,7 +171,8 @@ public sealed class WindowFrames
         // Mouse positions come in window units; the world is drawn in framebuffer pixels.
         var scale = new Vector2(_fbW / (float)Math.Max(1, Raylib.GetScreenWidth()), _fbH / (float)Math.Max(1, Raylib.GetScreenHeight()));
         input.PointerPosition = Raylib.GetMousePosition() * scale;
-        input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var level = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.PointerDown = _rawButtons != null ? _edges.Next(level, pressAllowed: Raylib.IsCursorOnScreen()) : level;
         // Raylib reports any held mouse button as a touch too; only a touch without a mouse button is a finger.
         if (!input.PointerDown && Raylib.GetTouchPointCount() > 0 && !AnyMouseButtonDown())
         {

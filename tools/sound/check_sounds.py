@@ -1,12 +1,14 @@
 #!/usr/bin/env python3
-"""Checks the generated clips and prints a loudness table (sox statistics).
+"""Checks the generated clips and prints a loudness table.
 
     python3 check_sounds.py SOUNDS_DIR
 
 Each clip must exist, be OGG Vorbis, mono, 44100 Hz, peak below -1 dBFS and
-not be silent. Lengths are checked per kind; loops must have their exact
-sample count (music: whole bars) and no jump at the wrap; the voices and the
-stars chime must be the loudest clips and the loops stay quiet.
+not be silent. Loudness is short-term loudness (loudness.py), not peaks:
+every clip must be within 1 LU of its kind's target (levels.py), and the
+praise voices and the stars chime must be louder than every other clip by
+the margin levels.py sets. Lengths are checked per kind; loops must have
+their exact sample count (music: whole bars) and no jump at the wrap.
 Exits non-zero when any clip fails.
 """
 
@@ -17,6 +19,8 @@ import sys
 
 sys.dont_write_bytecode = True  # no __pycache__ left in the repo
 
+from levels import REWARD_KINDS, REWARD_MARGIN_LU, kind_of, target_of
+from loudness import short_term_lufs
 from music import BEAT, BEATS_PER_BAR
 
 SR = 44100
@@ -29,7 +33,7 @@ ONESHOTS = ["enter1", "enter2", "slicing", "salting", "falmewhoosh",
 LOOPS = {"machine": 2 * SR, "frying": 3 * SR, "ticking": 2 * SR,
          "ovensound": 3 * SR}
 ALL = VOICES + PICKUPS + ONESHOTS + list(LOOPS) + ["music"]
-LOUDEST = VOICES + ["stars"]
+LOUDNESS_TOLERANCE_LU = 1.0
 
 
 def sox_stats(path):
@@ -80,7 +84,7 @@ def main(argv):
     for extra in sorted(set(present) - set(ALL)):
         fail(extra, "unexpected clip")
 
-    peaks = {}
+    loudness = {}
     for name in ALL:
         path = os.path.join(folder, name + ".ogg")
         if not os.path.exists(path):
@@ -96,8 +100,14 @@ def main(argv):
         st = sox_stats(path)
         pk, rms = float(st["Pk lev dB"]), float(st["RMS lev dB"])
         length = n / SR
-        peaks[name] = pk
+        lufs = short_term_lufs(path)
+        loudness[name] = lufs
         note = ""
+        target = target_of(name)
+        if target is None:
+            fail(name, "no loudness set in levels.py")
+        elif abs(lufs - target) > LOUDNESS_TOLERANCE_LU:
+            fail(name, f"loudness {lufs:.1f} LUFS, wanted {target:.1f} (+-{LOUDNESS_TOLERANCE_LU})")
         if pk >= -1.0:
             fail(name, f"peak {pk} dBFS is not below -1 dBFS")
         if rms < -45.0:
@@ -114,26 +124,24 @@ def main(argv):
             if name == "music":
                 if n % MUSIC_BAR or not 30.0 <= length <= 60.0:
                     fail(name, f"music is {n} samples, not whole bars in 30-60 s")
-                if not -12.0 <= pk <= -8.0:
-                    fail(name, f"music peak {pk} dBFS, wanted about -10")
-            elif pk > -8.0:
-                fail(name, f"loop too loud (peak {pk} dBFS)")
             jump, typical = seam_jump(decode(path))
             if jump > max(2 * typical, 64):
                 fail(name, f"click at the wrap: step {jump} vs typical {typical}")
             note = f"loop, {n} samples, wrap step {jump} (typical {typical})"
-        rows.append((name, length, pk, rms, note))
+        rows.append((name, kind_of(name) or "?", length, pk, lufs, note))
 
-    if peaks and all(n in peaks for n in LOUDEST):
-        quietest_loud = min(peaks[n] for n in LOUDEST)
-        others = [n for n in peaks if n not in LOUDEST]
-        loudest_other = max(others, key=lambda n: peaks[n])
-        if peaks[loudest_other] >= quietest_loud:
-            fail(loudest_other, "louder than the voices / stars chime")
+    rewards = [n for n in loudness if kind_of(n) in REWARD_KINDS]
+    others = [n for n in loudness if kind_of(n) not in REWARD_KINDS]
+    if rewards and others:
+        quietest_reward = min(rewards, key=lambda n: loudness[n])
+        loudest_other = max(others, key=lambda n: loudness[n])
+        if loudness[loudest_other] > loudness[quietest_reward] - REWARD_MARGIN_LU:
+            fail(loudest_other, f"{loudness[loudest_other]:.1f} LUFS is not {REWARD_MARGIN_LU} LU below "
+                                f"{quietest_reward} ({loudness[quietest_reward]:.1f} LUFS)")
 
-    print(f"{'name':<14} {'length s':>9} {'peak dBFS':>10} {'RMS dBFS':>9}  note")
-    for name, length, pk, rms, note in rows:
-        print(f"{name:<14} {length:>9.3f} {pk:>10.2f} {rms:>9.2f}  {note}")
+    print(f"{'name':<14} {'kind':<7} {'length s':>9} {'peak dBFS':>10} {'LUFS':>7}  note")
+    for name, kind, length, pk, lufs, note in rows:
+        print(f"{name:<14} {kind:<7} {length:>9.3f} {pk:>10.2f} {lufs:>7.2f}  {note}")
     for name, msgs in errors.items():
         for msg in msgs:
             print(f"FAIL {name}: {msg}", file=sys.stderr)

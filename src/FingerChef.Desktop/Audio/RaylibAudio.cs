@@ -22,6 +22,13 @@ public sealed class RaylibAudio : IDesktopAudio
     private readonly List<int> _finished = new();
     private bool _paused;
     private int _next;
+    private readonly SortedDictionary<string, int> _started = new(StringComparer.Ordinal);
+
+    /// <summary>Distinct clips loaded from disk so far (one-shots are loaded once, each loop stream on every start).</summary>
+    public int LoadedCount { get; private set; }
+
+    /// <summary>How often each clip was started.</summary>
+    public IReadOnlyDictionary<string, int> Started => _started;
 
     private RaylibAudio(ContentLibrary content, ILog log)
     {
@@ -33,7 +40,11 @@ public sealed class RaylibAudio : IDesktopAudio
     public static IDesktopAudio Open(ContentLibrary content, ILog log, bool mute)
     {
         if (mute) return new SilentAudio();
+        AlsaQuiet.Silence();
+        // The library's own warning about a missing device would repeat the line below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudio(content, log);
         log.Info("audio: no sound device; playing silently");
         return new SilentAudio();
@@ -58,6 +69,7 @@ public sealed class RaylibAudio : IDesktopAudio
         {
             voice.Music = Raylib.LoadMusicStream(file);
             if (voice.Music.FrameCount == 0) { _log.Error($"audio: cannot load '{clip}'"); return 0; }
+            LoadedCount++;
             voice.Music.Looping = true;
             Raylib.SetMusicVolume(voice.Music, volume);
             Raylib.PlayMusicStream(voice.Music);
@@ -70,6 +82,7 @@ public sealed class RaylibAudio : IDesktopAudio
                 sound = Raylib.LoadSound(file);
                 if (sound.FrameCount == 0) { _log.Error($"audio: cannot load '{clip}'"); return 0; }
                 _clips[clip] = sound;
+                LoadedCount++;
             }
             voice.Sound = Raylib.LoadSoundAlias(sound);
             Raylib.SetSoundVolume(voice.Sound, volume);
@@ -78,6 +91,7 @@ public sealed class RaylibAudio : IDesktopAudio
         }
         var handle = ++_next;
         _voices[handle] = voice;
+        _started[clip] = _started.GetValueOrDefault(clip) + 1;
         return handle;
     }
 
@@ -151,6 +165,9 @@ public sealed class RaylibAudio : IDesktopAudio
 
     public void Dispose()
     {
+        // What the sound device really played, for a run's log and the sound test.
+        _log.Info($"audio: {LoadedCount} loads, {_started.Values.Sum()} starts: " +
+                  string.Join(", ", _started.Select(s => $"{s.Key} x{s.Value}")));
         foreach (var v in _voices.Values) Release(v);
         _voices.Clear();
         foreach (var s in _clips.Values) Raylib.UnloadSound(s);

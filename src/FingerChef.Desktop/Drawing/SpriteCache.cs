@@ -15,6 +15,9 @@ public sealed class SpriteTexture
     public int LastUsedFrame;
 }
 
+/// <summary>A sprite file that cannot be drawn; the message names the file.</summary>
+public sealed class SpriteFileException(string message) : Exception(message);
+
 public sealed class SpriteCache : IScenePreparer, IDisposable
 {
     /// <summary>The largest texture edge; beyond it sprites are drawn from a smaller step.</summary>
@@ -55,17 +58,50 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
 
     private SKPicture? Load(string id)
     {
+        var problem = ReadProblem(id, out var picture);
+        if (problem == null) return picture;
+        // Met in play: drawn as nothing, said once.
+        lock (_reported) if (_reported.Add(id)) _log.Error($"sprites: cannot read '{id}': {problem}");
+        return null;
+    }
+
+    private string? ReadProblem(string id, out SKPicture? picture)
+    {
+        picture = null;
+        if (!_content.HasSprite(id)) return null;
+        var file = _content.SpritePath(id);
+        var size = _content.SpriteSize(id);
+        if (_content.SpriteProblem(id) is { } bad) return bad;
+        if (size.X <= 0 || size.Y <= 0) return $"{file}: the viewBox is empty";
         try
         {
-            if (!_content.HasSprite(id)) return null;
-            using var s = _content.Source.Open(_content.SpritePath(id));
-            return SvgRaster.Parse(s);
+            using var s = _content.Source.Open(file);
+            picture = SvgRaster.Parse(s);
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or System.Xml.XmlException or ArgumentException)
+        catch (Exception e) when (e is IOException or InvalidDataException or System.Xml.XmlException or ArgumentException or FormatException)
         {
-            lock (_reported) if (_reported.Add(id)) _log.Error($"sprites: cannot read '{id}': {e.Message}");
-            return null;
+            return $"{file}: not a readable SVG ({e.Message})";
         }
+        if (picture == null) return $"{file}: not a readable SVG";
+        return null;
+    }
+
+    /// <summary>
+    /// Why a sprite cannot be drawn (its file named), or null when it can; parses it once for later drawing.
+    /// The window checks every sprite this way at start-up.
+    /// </summary>
+    public string? Problem(string id)
+    {
+        var problem = ReadProblem(id, out var picture);
+        if (picture != null && !_pictures.TryAdd(id, new Lazy<SKPicture?>(picture))) picture.Dispose();
+        return problem;
+    }
+
+    /// <summary>Every sprite of the content folder must be an SVG the rasteriser can draw; the first that is not stops the game.</summary>
+    public void CheckAll()
+    {
+        foreach (var id in _content.SpriteIds.Order(StringComparer.Ordinal))
+            if (Problem(id) is { } problem) throw new SpriteFileException(problem);
     }
 
     /// <summary>The step a sprite's natural size needs to cover <paramref name="pixels"/> on screen.</summary>

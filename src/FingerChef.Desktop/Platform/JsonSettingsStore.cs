@@ -10,6 +10,9 @@ public sealed class JsonSettingsStore : ISettingsStore
     public const string CorruptSuffix = ".corrupt";
     public const string TempSuffix = ".tmp";
 
+    /// <summary>A few integer keys take some hundred bytes; anything past this is not a settings file.</summary>
+    public const long MaxBytes = 64 * 1024;
+
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly ILog _log;
     private bool _writeFailed;
@@ -40,11 +43,28 @@ public sealed class JsonSettingsStore : ISettingsStore
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
+        var (kind, size) = FileKind.Of(FilePath);
+        if (kind == EntryKind.Missing) return;
+        // A pipe would keep the reader waiting for ever and a huge file would be read whole: neither is opened.
+        var reason = kind switch
+        {
+            EntryKind.Folder => "a folder, not a file",
+            EntryKind.Other => "not a regular file",
+            _ => size > MaxBytes ? $"{size} bytes, far too big for settings" : null,
+        };
+        if (reason != null)
+        {
+            _log.Error($"settings: {FilePath} is {reason}; set aside unread, starting with no settings");
+            SetAside();
+            return;
+        }
         try
         {
             var json = File.ReadAllBytes(FilePath);
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(json)
+            // Some editors start the file with a byte-order mark; the JSON reader wants it gone.
+            var body = json.AsSpan();
+            if (body.StartsWith(Utf8Bom)) body = body[Utf8Bom.Length..];
+            var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(body)
                          ?? throw new JsonException("the file holds null, not an object");
             foreach (var (k, v) in parsed) _values[k] = v;
         }
@@ -55,6 +75,8 @@ public sealed class JsonSettingsStore : ISettingsStore
             SetAside();
         }
     }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private void SetAside()
     {

@@ -1,4 +1,4 @@
-// The developer keys on a desktop keyboard: F9 toggles the advert test panel.
+// The developer keys on a desktop keyboard, registered only with --developer or FINGERCHEF_DEVELOPER=1: F9 toggles the advert test panel.
 using FingerChef.Game.Shell;
 using Raylib_cs;
 

@@ -63,6 +63,12 @@ public static class ParticlePresets
         ["batter"] = new() { Sprite = "common/drop", Rate = 70, Duration = 0, Looping = true, LifeMin = 0.3f, LifeMax = 0.4f, SpeedMin = 0.4f, SpeedMax = 0.7f,
             Direction = -90, Spread = 3, Gravity = -12f, SizeStart = 0.16f, SizeEnd = 0.13f, Area = new(0.03f, 0),
             ColorStart = new(0.98f, 0.85f, 0.47f, 1), ColorEnd = new(0.98f, 0.85f, 0.47f, 0.95f), Capacity = 40 },
+        ["sauce"] = new() { Sprite = "common/drop", Rate = 55, Duration = 0, Looping = true, LifeMin = 0.35f, LifeMax = 0.45f, SpeedMin = 0.5f, SpeedMax = 0.8f,
+            Direction = -90, Spread = 5, Gravity = -12f, SizeStart = 0.16f, SizeEnd = 0.13f, Area = new(0.03f, 0),
+            ColorStart = new(0.86f, 0.16f, 0.1f, 1), ColorEnd = new(0.8f, 0.12f, 0.08f, 0.95f), Capacity = 40 },
+        ["hotsauce"] = new() { Sprite = "common/drop", Rate = 55, Duration = 0, Looping = true, LifeMin = 0.35f, LifeMax = 0.45f, SpeedMin = 0.5f, SpeedMax = 0.8f,
+            Direction = -90, Spread = 5, Gravity = -12f, SizeStart = 0.13f, SizeEnd = 0.1f, Area = new(0.03f, 0),
+            ColorStart = new(0.98f, 0.45f, 0.08f, 1), ColorEnd = new(0.95f, 0.38f, 0.05f, 0.95f), Capacity = 40 },
         ["blink"] = new() { Sprite = "common/sparkle", Rate = 4, Duration = 0, Looping = true, LifeMin = 0.5f, LifeMax = 1f, SpeedMin = 0, SpeedMax = 0.1f,
             SizeStart = 0.35f, SizeEnd = 0f, Area = new(0.6f, 0.6f), ColorStart = new(1, 1, 1, 1), ColorEnd = new(1, 1, 0.7f, 0), Capacity = 12 },
     };

@@ -76,7 +76,17 @@ public sealed class RoutineRunner
         foreach (var c in _addedCalls) if (c.Owner == owner && (method == null || c.Method == method)) c.Done = true;
     }
 
-    public int Count => _routines.Count + _added.Count;
+    /// <summary>Routines still running (those whose owner went are no longer counted, even before they are swept out).</summary>
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            foreach (var r in _routines) if (!r.IsDone && Alive(r.Owner)) n++;
+            foreach (var r in _added) if (!r.IsDone && Alive(r.Owner)) n++;
+            return n;
+        }
+    }
 
     internal void Advance()
     {

@@ -26,7 +26,10 @@ public static class PlayHostExtensions
         for (var i = 0; i < count; i++) host.Frame();
     }
 
-    /// <summary>Runs frames for a number of seconds of game time at the headless frame rate.</summary>
-    public static void Seconds(this IPlayHost host, float seconds) =>
-        host.Frames((int)MathF.Ceiling(seconds / HeadlessHost.FrameSeconds - 1e-4f));
+    /// <summary>Runs frames until this many seconds of game time have passed (however long each frame's step is).</summary>
+    public static void Seconds(this IPlayHost host, float seconds)
+    {
+        var end = host.Now + seconds;
+        while (host.Now < end - 1e-4) host.Frame();
+    }
 }

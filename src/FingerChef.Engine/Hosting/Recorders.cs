@@ -18,6 +18,9 @@ public sealed class RecordingLog : ILog
     public void Info(string line) { lock (Lines) Lines.Add(line); }
     public void Error(string line) { lock (Lines) { Lines.Add(line); Errors.Add(line); } }
     public bool Contains(string line) { lock (Lines) return Lines.Contains(line); }
+
+    /// <summary>Drops the lines kept so far (errors stay), so a long run's record does not grow without end.</summary>
+    public void ForgetLines() { lock (Lines) Lines.Clear(); }
 }
 
 /// <summary>Collects opened links.</summary>
@@ -83,4 +86,11 @@ public sealed class RecordingAudio(Func<double> now) : IAudioBackend
     public void SetVolume(int handle, float volume) { if (_byHandle.TryGetValue(handle, out var p)) p.CurrentVolume = volume; }
 
     public int CountOf(string clip) => Plays.Count(p => p.Clip == clip);
+
+    /// <summary>Drops the record of every clip that has ended, so a long run's record does not grow without end.</summary>
+    public void ForgetEnded()
+    {
+        Plays.RemoveAll(p => !IsPlaying(p.Handle));
+        foreach (var handle in _byHandle.Keys.Where(h => !IsPlaying(h)).ToList()) _byHandle.Remove(handle);
+    }
 }

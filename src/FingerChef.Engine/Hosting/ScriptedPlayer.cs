@@ -9,8 +9,38 @@ public sealed class PlayScriptException(string message) : Exception(message);
 /// <summary>Drives a host (headless, or the window in demo playback) with one pointer.</summary>
 public sealed class ScriptedPlayer(IPlayHost host)
 {
+    private Vector2? _at;
+
     public IPlayHost Host { get; } = host;
     public World World => Host.World;
+
+    /// <summary>
+    /// Frames the pointer takes to glide (not pressed) to where the next action begins, for a watcher to follow;
+    /// 0 (tests) jumps there at once.
+    /// </summary>
+    public int GlideFrames { get; set; }
+
+    // Moves the finger, lifted, to where the next press begins.
+    private void Approach(Vector2 world)
+    {
+        if (GlideFrames > 0 && _at is { } from && Vector2.Distance(from, world) > 0.05f)
+        {
+            var frames = Math.Max(4, (int)(GlideFrames * Math.Min(1f, Vector2.Distance(from, world) / 6f)));
+            for (var i = 1; i <= frames; i++)
+            {
+                var t = i / (float)frames;
+                Host.PointerToWorld(Vector2.Lerp(from, world, t * t * (3 - 2 * t)));
+                Host.Frame();
+            }
+        }
+        Point(world);
+    }
+
+    private void Point(Vector2 world)
+    {
+        Host.PointerToWorld(world);
+        _at = world;
+    }
 
     /// <summary>The active object of that name, or a clear failure.</summary>
     public SceneObject Get(string name) =>
@@ -31,7 +61,7 @@ public sealed class ScriptedPlayer(IPlayHost host)
 
     public ScriptedPlayer TapAt(Vector2 world, int holdFrames = 1)
     {
-        Host.PointerToWorld(world);
+        Approach(world);
         Host.SetPointerDown(true);
         Host.Frames(Math.Max(1, holdFrames));
         Host.SetPointerDown(false);
@@ -52,12 +82,12 @@ public sealed class ScriptedPlayer(IPlayHost host)
     /// <summary>Presses at a world point and moves to another over a number of frames.</summary>
     public ScriptedPlayer DragPointer(Vector2 from, Vector2 to, int frames = 30, bool release = true)
     {
-        Host.PointerToWorld(from);
+        Approach(from);
         Host.SetPointerDown(true);
         Host.Frame();
         for (var i = 1; i <= frames; i++)
         {
-            Host.PointerToWorld(Vector2.Lerp(from, to, i / (float)frames));
+            Point(Vector2.Lerp(from, to, i / (float)frames));
             Host.Frame();
         }
         if (release) Release();
@@ -71,7 +101,7 @@ public sealed class ScriptedPlayer(IPlayHost host)
             for (var i = 1; i <= framesPerStroke; i++)
             {
                 var t = i / (float)framesPerStroke;
-                Host.PointerToWorld(s % 2 == 0 ? Vector2.Lerp(a, b, t) : Vector2.Lerp(b, a, t));
+                Point(s % 2 == 0 ? Vector2.Lerp(a, b, t) : Vector2.Lerp(b, a, t));
                 Host.Frame();
             }
         return this;

@@ -99,8 +99,22 @@ public sealed class ContentLibrary
         if (string.IsNullOrEmpty(id) || !_sprites.TryGetValue(id, out var path)) return Vector2.Zero;
         // Looked up every frame by the draw list: only a first read may allocate.
         if (_sizes.TryGetValue(id, out var size)) return size;
-        return _sizes.GetOrAdd(id, ReadViewBox(path));
+        try
+        {
+            return _sizes.GetOrAdd(id, ReadViewBox(path));
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or FormatException or OverflowException)
+        {
+            // A broken file met in play is drawn as nothing; the window's sprite check names it at start-up.
+            _problems.TryAdd(id, e.Message);
+            return _sizes.GetOrAdd(id, Vector2.Zero);
+        }
     }
+
+    private readonly ConcurrentDictionary<string, string> _problems = new(StringComparer.Ordinal);
+
+    /// <summary>Why a sprite's size could not be read, once <see cref="SpriteSize"/> has met it; else null.</summary>
+    public string? SpriteProblem(string id) => _problems.TryGetValue(id, out var p) ? p : null;
 
     private Vector2 ReadViewBox(string path)
     {

@@ -99,12 +99,12 @@ public sealed partial class SceneLoader
         }
         catch (YamlException e)
         {
-            throw new SceneFileException(file, (int)e.Start.Line, "", "not valid YAML: " + e.Message);
+            throw YamlErrors.Syntax(file, _content.Source.ReadText(file), e, (int)e.Start.Line);
         }
         catch (InvalidOperationException e)
         {
             // The YAML scanner fails this way on some unterminated constructs; report where parsing stopped.
-            throw new SceneFileException(file, parser.LastLine, "", "not valid YAML: " + e.Message);
+            throw YamlErrors.Syntax(file, _content.Source.ReadText(file), e, parser.LastLine);
         }
         if (stream.Documents.Count != 1) throw new SceneFileException(file, 1, "", "expected exactly one YAML document");
         return stream.Documents[0].RootNode;

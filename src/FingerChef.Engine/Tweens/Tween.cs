@@ -106,6 +106,15 @@ public sealed class TweenRunner
 
     public int Count => _tweens.Count + _added.Count;
 
+    /// <summary>Live tweens whose target the predicate picks (tweens without a target, such as timers, are not counted).</summary>
+    public int CountTargeting(Func<SceneObject, bool> which)
+    {
+        var n = 0;
+        foreach (var t in _tweens) if (t.Target != null && !t.IsKilled && !t.IsComplete && which(t.Target)) n++;
+        foreach (var t in _added) if (t.Target != null && !t.IsKilled && which(t.Target)) n++;
+        return n;
+    }
+
     internal Tween Add(Tween t)
     {
         _added.Add(t);

@@ -71,10 +71,7 @@ public static class BurgerPlay
     /// <summary>Scene 8: wait for the loading bar, close the overlay, then build the burger layer by layer.</summary>
     public static void PlayArrange(ScriptedPlayer p)
     {
-        // Online, an advert opens over the loading overlay when its bar fills; a child closes it first.
-        p.WaitFor("nextBtn", 10).Wait(0.1f);
-        ShellPlay.CloseAdvert(p);
-        p.Tap("nextBtn");
+        PassLoadingOverlay(p);
         var controller = p.Get("BurgerArrange").GetComponent<BurgerArrange>()!;
         while (p.World.Find("next") == null)
         {

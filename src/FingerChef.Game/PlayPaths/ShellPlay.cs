@@ -64,17 +64,13 @@ public static class ShellPlay
         p.WaitForScene(replay ? Scenes.Sel : Scenes.MainMenu);
     }
 
-    /// <summary>Answers the grown-up question: the right sum, or a wrong one.</summary>
+    /// <summary>Answers the grown-up question: types the right product, or a wrong one.</summary>
     public static void AnswerGate(ScriptedPlayer p, bool right)
     {
         var gate = p.World.Services.TryGet<IParentalGate>() as ParentalGate
             ?? throw new PlayScriptException("no parental gate is asking");
-        var sum = gate.A + gate.B;
-        for (var button = 1; button <= 3; button++)
-            if ((gate.AnswerOn(button) == sum) == right)
-            {
-                p.Tap("gate answer " + button).Wait(0.1f);
-                return;
-            }
+        var answer = right ? gate.RightAnswer : gate.RightAnswer % 90 + 10;
+        foreach (var digit in answer.ToString("00", System.Globalization.CultureInfo.InvariantCulture))
+            p.Tap("gate key " + digit).Wait(0.1f);
     }
 }

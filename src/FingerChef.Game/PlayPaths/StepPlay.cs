@@ -31,6 +31,21 @@ public static class StepPlay
         p.WaitUntil(() => o.GetComponent<SpriteButton>() is not { Enabled: true, IsRemoved: false }, 2, $"the tap on '{o.Name}' to land");
     }
 
+    /// <summary>
+    /// Behind a loading overlay: waits for its bar, closes the advert that may open over it, and taps continue.
+    /// Does nothing once the overlay is gone, so a step that was partly played can be finished.
+    /// </summary>
+    public static void PassLoadingOverlay(ScriptedPlayer p)
+    {
+        // The overlay is shown by the scene's start, which runs in the scene's first frame.
+        p.Host.Frame();
+        if (p.World.Find("loadingScene") == null) return;
+        p.WaitFor("nextBtn", 10).Wait(0.1f);
+        ShellPlay.CloseAdvert(p);
+        p.Tap("nextBtn");
+        p.WaitUntil(() => p.World.Find("loadingScene") == null, 5, "the loading overlay to close");
+    }
+
     /// <summary>Waits until the object's on-screen button and its collider are enabled.</summary>
     public static void WaitButtonReady(ScriptedPlayer p, SceneObject o, float limitSeconds = 10f) =>
         p.WaitUntil(() => o.GetComponent<SpriteButton>() is { Enabled: true, IsRemoved: false }

@@ -59,7 +59,13 @@ public abstract class BiteTapping : Behaviour
 /// <summary>Scene 20's controller: 21 bites, then home and replay.</summary>
 public sealed class Final : BiteTapping
 {
-    protected override bool InFoodArea(Vector3 w) => w.X > -4.17f && w.Y < 1.33f && w.X < 3.82f && w.Y > -1.69f;
+    /// <summary>The edges of the area where a tap bites; the dishes lie inside it.</summary>
+    public const float Left = -4.17f, Right = 3.82f, Top = 1.33f, Bottom = -1.69f;
+
+    /// <summary>Strictly inside: a tap exactly on an edge does not bite.</summary>
+    public static bool InBiteArea(Vector2 w) => w.X > Left && w.Y < Top && w.X < Right && w.Y > Bottom;
+
+    protected override bool InFoodArea(Vector3 w) => InBiteArea(new Vector2(w.X, w.Y));
 
     protected override int LastCount => 20;
 

@@ -155,8 +155,8 @@ public sealed class MainMenu : Behaviour
 
     public void weblink() => ParentalGate.For(World).Open(GameConfig.For(World).webSiteUrl);
 
-    /// <summary>The notice's "Advert choices" button: shows Accept / Decline.</summary>
-    public void adChoices() => adChoicesPanel?.SetActive(true);
+    /// <summary>The notice's "Advert choices" button: a grown-up's decision, so Accept / Decline show after the gate.</summary>
+    public void adChoices() => ParentalGate.For(World).Ask(() => adChoicesPanel?.SetActive(true));
 
     /// <summary>The full privacy policy on the web site.</summary>
     public void privacyPolicy() => ParentalGate.For(World).Open(GameConfig.For(World).privacyPolicyUrl);

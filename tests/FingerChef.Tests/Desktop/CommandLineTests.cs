@@ -45,6 +45,20 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("", null, false)]
+    [InlineData("", "0", false)]
+    [InlineData("", "yes", false)]
+    [InlineData("", "1", true)]
+    [InlineData("--developer", null, true)]
+    [InlineData("--developer --scene 0", "0", true)]
+    public void Developer_tools_are_off_unless_asked_for(string line, string? variable, bool on)
+    {
+        var r = Parse(line);
+        Assert.Equal(CommandKind.Run, r.Kind);
+        Assert.Equal(on, r.Options.DeveloperTools(variable));
+    }
+
+    [Theory]
     [InlineData("--scene")]
     [InlineData("--size")]
     [InlineData("--fullscreen")]
@@ -54,8 +68,23 @@ public sealed class CommandLineTests
     [InlineData("--frames")]
     [InlineData("--at")]
     [InlineData("--demo")]
+    [InlineData("--demo-order LIST")]
+    [InlineData("--demo-speed N")]
     [InlineData("--network on|off")]
+    [InlineData("--developer")]
     public void Usage_names_every_option(string option) => Assert.Contains("  " + option + " ", CommandLine.Usage);
+
+    [Theory]
+    [InlineData("--demo --demo-order pizza,burger", new[] { 4, 1, 2, 3 }, 1)]
+    [InlineData("--demo --demo-speed 4", null, 4)]
+    [InlineData("--demo-speed=8 --demo-order=kebab,cupcake,pizza,burger --demo", new[] { 3, 2, 4, 1 }, 8)]
+    public void Demo_order_and_speed(string line, int[]? order, int speed)
+    {
+        var r = Parse(line);
+        Assert.Equal(CommandKind.Run, r.Kind);
+        Assert.Equal(order, r.Options.DemoOrder);
+        Assert.Equal(speed, r.Options.DemoSpeed);
+    }
 
     [Theory]
     [InlineData("--help", CommandKind.Help)]
@@ -90,6 +119,14 @@ public sealed class CommandLineTests
     [InlineData("--screenshot a.png --at 2 --frames 10")]
     [InlineData("--demo --screenshot a.png")]          // a demo shot needs its moment
     [InlineData("--demo=yes")]
+    [InlineData("--demo --demo-order pizza,soup")]
+    [InlineData("--demo --demo-order burger,burger")]
+    [InlineData("--demo --demo-order")]
+    [InlineData("--demo --demo-speed 0")]
+    [InlineData("--demo --demo-speed 9")]
+    [InlineData("--demo --demo-speed fast")]
+    [InlineData("--demo-speed 2")]                     // without the demo
+    [InlineData("--demo-order pizza")]
     [InlineData("--network")]
     [InlineData("--network maybe")]
     [InlineData("--network ON")]

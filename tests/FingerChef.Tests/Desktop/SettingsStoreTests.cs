@@ -106,4 +106,67 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.False(File.Exists(SettingsFile + JsonSettingsStore.TempSuffix));
         Assert.Empty(_log.Errors);
     }
+
+    [Fact]
+    public void A_file_that_starts_with_a_byte_order_mark_is_read()
+    {
+        File.WriteAllText(SettingsFile, "{ \"GameSound\": 0, \"ConsentSet\": 1 }", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(0xEF, File.ReadAllBytes(SettingsFile)[0]);
+
+        var store = new JsonSettingsStore(_dir, _log);
+
+        Assert.Equal(0, store.GetInt("GameSound", 9));
+        Assert.Equal(1, store.GetInt("ConsentSet"));
+        Assert.Empty(_log.Errors);
+        Assert.False(File.Exists(SettingsFile + JsonSettingsStore.CorruptSuffix), "a valid file was set aside");
+    }
+
+    [Fact]
+    public async Task A_pipe_in_place_of_the_file_is_set_aside_without_waiting_for_a_writer()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", SettingsFile)) mkfifo.WaitForExit();
+
+        // Opening a pipe for reading blocks until someone writes: a store that tries never comes back.
+        var opened = Task.Run(() => new JsonSettingsStore(_dir, _log));
+        var store = await opened.WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.False(store.HasKey("GameSound"));
+        Assert.True(File.Exists(SettingsFile + JsonSettingsStore.CorruptSuffix), "the pipe was not set aside");
+        Assert.Contains(_log.Errors, l => l.Contains("not a regular file"));
+        store.SetInt("GameSound", 1);
+        Assert.Equal(1, new JsonSettingsStore(_dir, new RecordingLog()).GetInt("GameSound"));
+    }
+
+    [Fact]
+    public void A_file_far_too_big_for_settings_is_set_aside_unread()
+    {
+        // Sparse: two gigabytes on paper, nothing on the disk.
+        using (var big = new FileStream(SettingsFile, FileMode.CreateNew)) big.SetLength(2L << 30);
+
+        var store = new JsonSettingsStore(_dir, _log);
+
+        Assert.False(store.HasKey("GameSound"));
+        Assert.Equal(2L << 30, new FileInfo(SettingsFile + JsonSettingsStore.CorruptSuffix).Length);
+        Assert.Contains(_log.Errors, l => l.Contains("far too big"));
+    }
+
+    [Fact]
+    public void A_save_replaces_the_file_whole_and_never_writes_into_the_old_one()
+    {
+        var store = new JsonSettingsStore(_dir, _log);
+        store.SetInt("GameSound", 1);
+        var before = File.ReadAllBytes(SettingsFile);
+
+        // A reader holding the old file sees it unchanged: the new settings arrive as a new file renamed over it.
+        // Writing or copying into the old file instead would show here as changed or cut-off bytes.
+        using var old = new FileStream(SettingsFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        store.SetInt("ConsentSet", 0);
+        store.SetInt("PrivacyPanelShownOnce", 1);
+
+        var seen = new byte[4096];
+        var n = old.Read(seen);
+        Assert.True(before.AsSpan().SequenceEqual(seen.AsSpan(0, n)), "the old settings file was written into");
+        Assert.Equal(0, new JsonSettingsStore(_dir, _log).GetInt("ConsentSet", 7));
+    }
 }

@@ -1,6 +1,7 @@
 // Sprite pixels: the clear margin that keeps edges from bleeding, and the mipmap chain made off the main thread.
 using System.Text;
 using FingerChef.Desktop.Drawing;
+using FingerChef.Engine;
 
 namespace FingerChef.Tests.Desktop;
 
@@ -59,5 +60,47 @@ public sealed class SvgRasterTests
         Assert.Equal(p.Rgba, m.Rgba[..32]);
         Assert.Equal(new byte[] { 100, 0, 0, 100, 0, 0, 25, 25 }, m.Rgba[32..40]);
         Assert.Equal(new byte[] { 50, 0, 13, 63 }, m.Rgba[40..44]);
+    }
+}
+
+// A sprite file that is empty or not an SVG: named by the start-up check, drawn as nothing (said once) in play.
+public sealed class BrokenSpriteTests
+{
+    private static (ContentLibrary Content, SpriteCache Cache, FingerChef.Engine.Hosting.RecordingLog Log) Fixture()
+    {
+        var source = new FingerChef.Tests.Support.MemoryContentSource()
+            .Add("sprites/good.svg", """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100"><rect width="100" height="100"/></svg>""")
+            .Add("sprites/empty.svg", "")
+            .Add("sprites/words.svg", "a shopping list, saved with the wrong name")
+            .Add("sprites/cut.svg", """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100"><rect width=""");
+        var log = new FingerChef.Engine.Hosting.RecordingLog();
+        var content = new ContentLibrary(source);
+        return (content, new SpriteCache(content, log) { Synchronous = true }, log);
+    }
+
+    [Theory]
+    [InlineData("empty", 0f)]
+    [InlineData("words", 0f)]
+    [InlineData("cut", 1f)]   // its viewBox reads, the rest does not
+    public void The_check_names_the_file_and_play_draws_nothing_with_one_error(string id, float size)
+    {
+        var (content, cache, log) = Fixture();
+        Assert.Null(cache.Problem("good"));
+        Assert.Contains($"sprites/{id}.svg", cache.Problem(id));
+
+        // In play: the draw list's size lookup and the texture both come back empty instead of throwing.
+        Assert.Equal(new System.Numerics.Vector2(size), content.SpriteSize(id));
+        Assert.Null(cache.Get(id, 0));
+        Assert.Null(cache.Get(id, 1));
+        Assert.Single(log.Errors, e => e.Contains($"'{id}'"));
+    }
+
+    [Fact]
+    public void The_start_up_check_stops_at_a_broken_sprite_with_its_file()
+    {
+        var (_, cache, _) = Fixture();
+        var e = Assert.Throws<SpriteFileException>(cache.CheckAll);
+        Assert.Contains("sprites/", e.Message);
+        Assert.EndsWith(".svg", e.Message.Split(':')[0]);
     }
 }

@@ -239,20 +239,28 @@ public sealed class SceneFileTests
         Assert.Contains("'stoveBt'", e.Problem);
     }
 
-    [Fact]
-    public void Bad_yaml_names_the_file_and_the_line()
+
+    // Syntax errors: the file, the line where the mistake starts, and words instead of the parser's own message.
+    [Theory]
+    [InlineData("name: Test\nobjects:\n  - name: plate\n    position: [0, 1\n  - name: cup\n", 4, "unclosed bracket")]
+    [InlineData("name: Test\nobjects:\n  - name: plate\n    position: [0, 1\n", 4, "unclosed bracket")]
+    [InlineData("name: Test\nobjects:\n  - name: plate\n    text: { text: hi, size: 1\n", 4, "unclosed brace")]
+    [InlineData("name: Test\nobjects:\n  - name: \"plate\n", 3, "unclosed quote")]
+    [InlineData("name: Test\nobjects:\n\t- name: plate\n", 3, "tab")]
+    [InlineData("name: Test\nobjects:\n  - name: plate\n   tag: food\n", 4, "indentation")]
+    [InlineData("name: Test\nname: Again\n", 2, "the key 'name' appears twice")]
+    [InlineData("name: Test\nobjects:\n  - name: @plate\n", 3, "cannot start with '@'")]
+    public void Bad_yaml_names_the_file_and_the_line_in_words(string yaml, int line, string words)
     {
-        var e = Assert.Throws<SceneFileException>(() => Load("""
-            name: Test
-            objects:
-              - name: plate
-                position: [0, 1
-              - name: cup
-            """));
+        var e = Assert.Throws<SceneFileException>(() => Load(yaml));
 
         Assert.Equal("scenes/test.yaml", e.File);
-        Assert.InRange(e.Line, 4, 5);
-        Assert.Contains("not valid YAML", e.Message);
+        Assert.Equal(line, e.Line);
+        Assert.Contains(words, e.Problem);
+        // None of the parser's own phrasing reaches the author.
+        Assert.DoesNotContain("While ", e.Message);
+        Assert.DoesNotContain("Operation is not valid", e.Message);
+        Assert.DoesNotContain("did not find expected", e.Message);
     }
 
     [Fact]

@@ -14,12 +14,14 @@ public sealed class ViewAnchorTests
     public void Home_and_next_stay_inside_the_view(int width, int height)
     {
         var game = new GameHarness(Scenes.CupCakesBaking);
+        // The next button shows at the end of the step; show it now to see where it would stand.
+        var next = game.World.FindIncludingInactive("next")!;
+        next.SetActive(true);
         game.World.Camera.SetScreenSize(width, height);
         game.Host.Frame();
 
         var half = game.World.Camera.ViewWidth / 2;
         var home = game.World.Find("home")!;
-        var next = game.World.Find("next")!;
         Assert.Equal(-half + 0.81f, home.Position.X, 3);
         Assert.Equal(half - 0.96f, next.Position.X, 3);
         // The buttons' own halves fit too.

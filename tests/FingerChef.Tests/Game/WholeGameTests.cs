@@ -10,21 +10,6 @@ public sealed class WholeGameTests
 {
     private const int Burger = 1, Cupcake = 2, Kebab = 3, Pizza = 4;
 
-    // Plays every scene of a recipe with its play path and presses next, until the chain ends.
-    private static List<int> PlayChain(ScriptedPlayer p, int recipe)
-    {
-        ShellPlay.PickRecipe(p, recipe);
-        var visited = new List<int> { p.World.Scenes.ActiveIndex };
-        while (p.World.Scenes.ActiveIndex is not (Scenes.Sel or Scenes.Final))
-        {
-            if (visited.Count > 12) throw new PlayScriptException("the chain does not end: " + string.Join(" ", visited));
-            ScenePlays.PlayCurrent(p);
-            ScenePlays.PressNext(p);
-            visited.Add(p.World.Scenes.ActiveIndex);
-        }
-        return visited;
-    }
-
     // Online, house adverts open when loading bars fill; the play paths close them as a child would.
     [Theory]
     [InlineData(false)]
@@ -35,10 +20,10 @@ public sealed class WholeGameTests
         var p = game.Player;
         ShellPlay.Play(p);
 
-        Assert.Equal([5, 6, 7, 8, 1], PlayChain(p, Burger));
-        Assert.Equal([2, 3, 4, 1], PlayChain(p, Cupcake));
-        Assert.Equal([14, 5, 15, 16, 17, 1], PlayChain(p, Kebab));
-        Assert.Equal([9, 18, 10, 11, 12, 13, 19, 20], PlayChain(p, Pizza));
+        Assert.Equal([5, 6, 7, 8, 1], WholeGamePlay.PlayChain(p, Burger));
+        Assert.Equal([2, 3, 4, 1], WholeGamePlay.PlayChain(p, Cupcake));
+        Assert.Equal([14, 5, 15, 16, 17, 1], WholeGamePlay.PlayChain(p, Kebab));
+        Assert.Equal([9, 18, 10, 11, 12, 13, 19, 20], WholeGamePlay.PlayChain(p, Pizza));
 
         ShellPlay.EatAll(p);
         ShellPlay.LeaveFeast(p, replay: true);
@@ -46,9 +31,48 @@ public sealed class WholeGameTests
         Assert.False(progress.check1 || progress.check2 || progress.check3 || progress.check4);
 
         // The first recipe finished again returns to the selection, not to the feast.
-        Assert.Equal([5, 6, 7, 8, 1], PlayChain(p, Burger));
+        Assert.Equal([5, 6, 7, 8, 1], WholeGamePlay.PlayChain(p, Burger));
         Assert.Single(game.World.Roots, o => o.GetComponent<BgSoundController>() != null);
         Assert.Equal(online, game.Host.Log.Contains("HandleInterstitialOpened event received"));
+    }
+
+    [Theory]
+    [InlineData("pizza,burger", new[] { 4, 1, 2, 3 })]
+    [InlineData(" Kebab , cupcake,pizza,burger ", new[] { 3, 2, 4, 1 })]
+    [InlineData("", new[] { 1, 2, 3, 4 })]
+    public void A_demo_order_names_recipes_and_the_rest_follow(string text, int[] expected)
+    {
+        Assert.Equal(expected, WholeGamePlay.ParseOrder(text));
+    }
+
+    [Theory]
+    [InlineData("burger,soup")]
+    [InlineData("pizza,pizza")]
+    public void A_demo_order_with_an_unknown_or_repeated_recipe_is_refused(string text)
+    {
+        Assert.Throws<FormatException>(() => WholeGamePlay.ParseOrder(text));
+    }
+
+    [Fact]
+    public void A_shuffled_order_holds_each_recipe_once_and_repeats_for_its_seed()
+    {
+        Assert.Equal([1, 2, 3, 4], WholeGamePlay.ShuffledOrder(5).Order());
+        Assert.Equal(WholeGamePlay.ShuffledOrder(5), WholeGamePlay.ShuffledOrder(5));
+        Assert.Contains(Enumerable.Range(0, 20), seed => !WholeGamePlay.ShuffledOrder(seed).SequenceEqual(WholeGamePlay.ShuffledOrder(0)));
+    }
+
+    [Fact]
+    public void Two_rounds_in_a_shuffled_order_come_back_to_the_selection_each_time()
+    {
+        var game = new GameHarness(Scenes.MainMenu);
+        var p = game.Player;
+
+        WholeGamePlay.PlayRound(p, WholeGamePlay.ShuffledOrder(1));
+        Assert.Equal(Scenes.Sel, game.Scene);
+        WholeGamePlay.PlayRound(p, WholeGamePlay.ShuffledOrder(2));
+
+        Assert.Equal(Scenes.Sel, game.Scene);
+        Assert.Empty(game.Host.Log.Errors);
     }
 
     [Fact]
@@ -57,7 +81,7 @@ public sealed class WholeGameTests
         var game = new GameHarness(Scenes.MainMenu);
         var p = game.Player;
         ShellPlay.Play(p);
-        PlayChain(p, Burger);
+        WholeGamePlay.PlayChain(p, Burger);
         p.Tap("home").WaitForScene(Scenes.MainMenu);
         p.Wait(0.5f);
 

@@ -14,8 +14,23 @@ public sealed class ConsentTests
         game.Player.Press("privacybtn");
         Assert.Null(game.World.Find("advert choices")); // the stored key closes it when the notice opens
         game.Player.Press("advert choices button");
+        // Accepting personalised adverts is a grown-up's decision: the gate asks first.
+        Assert.Null(game.World.Find("advert choices"));
+        Assert.True(game.Gate().IsAsking, "the advert choices opened without the grown-up question");
+        ShellPlay.AnswerGate(game.Player, right: true);
         Assert.NotNull(game.World.Find("advert choices"));
         return game;
+    }
+
+    [Fact]
+    public void AWrongAnswerOrCancelKeepsTheAdvertChoicesShut()
+    {
+        var game = ShellFixture.Menu();
+        game.Player.Press("privacybtn").Press("advert choices button");
+        ShellPlay.AnswerGate(game.Player, right: false);
+        game.Player.Press("gate cancel");
+        Assert.Null(game.World.Find("advert choices"));
+        Assert.Equal(0, game.Host.Settings.GetInt("ConsentSet", -1));
     }
 
     // A fresh advert request: show the loaded interstitial and close it, so the next one is requested.

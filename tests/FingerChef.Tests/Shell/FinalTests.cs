@@ -4,6 +4,7 @@ using FingerChef.Engine;
 using FingerChef.Game.PlayPaths;
 using FingerChef.Game.Shell;
 using FingerChef.Tests.Support;
+using FinalScene = FingerChef.Game.Shell.Final;
 
 namespace FingerChef.Tests.Shell;
 
@@ -32,6 +33,68 @@ public sealed class FinalTests
         game.Player.TapAt(new Vector2(x, y));
         Assert.Equal(0, Bites(game));
         Assert.Equal(0, Final(game).CounterForTapping);
+    }
+
+    // Exactly on an edge is outside; a hair inside is in.
+    [Theory]
+    [InlineData(FinalScene.Left, 0f, false)]
+    [InlineData(FinalScene.Right, 0f, false)]
+    [InlineData(0f, FinalScene.Top, false)]
+    [InlineData(0f, FinalScene.Bottom, false)]
+    [InlineData(FinalScene.Left, FinalScene.Top, false)]
+    [InlineData(FinalScene.Left + 0.001f, 0f, true)]
+    [InlineData(FinalScene.Right - 0.001f, FinalScene.Bottom + 0.001f, true)]
+    public void TheBiteAreaIsStrictOnItsEdges(float x, float y, bool inside) =>
+        Assert.True(FinalScene.InBiteArea(new Vector2(x, y)) == inside, $"({x}, {y}) should be {(inside ? "inside" : "outside")} the bite area");
+
+    // The four dishes lie wholly inside the bite area, none over another, and the camera shows them all, at every
+    // window shape the game allows.
+    [Theory]
+    [InlineData(960, 720)]
+    [InlineData(1280, 720)]
+    [InlineData(1440, 720)]
+    public void TheDishesLieInsideTheBiteAreaWithoutCoveringEachOther(int width, int height)
+    {
+        var game = new GameHarness(Scenes.Final);
+        game.World.Camera.SetScreenSize(width, height);
+        var boxes = new List<(string Name, Vector2 Min, Vector2 Max)>();
+        foreach (var name in new[] { "pizza", "burger", "kebab", "cupcake" })
+        {
+            var dish = game.Any(name);
+            var size = dish.Sprite!.Size;
+            var m = dish.WorldMatrix;
+            var corners = new[] { new Vector2(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f) }
+                .Select(c => Vector2.Transform(c * size, m)).ToArray();
+            var box = (name, Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3])),
+                Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3])));
+            Assert.True(FinalScene.InBiteArea(box.Item2) && FinalScene.InBiteArea(box.Item3),
+                $"{name} spans {box.Item2}..{box.Item3}, outside the bite area");
+            var corner = game.World.Camera.WorldToScreen(box.Item2);
+            var far = game.World.Camera.WorldToScreen(box.Item3);
+            Assert.True(corner.X >= 0 && far.X <= width && far.Y >= 0 && corner.Y <= height, $"{name} is cut off at {width}x{height}");
+            boxes.Add(box);
+        }
+        for (var i = 0; i < boxes.Count; i++)
+            for (var j = i + 1; j < boxes.Count; j++)
+            {
+                var (a, b) = (boxes[i], boxes[j]);
+                var apart = a.Max.X <= b.Min.X || b.Max.X <= a.Min.X || a.Max.Y <= b.Min.Y || b.Max.Y <= a.Min.Y;
+                Assert.True(apart, $"{a.Name} and {b.Name} overlap");
+            }
+    }
+
+    [Fact]
+    public void ABiteHidesOnlyTheFoodAndLeavesCrumbs()
+    {
+        var game = new GameHarness(Scenes.Final);
+        Assert.Equal(MaskInteraction.None, game.Any("rays").Sprite!.MaskInteraction);
+        Assert.Equal(MaskInteraction.None, game.Any("background").Sprite!.MaskInteraction);
+        game.Player.TapAt(new Vector2(-2.7f, 0f));
+        var bite = game.World.Roots.Last(r => r.Name == "bite");
+        var crumbs = bite.FindChild("crumbs");
+        Assert.True(crumbs is { ActiveInHierarchy: true }, "a bite left no crumbs");
+        Assert.Equal("shell/bite-crumbs", crumbs!.Sprite!.Sprite);
+        Assert.Equal(MaskInteraction.None, crumbs.Sprite.MaskInteraction);
     }
 
     [Fact]

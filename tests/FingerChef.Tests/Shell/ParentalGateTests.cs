@@ -1,6 +1,7 @@
 // Every link out of the game waits for a grown-up's answer; a wrong answer, cancel or a bad address opens nothing.
 using FingerChef.Game.PlayPaths;
 using FingerChef.Game.Shell;
+using FingerChef.Game.Shell.Gate;
 using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Shell;
@@ -44,10 +45,12 @@ public sealed class ParentalGateTests
         var game = ShellFixture.Menu();
         game.Player.Press("rate");
         ShellPlay.AnswerGate(game.Player, right: false);
-        Assert.False(game.Gate().IsAsking);
+        Assert.True(game.Gate().IsLocked, "a wrong answer left the keypad open");
 
-        game.Player.Press("rate").Press("gate cancel");
-        Assert.False(game.Gate().IsAsking);
+        game.Player.Press("gate cancel");
+        Assert.False(game.Gate().IsAsking, "cancel left the question open");
+        game.Player.Wait(ParentalGate.LockSeconds).Press("rate").Press("gate cancel");
+        Assert.False(game.Gate().IsAsking, "cancel left the question open");
         Assert.Empty(game.Host.Links.Opened);
     }
 
@@ -76,18 +79,71 @@ public sealed class ParentalGateTests
     }
 
     [Fact]
-    public void TheThreeAnswersAreDifferentAndOneIsRight()
+    public void TheQuestionIsAProductOfTwoDigitsAndOnlyTheRightDigitsPass()
     {
         var game = ShellFixture.Menu();
-        for (var round = 0; round < 5; round++)
+        var passed = 0;
+        var gate = game.Gate();
+        for (var round = 0; round < 20; round++)
         {
-            game.Gate().Open(StorePage);
-            var gate = game.Gate();
-            var answers = new[] { gate.AnswerOn(1), gate.AnswerOn(2), gate.AnswerOn(3) };
-            Assert.Equal(3, answers.Distinct().Count());
-            Assert.Single(answers, a => a == gate.A + gate.B);
-            gate.Cancel();
+            gate.Ask(() => passed++);
+            Assert.InRange(gate.RightAnswer, 10, 99);
+            Assert.Equal(gate.A * gate.B, gate.RightAnswer);
+            ShellPlay.AnswerGate(game.Player, right: true);
+            Assert.False(gate.IsAsking);
         }
+        Assert.Equal(20, passed);
+    }
+
+    [Fact]
+    public void AWrongAnswerShutsTheKeypadForSomeSecondsAndThenAsksANewQuestion()
+    {
+        var game = ShellFixture.Menu();
+        var gate = game.Gate();
+        game.Player.Press("rate");
+        ShellPlay.AnswerGate(game.Player, right: false);
+
+        Assert.True(gate.IsLocked, "a wrong answer did not lock the gate");
+        Assert.Null(game.World.Find("gate key 5"));
+        Assert.Contains("try again in", game.Any("gate question").GetComponent<FingerChef.Engine.TextLabel>()!.Text);
+
+        // Cancelling and asking again does not skip the wait.
+        game.Player.Press("gate cancel").Press("rate");
+        Assert.True(gate.IsLocked, "reopening the gate undid the lock");
+        Assert.Null(game.World.Find("gate key 5"));
+
+        game.Player.Wait(ParentalGate.LockSeconds);
+        Assert.False(gate.IsLocked);
+        Assert.NotNull(game.World.Find("gate key 5"));
+        ShellPlay.AnswerGate(game.Player, right: true);
+        Assert.Equal([StorePage], game.Host.Links.Opened);
+    }
+
+    // A child tapping anywhere on the gate, again and again, waiting out every lock: the link opens rarely.
+    [Fact]
+    public void TappingAtRandomOpensALinkAtMostOneTimeInTwenty()
+    {
+        var game = ShellFixture.Menu();
+        var gate = game.Gate();
+        var random = new Random(7);
+        string[] targets = ["gate key 0", "gate key 1", "gate key 2", "gate key 3", "gate key 4", "gate key 5", "gate key 6",
+            "gate key 7", "gate key 8", "gate key 9", "gate cancel"];
+        const int Tries = 400;
+        var tries = 0;
+        while (tries < Tries)
+        {
+            if (!gate.IsAsking) game.Player.Press("rate");
+            if (gate.IsLocked)
+            {
+                game.Player.Wait(ParentalGate.LockSeconds);
+                continue;
+            }
+            game.Player.Press(targets[random.Next(targets.Length)]);
+            // A try ends when the question closes or locks.
+            if (!gate.IsAsking || gate.IsLocked) tries++;
+        }
+        var opened = game.Host.Links.Opened.Count;
+        Assert.True(opened * 20 <= Tries, $"random taps opened {opened} links in {Tries} tries");
     }
 
     [Theory]

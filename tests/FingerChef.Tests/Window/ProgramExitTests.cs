@@ -25,9 +25,22 @@ public sealed class ProgramExitTests : IDisposable
         Assert.Contains(output, text);
     }
 
+    [Fact]
+    public async Task Without_a_display_the_game_says_so_in_one_line_and_exits_1()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var (exit, output) = await SceneShots.RunGameWithEnvironment(_dir, new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
+            "--config-dir", Path.Combine(_dir, "config"), "--mute");
+
+        Assert.Equal(1, exit);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length == 1, $"expected one line, got:\n{output}");
+        Assert.Equal(FingerChef.Desktop.GameWindow.NoDisplayMessage, lines[0].TrimEnd('\r'));
+    }
+
     [NeedsDisplayTheory]
     [InlineData("05-burger-ings-cut.yaml", "name: BurgerIngsCut\nobjects:\n  - name: board\n    flavour: 3\n", "flavour")]
-    [InlineData("12-pizza-topping.yaml", "name: [unclosed\n", "12-pizza-topping.yaml")]
+    [InlineData("12-pizza-topping.yaml", "name: [unclosed\n", "12-pizza-topping.yaml:1: not valid YAML: unclosed bracket")]
     public async Task A_broken_scene_file_stops_the_game_at_start_up_with_its_name(string file, string text, string expected)
     {
         var content = Path.Combine(_dir, "content");
@@ -40,6 +53,24 @@ public sealed class ProgramExitTests : IDisposable
         Assert.Equal(1, exit);
         Assert.Contains(file, output);
         Assert.Contains(expected, output);
+    }
+
+    [NeedsDisplayTheory]
+    [InlineData("")]
+    [InlineData("not a picture at all")]
+    public async Task A_broken_sprite_file_stops_the_game_at_start_up_with_its_name(string text)
+    {
+        var content = Path.Combine(_dir, "content");
+        CopyFolder(FingerChef.Engine.FolderContentSource.Locate(), content);
+        // A sprite of a later scene: the start-up check must find it before that scene is drawn.
+        File.WriteAllText(Path.Combine(content, "sprites", "shell", "dish-pizza.svg"), text);
+
+        var (exit, output) = await SceneShots.RunGameWithContent(_dir, content, "--scene", "0", "--screenshot", Path.Combine(_dir, "s.png"),
+            "--frames", "30", "--config-dir", Path.Combine(_dir, "config"), "--mute");
+
+        Assert.Equal(1, exit);
+        Assert.Contains("sprites/shell/dish-pizza.svg", output);
+        Assert.DoesNotContain("unhandled exception", output);
     }
 
     private static void CopyFolder(string from, string to)

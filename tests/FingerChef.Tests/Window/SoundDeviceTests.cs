@@ -39,6 +39,40 @@ public sealed class SoundDeviceTests
             Assert.DoesNotContain("audio: no sound", output);
             // By then the menu, the selection and the vegetable step with its knife and praise have played.
             Assert.True(File.Exists(Path.Combine(dir, "shot.png")), output);
+            // The device's own tally: clips loaded from disk and started, by name.
+            var tally = System.Text.RegularExpressions.Regex.Match(output, @"audio: (\d+) loads, (\d+) starts: (.*)");
+            Assert.True(tally.Success, $"no audio tally in the log\n{output}");
+            Assert.InRange(int.Parse(tally.Groups[1].Value), 4, 1000);
+            Assert.InRange(int.Parse(tally.Groups[2].Value), 6, 100000);
+            var started = tally.Groups[3].Value.Split(", ").Select(s => s.Split(" x")[0]).ToHashSet();
+            foreach (var clip in new[] { "music", "click", "slicing" })
+                Assert.True(started.Contains(clip), $"'{clip}' was never started; started: {tally.Groups[3].Value}");
+            Assert.True(started.Any(c => c.Length == 2 && c[0] == 'v' && char.IsDigit(c[1])), $"no praise voice was started; started: {tally.Groups[3].Value}");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [NeedsSoundLibraryFact]
+    public async Task Without_a_sound_device_the_game_says_so_in_its_own_one_line()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"fc-nosound-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        try
+        {
+            // Every device ALSA is pointed at is missing: the library would print dozens of lines of its own.
+            File.WriteAllText(Path.Combine(dir, ".asoundrc"), "pcm.!default {\n  type hw\n  card 97\n}\nctl.!default {\n  type hw\n  card 97\n}\n");
+            var (code, output) = await SceneShots.RunGameWithEnvironment(dir,
+                new() { ["HOME"] = dir, ["PULSE_SERVER"] = "unix:" + Path.Combine(dir, "no-pulse"), ["XDG_RUNTIME_DIR"] = dir },
+                "--scene", "0", "--screenshot", Path.Combine(dir, "shot.png"), "--frames", "10",
+                "--config-dir", Path.Combine(dir, "config"));
+
+            Assert.True(code == 0, $"exit code {code}\n{output}");
+            Assert.DoesNotContain("ALSA lib", output);
+            Assert.DoesNotContain("AUDIO:", output);
+            Assert.Single(output.Split('\n'), l => l.Contains("audio: no sound device; playing silently"));
         }
         finally
         {

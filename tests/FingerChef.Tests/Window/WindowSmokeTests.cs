@@ -64,8 +64,8 @@ public sealed class SceneShots : IDisposable
     public static Task<(int, string)> RunGameWithContent(string workDir, string? contentFolder, params string[] args) =>
         RunGameWithEnvironment(workDir, contentFolder == null ? [] : new() { ["FINGERCHEF_CONTENT"] = contentFolder }, args);
 
-    /// <summary>Runs the built game with extra environment variables.</summary>
-    public static async Task<(int, string)> RunGameWithEnvironment(string workDir, Dictionary<string, string> environment, params string[] args)
+    /// <summary>Runs the built game with extra environment variables; a null value removes the variable.</summary>
+    public static async Task<(int, string)> RunGameWithEnvironment(string workDir, Dictionary<string, string?> environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -74,7 +74,8 @@ public sealed class SceneShots : IDisposable
             RedirectStandardOutput = true,
             WorkingDirectory = workDir,
         };
-        foreach (var (key, value) in environment) info.Environment[key] = value;
+        foreach (var (key, value) in environment)
+            if (value == null) info.Environment.Remove(key); else info.Environment[key] = value;
         // The content folder is found from the program's own location (the build output sits in the repository).
         info.ArgumentList.Add(typeof(GameWindow).Assembly.Location);
         foreach (var a in args) info.ArgumentList.Add(a);

@@ -1,21 +1,30 @@
-// Kebab serving: a placeholder step that can only be walked through.
+// Kebab serving: the plate and the ketchup come in and the kebab is praised at once; nothing to tap.
+using System.Numerics;
 using FingerChef.Engine;
+using FingerChef.Game.Interaction;
 using FingerChef.Game.Shell;
 
 namespace FingerChef.Game.Recipes.Kebab;
 
-/// <summary>The kebab serving scene's controller (placeholder: next and home only).</summary>
+/// <summary>The last kebab step.</summary>
 public sealed class KebabServe : Behaviour
 {
+    public SceneObject plate = null!;
+    public SceneObject ketchupBottle = null!;
     public SceneObject? nextButton;
 
     public override void Start()
     {
+        // Set before anything moves, so leaving at once by the home button still counts the kebab as made.
         GameManager.Instance.check3 = true;
-        nextButton?.SetActive(true);
+        Serving.Enter(this,
+        [
+            () => plate.MoveLocal(new Vector2(0.56f, -2.64f), 0.7f).SetEase(Ease.OutBack),
+            () => ketchupBottle.MoveLocal(new Vector2(-1.94f, -1.24f), 0.7f).SetEase(Ease.OutBounce),
+        ], () => Serving.Finish(World, nextButton, voices: 5));
     }
 
-    public void next() => SceneFlow.ChainEnd(World);
+    public void next() => Serving.Next(World);
 
     public void home() => SceneFlow.Home(World);
 }

@@ -1,21 +1,53 @@
-// Pizza serving: a placeholder step that can only be walked through.
+// Pizza serving: the tray and the plate come in, the child taps the tray and the pizza jumps onto the plate.
+using System.Numerics;
 using FingerChef.Engine;
+using FingerChef.Game.Interaction;
 using FingerChef.Game.Shell;
 
 namespace FingerChef.Game.Recipes.Pizza;
 
-/// <summary>The pizza serving scene's controller (placeholder: next and home only).</summary>
+/// <summary>The last pizza step.</summary>
 public sealed class PizzaServe : Behaviour
 {
-    public SceneObject? nextButton;
+    public SceneObject bakedPizza = null!;
+    public SceneObject plate = null!;
+    public SceneObject ketchUp = null!;
+    public SceneObject mustard = null!;
+    public SceneObject? nextBtn;
+    public SceneObject arrow = null!;
 
     public override void Start()
     {
+        // Set before anything moves, so leaving at once by the home button still counts the pizza as made.
         GameManager.Instance.check4 = true;
-        nextButton?.SetActive(true);
+        Serving.Enter(this,
+        [
+            () => bakedPizza.MoveLocal(new Vector2(0, -1.89f), 0.7f).SetEase(Ease.OutBounce),
+            () => plate.MoveLocal(new Vector2(3.39f, -2.56f), 0.7f).SetEase(Ease.OutBack),
+            () => ketchUp.ScaleTo(new Vector3(0.7f, 0.7f, 0), 0.7f).SetEase(Ease.OutElastic),
+            () => mustard.ScaleTo(new Vector3(1, 1, 0), 0.7f).SetEase(Ease.OutElastic),
+        ], () =>
+        {
+            arrow.SetActive(true);
+            StepScene.SetButtonEnabled(bakedPizza, true);
+        });
     }
 
-    public void next() => SceneFlow.ChainEnd(World);
+    public void tapTray()
+    {
+        StepScene.SetButtonEnabled(bakedPizza, false);
+        arrow.SetActive(false);
+        bakedPizza.GetChild(0).SetParent(Find("plate"), keepWorldPlacement: true);
+        var pizza = Find("baked pizza")!;
+        pizza.JumpLocal(new Vector2(-0.18f, 0.27f), 2, 1, 0.7f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            bakedPizza.SetActive(false);
+            plate.MoveLocal(new Vector2(0.52f, -2.23f), 0.7f).SetDelay(0.4f).SetEase(Ease.OutBack)
+                .OnComplete(() => Serving.Finish(World, nextBtn, voices: 0));
+        });
+    }
+
+    public void next() => Serving.Next(World);
 
     public void home() => SceneFlow.Home(World);
 }

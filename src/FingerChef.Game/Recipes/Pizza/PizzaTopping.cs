@@ -1,17 +1,135 @@
-// Sauces and toppings: a placeholder step that can only be walked through.
+// Sauces and toppings: five topping buttons pop their pieces onto the pizza; two sauces pour and the cheese melts on.
+using System.Numerics;
 using FingerChef.Engine;
+using FingerChef.Game.Interaction;
 using FingerChef.Game.Shell;
 
 namespace FingerChef.Game.Recipes.Pizza;
 
-/// <summary>The sauces and toppings scene's controller (placeholder: next and home only).</summary>
+/// <summary>The fifth pizza step. Toppings, sauces and cheese go on in any order; one sauce or cheese at a time.</summary>
 public sealed class PizzaTopping : Behaviour
 {
+    public SceneObject grid = null!;
+    public SceneObject pizzaSauceBottle = null!;
+    public SceneObject hotSauceBottle = null!;
+    public SceneObject cheeseBowl = null!;
+    public SpriteButton[] gridButtons = [];
+    public SceneObject[] chickenCube = [];
+    public SceneObject[] mashroom = [];
+    public SceneObject[] olive = [];
+    public SceneObject[] onion = [];
+    public SceneObject[] tomato = [];
+    public SceneObject[] sauces = [];
+    public SceneObject cheese = null!;
     public SceneObject? nextButton;
+    public List<SpriteButton> ingredientButtons = new();
+    public SceneObject[] allTableIngs = [];
+
+    // Step state, reset when the scene starts.
+    [RuntimeOnly] public SceneObject? temp;
+    [RuntimeOnly] public bool check1, check2, check3, check4, check5;
+    [RuntimeOnly] public bool pizzaSauceCheck, hotSauceCheck, cheeseCheck, checkAll;
 
     public override void Start()
     {
+        check1 = check2 = check3 = check4 = check5 = false;
+        pizzaSauceCheck = hotSauceCheck = cheeseCheck = checkAll = false;
+        grid.MoveLocal(new Vector2(-4.04f, -0.27f), 0.7f).SetEase(Ease.InOutBack).OnComplete(() =>
+            pizzaSauceBottle.MoveLocal(new Vector2(-2.05f, -0.86f), 0.7f).SetEase(Ease.OutBounce).OnComplete(() =>
+                hotSauceBottle.MoveLocal(new Vector2(-0.99f, -0.86f), 0.7f).SetEase(Ease.OutBounce).OnComplete(() =>
+                    cheeseBowl.MoveLocal(new Vector2(-2.227f, -2.632f), 0.7f).SetEase(Ease.OutBack).OnComplete(() =>
+                    {
+                        foreach (var b in gridButtons) b.Enabled = true;
+                    }))));
+    }
+
+    public override void Update()
+    {
+        if (checkAll || !(check1 && check2 && check3 && check4 && check5 && pizzaSauceCheck && hotSauceCheck && cheeseCheck)) return;
+        foreach (var item in allTableIngs)
+        {
+            item.GetComponent<ButtonEffect>()?.Remove();
+            HashTweens.Stop(item);
+        }
         nextButton?.SetActive(true);
+        StepScene.StarsBurst(World);
+        checkAll = true;
+    }
+
+    /// <summary>A topping button: its pieces pop up on the pizza, once.</summary>
+    public void buttonsInGrid(int num)
+    {
+        var button = Find("button" + num);
+        if (button != null) StepScene.SetButtonEnabled(button, false);
+        Find("hit1")?.GetComponent<ParticleSystem>()?.Play();
+        var pieces = num switch { 1 => chickenCube, 2 => mashroom, 3 => olive, 4 => onion, 5 => tomato, _ => null };
+        if (pieces == null) return;
+        foreach (var piece in pieces)
+            piece.ScaleTo(new Vector3(0.9f, 0.9f, 0), 0.7f).SetEase(Ease.OutElastic).OnComplete(() => SetToppingDone(num));
+    }
+
+    private void SetToppingDone(int num)
+    {
+        switch (num)
+        {
+            case 1: check1 = true; break;
+            case 2: check2 = true; break;
+            case 3: check3 = true; break;
+            case 4: check4 = true; break;
+            case 5: check5 = true; break;
+        }
+    }
+
+    /// <summary>A sauce or cheese button (numbered by its place in the list): its animation runs, the others wait.</summary>
+    public void tapSauces(int num)
+    {
+        // A number past the list (a stale button) starts nothing and locks nothing.
+        if (num < 1 || num >= ingredientButtons.Count) return;
+        SetIngredientButtons(false);
+        temp = ingredientButtons[num].Object;
+        ingredientButtons.RemoveAt(num);
+        for (var k = 1; k < ingredientButtons.Count; k++) ingredientButtons[k].ObjectNumber = k;
+        switch (temp.Name)
+        {
+            case "pizza sauce": PourSauce(sauces[0], new Vector3(2.63f, -0.24f, 0), "pizzasucepar", "pizzasauce", () => pizzaSauceCheck = true); break;
+            case "hot sauce": PourSauce(sauces[1], new Vector3(2.51f, -0.24f, 0), "hotsucepar", "hotsauce", () => hotSauceCheck = true); break;
+            case "cheese":
+                cheese.ScaleTo(new Vector3(1, 1, 0), 0.7f).SetEase(Ease.OutElastic).OnComplete(() =>
+                    IngredientDone(() => cheeseCheck = true));
+                break;
+        }
+    }
+
+    // The pouring bottle fades in over the pizza, tilts and pours while the sauce layer grows, then fades away.
+    private void PourSauce(SceneObject bottle, Vector3 pourAt, string stream, string layer, Action done)
+    {
+        var sprite = bottle.Sprite!;
+        sprite.ColorTo(new Rgba(1, 1, 1, 1), 0.7f);
+        bottle.RotateBy(81.57f, 0.7f).SetEase(Ease.Linear);
+        bottle.MoveLocal(pourAt, 0.7f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            var particles = Find(stream)?.GetComponent<ParticleSystem>();
+            particles?.Play();
+            Find(layer)?.ScaleTo(Vector3.One, 1f).SetDelay(0.7f).OnComplete(() =>
+            {
+                particles?.Stop();
+                sprite.ColorTo(new Rgba(1, 1, 1, 0), 0.5f);
+                IngredientDone(done);
+            });
+        });
+    }
+
+    private void IngredientDone(Action markDone)
+    {
+        StepScene.Praise(World, 6);
+        StepScene.TaskParticles(World);
+        SetIngredientButtons(true);
+        markDone();
+    }
+
+    private void SetIngredientButtons(bool enabled)
+    {
+        foreach (var b in ingredientButtons) StepScene.SetButtonEnabled(b.Object, enabled);
     }
 
     public void next() => SceneFlow.Load(World, Scenes.PizzaBaking);

@@ -22,10 +22,14 @@ public sealed class SimulatedAdsSdk : IAdsSdk
     /// <summary>One recorded request: which kind, which ad unit, what it asked for.</summary>
     public sealed record Request(string Kind, string AdUnitId, AdRequest Content);
 
+    /// <summary>The most recent requests (at most <see cref="Kept"/>: offline, loads are retried for as long as the game runs).</summary>
     public List<Request> Requests { get; } = new();
+
+    public const int Kept = 100;
     public int InitializeCalls { get; private set; }
     public bool? MediationConsent { get; private set; }
     public bool PauseOnBackground { get; private set; }
+    /// <summary>The ad units of the most recent interstitials created (at most <see cref="Kept"/>).</summary>
     public List<string> CreatedInterstitials { get; } = new();
     public int RewardedCreated { get; private set; }
     public int BannersCreated { get; private set; }
@@ -56,7 +60,7 @@ public sealed class SimulatedAdsSdk : IAdsSdk
 
     public IInterstitialAd CreateInterstitial(string adUnitId)
     {
-        CreatedInterstitials.Add(adUnitId);
+        Remember(CreatedInterstitials, adUnitId);
         return new Interstitial(this, adUnitId);
     }
 
@@ -88,9 +92,15 @@ public sealed class SimulatedAdsSdk : IAdsSdk
         _due.Clear();
     }
 
+    private static void Remember<T>(List<T> record, T item)
+    {
+        if (record.Count == Kept) record.RemoveAt(0);
+        record.Add(item);
+    }
+
     private void Load(string kind, string adUnitId, AdRequest request, float latency, Action loaded, Action<string> failed, Func<bool> alive)
     {
-        Requests.Add(new Request(kind, adUnitId, request));
+        Remember(Requests, new Request(kind, adUnitId, request));
         var online = _world.Services.Network.IsReachable;
         After(latency, () =>
         {

@@ -3,30 +3,43 @@ using FingerChef.Engine;
 
 namespace FingerChef.Game.Shell.Gate;
 
-/// <summary>Opens outbound links only after a sum is answered; a wrong answer or cancel opens nothing.</summary>
+/// <summary>Opens outbound links, and other grown-up choices, only after a question a small child cannot pass by tapping around.</summary>
 public interface IParentalGate
 {
     /// <summary>Asks the question; opens the link on the right answer.</summary>
     void Open(string url);
+
+    /// <summary>Asks the question; runs <paramref name="passed"/> on the right answer, nothing otherwise.</summary>
+    void Ask(Action passed);
+
     bool IsAsking { get; }
 
     /// <summary>True while asking and in the frame the question was closed: the back key belongs to the gate then.</summary>
     bool HoldsBackKey { get; }
 }
 
-/// <summary>The gate as a full-window keep-alive panel in the "Ads" layer, built from the "parental-gate" prefab.</summary>
+/// <summary>
+/// The gate as a full-window keep-alive panel in the "Ads" layer, built from the "parental-gate" prefab: a product of
+/// two small numbers, typed as two digits on a keypad (a random tapper passes one time in a hundred). A wrong answer
+/// locks the keypad for <see cref="LockSeconds"/>, so tapping on until something happens takes minutes.
+/// </summary>
 public sealed class ParentalGate : IParentalGate
 {
     private const string PrefabName = "parental-gate";
-    private static readonly string[] Numbers = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "10", "11", "12", "13", "14", "15", "16", "17", "18", "19", "20"];
+    public const int Digits = 2;
+    public const float LockSeconds = 8f;
+
+    private static readonly string[] Numbers = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
 
     private readonly World _world;
     private SceneObject? _panel;
+    private SceneObject? _keys;
     private TextLabel? _question;
-    private readonly TextLabel[] _answerLabels = new TextLabel[3];
-    private readonly int[] _answers = new int[3];
-    private int _right;
-    private string? _url;
+    private TextLabel? _entry;
+    private Action? _passed;
+    private int _typed, _typedCount;
+    private double _lockedUntil = double.NegativeInfinity;
+    private int _shownSeconds = -1;
 
     public ParentalGate(World world) => _world = world;
 
@@ -50,8 +63,11 @@ public sealed class ParentalGate : IParentalGate
     public int A { get; private set; }
     public int B { get; private set; }
 
-    /// <summary>The value shown on answer button 1..3.</summary>
-    public int AnswerOn(int button) => _answers[button - 1];
+    /// <summary>The answer to type, always two digits.</summary>
+    public int RightAnswer => A * B;
+
+    /// <summary>True while a wrong answer keeps the keypad shut.</summary>
+    public bool IsLocked => _world.Time.SinceStart < _lockedUntil;
 
     public void Open(string url)
     {
@@ -60,28 +76,51 @@ public sealed class ParentalGate : IParentalGate
             _world.Services.Log.Error("link not opened, not a web address: " + url);
             return;
         }
-        Build();
-        _url = url;
-        A = _world.Random.Range(2, 6);
-        B = _world.Random.Range(3, 7);
-        _right = A + B;
-        // The right sum and two near misses, shuffled over the three buttons.
-        var slot = _world.Random.Range(0, 3);
-        _answers[slot] = _right;
-        _answers[(slot + 1) % 3] = _right + 1 + _world.Random.Range(0, 2);
-        _answers[(slot + 2) % 3] = _right - 1 - _world.Random.Range(0, 2);
-        for (var i = 0; i < 3; i++) _answerLabels[i].Text = Numbers[_answers[i]];
-        _question!.Text = "Ask a grown-up: what is " + A + " + " + B + "?";
-        _panel!.SetActive(true);
+        Ask(() => _world.Services.Links.Open(url));
     }
 
-    /// <summary>Answer button 1..3.</summary>
-    public void Answer(int button)
+    public void Ask(Action passed)
     {
-        if (!IsAsking) return;
-        var url = _url;
-        Close();
-        if (button is >= 1 and <= 3 && _answers[button - 1] == _right && url != null) _world.Services.Links.Open(url);
+        Build();
+        _passed = passed;
+        if (!IsLocked) NewQuestion();
+        _panel!.SetActive(true);
+        Refresh();
+    }
+
+    private void NewQuestion()
+    {
+        // Products of 3..9 with two digits: every grown-up knows them, few small children do.
+        do
+        {
+            A = _world.Random.Range(3, 10);
+            B = _world.Random.Range(3, 10);
+        } while (A * B < 10);
+        _typed = _typedCount = 0;
+    }
+
+    /// <summary>Keypad button: ObjectNumber 1..9 for the digits 1..9, 10 for 0.</summary>
+    public void Key(int button)
+    {
+        if (!IsAsking || IsLocked || button is < 1 or > 10) return;
+        _typed = _typed * 10 + button % 10;
+        _typedCount++;
+        if (_typedCount < Digits)
+        {
+            Refresh();
+            return;
+        }
+        if (_typed == RightAnswer)
+        {
+            var passed = _passed;
+            Close();
+            passed?.Invoke();
+            return;
+        }
+        // Wrong: the keypad stays shut for a while, then a new question comes.
+        _lockedUntil = _world.Time.SinceStart + LockSeconds;
+        NewQuestion();
+        Refresh();
     }
 
     public void Cancel()
@@ -89,9 +128,34 @@ public sealed class ParentalGate : IParentalGate
         if (IsAsking) Close();
     }
 
+    /// <summary>Counts the lock down on the card; called every frame by the panel.</summary>
+    internal void Tick()
+    {
+        if (!IsAsking) return;
+        var seconds = IsLocked ? (int)Math.Ceiling(_lockedUntil - _world.Time.SinceStart) : 0;
+        if (seconds != _shownSeconds) Refresh();
+    }
+
+    private void Refresh()
+    {
+        var locked = IsLocked;
+        _keys!.SetActive(!locked);
+        if (locked)
+        {
+            _shownSeconds = (int)Math.Ceiling(_lockedUntil - _world.Time.SinceStart);
+            _question!.Text = "That was not right. Ask a grown-up to try again in " + _shownSeconds + (_shownSeconds == 1 ? " second." : " seconds.");
+            _entry!.Text = "";
+            return;
+        }
+        _shownSeconds = 0;
+        _question!.Text = "Ask a grown-up: what is " + Numbers[A] + " times " + Numbers[B] + "? Type the answer.";
+        _entry!.Text = _typedCount == 0 ? "_ _" : Numbers[_typed % 10] + " _";
+    }
+
     private void Close()
     {
-        _url = null;
+        _passed = null;
+        _typed = _typedCount = 0;
         _closedInFrame = _world.Time.FrameCount;
         _panel!.SetActive(false);
     }
@@ -99,7 +163,7 @@ public sealed class ParentalGate : IParentalGate
     private static bool IsWebAddress(string url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttps || u.Scheme == Uri.UriSchemeHttp);
 
-    // The panel's look lives in the prefab; the gate only finds the labels it writes to.
+    // The panel's look lives in the prefab; the gate only finds the parts it writes to.
     private void Build()
     {
         if (_panel != null) return;
@@ -108,8 +172,9 @@ public sealed class ParentalGate : IParentalGate
         panel.SetActive(false);
         Part<GateButtons>(panel).Gate = this;
         _question = Part<TextLabel>(Child(panel, "gate question"));
-        for (var i = 0; i < 3; i++)
-            _answerLabels[i] = Part<TextLabel>(Child(Child(panel, "gate answer " + (i + 1)), "gate answer label"));
+        _entry = Part<TextLabel>(Child(panel, "gate entry"));
+        _keys = Child(panel, "gate keys");
+        for (var d = 0; d <= 9; d++) Child(_keys, "gate key " + d);
         _panel = panel;
     }
 
@@ -125,12 +190,13 @@ public sealed class GateButtons : Behaviour
 {
     internal ParentalGate? Gate;
 
-    public void answer(int button) => Gate?.Answer(button);
+    public void key(int button) => Gate?.Key(button);
     public void cancel() => Gate?.Cancel();
 
-    // The back key closes the question, as it would any dialog.
     public override void Update()
     {
+        Gate?.Tick();
+        // The back key closes the question, as it would any dialog.
         if (Pointer.BackPressed) Gate?.Cancel();
     }
 }

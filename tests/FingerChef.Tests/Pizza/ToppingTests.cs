@@ -1,0 +1,120 @@
+// Sauces and toppings: every topping once, one sauce or cheese at a time in any order, the end shown once.
+using System.Numerics;
+using FingerChef.Game.PlayPaths;
+using FingerChef.Game.Recipes.Pizza;
+using FingerChef.Game.Shell;
+using FingerChef.Tests.Support;
+
+namespace FingerChef.Tests.Pizza;
+
+public sealed class ToppingTests() : StepTest(Scenes.PizzaTopping)
+{
+    private static readonly string[] Ingredients = ["pizza sauce", "hot sauce", "cheese"];
+
+    private void WaitTable() => StepPlay.WaitButtonReady(Player, Get("button5"));
+
+    private float LayerScale(string name) => Get(name).LocalScale.X;
+
+    [Fact]
+    public void Playing_the_step_dresses_the_pizza_and_ends_it_once()
+    {
+        PizzaDressingPlay.PlayTopping(Player);
+        Player.Wait(2);
+
+        AssertStepDone();
+        Assert.Equal(1, Plays("stars"));
+        Assert.Equal(1f, LayerScale("pizzasauce"), 3);
+        Assert.Equal(1f, LayerScale("hotsauce"), 3);
+        Assert.Equal(1f, LayerScale("cheese layer"), 3);
+        Assert.All(Controller<PizzaTopping>().olive, piece => Assert.Equal(0.9f, piece.LocalScale.X, 3));
+        Assert.All(Controller<PizzaTopping>().allTableIngs, item => Assert.Null(item.GetComponent<FingerChef.Game.Interaction.ButtonEffect>()));
+    }
+
+    [Fact]
+    public void A_topping_goes_on_once_and_counts_only_when_its_pieces_have_popped_up()
+    {
+        WaitTable();
+        var topping = Controller<PizzaTopping>();
+
+        Player.Tap("button2");
+        Assert.False(topping.check2, "the mushrooms count only once their pop-up has finished");
+        Player.Wait(1);
+        var firstTaps = Game.Host.Audio.Plays.Count;
+        Player.Tap("button2").Wait(1);
+
+        Assert.True(topping.check2);
+        Assert.Equal(firstTaps, Game.Host.Audio.Plays.Count);
+        Assert.All(topping.mashroom, piece => Assert.Equal(0.9f, piece.LocalScale.X, 3));
+    }
+
+    public static TheoryData<string[]> Orders() => new()
+    {
+        { ["pizza sauce", "hot sauce", "cheese"] },
+        { ["pizza sauce", "cheese", "hot sauce"] },
+        { ["hot sauce", "pizza sauce", "cheese"] },
+        { ["hot sauce", "cheese", "pizza sauce"] },
+        { ["cheese", "pizza sauce", "hot sauce"] },
+        { ["cheese", "hot sauce", "pizza sauce"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Orders))]
+    public void The_sauces_and_the_cheese_go_on_in_any_order_one_at_a_time(string[] order)
+    {
+        WaitTable();
+        var topping = Controller<PizzaTopping>();
+
+        for (var i = 0; i < order.Length; i++)
+        {
+            StepPlay.WaitButtonReady(Player, Get(order[i]));
+            Player.Tap(order[i]).Wait(0.2f);
+            // While it plays, the others are locked: a tap on one starts nothing.
+            var other = Ingredients.Except(order.Take(i + 1)).FirstOrDefault();
+            if (other != null)
+            {
+                Player.Tap(other).Wait(0.2f);
+                Assert.True(Get(other).GetComponent<FingerChef.Engine.SpriteButton>()!.Enabled == false, $"'{other}' must be locked while '{order[i]}' plays");
+            }
+            Player.WaitUntil(() => topping.ingredientButtons.TrueForAll(b => b.Enabled), 5, $"'{order[i]}' to finish");
+            // The buttons left are numbered by their place in the list again.
+            for (var k = 1; k < topping.ingredientButtons.Count; k++) Assert.Equal(k, topping.ingredientButtons[k].ObjectNumber);
+            Assert.Equal(order.Length - i, topping.ingredientButtons.Count);
+        }
+
+        Assert.True(topping.pizzaSauceCheck && topping.hotSauceCheck && topping.cheeseCheck, "all three went on");
+        Assert.Null(World.Find("next"));
+    }
+
+    [Fact]
+    public void Toppings_tapped_while_a_sauce_pours_still_go_on_and_the_end_waits_for_the_sauce()
+    {
+        WaitTable();
+        var topping = Controller<PizzaTopping>();
+        Player.Tap("cheese").Wait(1.5f).Tap("hot sauce").Wait(0.2f);
+        Player.Tap("pizza sauce"); // locked: ignored
+
+        for (var n = 1; n <= 5; n++) Player.Tap("button" + n).Wait(0.1f);
+        Player.Wait(0.8f);
+
+        Assert.True(topping.check1 && topping.check2 && topping.check3 && topping.check4 && topping.check5, "every topping went on during the pour");
+        Assert.Null(World.Find("next"));
+        Assert.Equal(0f, LayerScale("pizzasauce"));
+        Player.WaitUntil(() => topping.hotSauceCheck, 5, "the hot sauce");
+        StepPlay.TapButton(Player, Get("pizza sauce"));
+        Player.WaitFor("next", 5);
+        Assert.True(topping.checkAll);
+    }
+
+    [Fact]
+    public void A_stale_number_starts_nothing_and_locks_nothing()
+    {
+        WaitTable();
+        var topping = Controller<PizzaTopping>();
+
+        topping.tapSauces(7);
+        topping.tapSauces(0);
+
+        Assert.Equal(4, topping.ingredientButtons.Count);
+        Assert.True(topping.ingredientButtons.TrueForAll(b => b.Enabled), "a number outside the list must not lock the sauces");
+    }
+}
