@@ -3,8 +3,8 @@
 
     python3 tools/sound/sfx_pouring.py
 
-Python's standard library writes the WAV; sox sets the peak and encodes the OGG (oggenc when present, for identical
-files run to run).
+Python's standard library writes the WAV; it is levelled to the action sounds' short-term loudness (loudness.py next
+to this script) and sox encodes the OGG (oggenc when present, for identical files run to run).
 """
 import math
 import os
@@ -13,9 +13,13 @@ import shutil
 import struct
 import subprocess
 import tempfile
+import sys
 import wave
 
+sys.dont_write_bytecode = True
+
 SR = 44100
+TARGET_LUFS = -22.0  # the loudness of the other action sounds
 DUR = 1.6
 HERE = os.path.dirname(os.path.abspath(__file__))
 OUT = os.path.normpath(os.path.join(HERE, "..", "..", "content", "sounds", "pouring.ogg"))
@@ -79,8 +83,11 @@ def main():
             w.setsampwidth(2)
             w.setframerate(SR)
             w.writeframes(b"".join(struct.pack("<h", int(v / peak * 0.9 * 32767)) for v in x))
+        sys.path.insert(0, HERE)
+        from loudness import short_term_lufs
+        gain = TARGET_LUFS - short_term_lufs(wav)
         levelled = os.path.join(work, "levelled.wav")
-        subprocess.run(["sox", wav, levelled, "norm", "-7"], check=True)
+        subprocess.run(["sox", wav, levelled, "gain", f"{gain:.2f}"], check=True)
         if shutil.which("oggenc"):
             subprocess.run(["oggenc", "-Q", "-q", "5", "--serial", "9", "-o", OUT, levelled], check=True)
         else:
