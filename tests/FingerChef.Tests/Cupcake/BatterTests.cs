@@ -120,7 +120,7 @@ public sealed class BatterTests() : StepTest(Scenes.CupCakeIngs)
     [Fact]
     public void Carrying_the_bowl_outside_the_cup_allocates_nothing()
     {
-        BatterPlay.AddIngredients(Player, 5);
+        BatterPlay.AddRemaining(Player, "CupCakeIngs");
         StirAndClear();
         var bowl = StepPlay.WaitDraggable(Player, "bowl");
         var far = new Vector2(-4, 1);
@@ -138,7 +138,7 @@ public sealed class BatterTests() : StepTest(Scenes.CupCakeIngs)
     [Fact]
     public void The_bowl_moves_only_after_the_table_is_clear_and_comes_back_when_let_go_outside_the_cup()
     {
-        BatterPlay.AddIngredients(Player, 5);
+        BatterPlay.AddRemaining(Player, "CupCakeIngs");
         Assert.Null(Get("bowl").GetComponent<CupCakeDrag>());
         Assert.Null(World.Find("cupcake mould"));
         StirAndClear();

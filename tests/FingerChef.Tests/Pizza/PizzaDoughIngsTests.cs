@@ -55,7 +55,7 @@ public sealed class PizzaDoughIngsTests() : StepTest(Scenes.PizzaMakingIngs)
     [InlineData(2, 4, 1, 3)]
     public void The_ingredients_go_in_in_any_order_and_the_beater_comes_once(params int[] order)
     {
-        BatterPlay.AddIngredients(Player, 4, order);
+        BatterPlay.AddIngredients(Player, order);
         Player.WaitUntil(() => Dough.allButtonsCheck, 3, "the beater to be called");
 
         foreach (var layer in (string[])["sugar layer", "milk layer", "egg layer", "flour layer"])
@@ -95,7 +95,7 @@ public sealed class PizzaDoughIngsTests() : StepTest(Scenes.PizzaMakingIngs)
     [Fact]
     public void The_bowl_answers_once_and_only_when_the_plate_is_there()
     {
-        BatterPlay.AddIngredients(Player, 4);
+        BatterPlay.AddRemaining(Player, "PizzaMakingIngs");
         var bowl = Get("mixing bowl");
         Player.Tap(bowl);
         BatterPlay.Stir(Player);
@@ -129,7 +129,7 @@ public sealed class PizzaDoughIngsTests() : StepTest(Scenes.PizzaMakingIngs)
         Assert.Equal(ingredients + 1, flow.tableIngredients.Length);
         Assert.Same(p.Get("egg beater"), flow.tableIngredients[^1]);
 
-        BatterPlay.AddIngredients(p, ingredients);
+        BatterPlay.AddRemaining(p, scene == Scenes.CupCakeIngs ? "CupCakeIngs" : "PizzaMakingIngs");
         BatterPlay.Stir(p);
 
         Assert.Equal(entrySound ? 1 : 0, game.Host.Audio.Plays.Count(c => c.Clip is "enter1" or "enter2"));
