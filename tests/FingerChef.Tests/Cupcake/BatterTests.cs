@@ -35,6 +35,7 @@ public sealed class BatterTests() : StepTest(Scenes.CupCakeIngs)
     public void Playing_the_step_mixes_the_batter_and_pours_it_into_the_cup()
     {
         BatterPlay.PlayCupCakeIngs(Player);
+        Player.Wait(0.6f);
 
         AssertStepDone();
         Assert.Equal(1, LogLines.Count(l => l == "beater"));

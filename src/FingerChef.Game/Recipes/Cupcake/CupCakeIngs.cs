@@ -86,9 +86,11 @@ public sealed class CupCakeIngs : BatterScene
         });
     }
 
+    /// <summary>The filled cup comes to the middle of the table, the empty bowl goes, and the step is done.</summary>
     public void showCupCake()
     {
-        cupCake.LocalPosition = new Vector3(0, -1.9f, 0);
+        // A short slide rather than a jump, so the child sees their cupcake arrive in the middle.
+        cupCake.MoveLocal(new Vector3(0, -1.9f, 0), 0.5f).SetEase(Ease.OutBack);
         if (Find("bowl") is { } bowl) bowl.LocalPosition = new Vector3(15, 15, 0);
         nextButton?.SetActive(true);
         StepScene.StarsBurst(World);
