@@ -28,6 +28,8 @@ public abstract class BatterScene : Behaviour
     public SceneObject[] tableIngredients = [];
     public SceneObject? nextButton;
     public List<SceneObject> arrowList = new();
+    /// <summary>A hint beside the beater while it waits to be stirred (hidden in the scene data).</summary>
+    public SceneObject? beaterArrow;
 
     public const int PraiseVoices = 5;
     private static readonly Vector3 TipPoint = new(1.39f, 0.55f, 0);
@@ -74,6 +76,7 @@ public abstract class BatterScene : Behaviour
             if (beater.GetComponent<BeaterMixing>() is { } mixing) mixing.Enabled = true;
             if (beater.GetComponent<BoxCollider>() is { } collider) collider.Enabled = true;
             if (entrySound) StepScene.EntrySound(World);
+            beaterArrow?.SetActive(true);
         });
     }
 
@@ -186,6 +189,7 @@ public abstract class BatterScene : Behaviour
     {
         if (_cleared) return;
         _cleared = true;
+        beaterArrow?.SetActive(false);
         var exits = Recipe.TableExits;
         var count = Math.Min(exits.Length, tableIngredients.Length);
         for (var i = 0; i < count; i++)

@@ -57,6 +57,7 @@ public sealed class BeaterMixingTests
     public void Twenty_steps_fade_the_layers_out_and_the_twenty_first_ends_the_mixing(int scene)
     {
         var (game, beater, bowl) = Ready(scene);
+        Assert.NotNull(game.World.Find("arrow beater"));
         Grab(game, beater);
         var centre = ScriptedPlayer.TapPoint(beater);
 
@@ -75,6 +76,7 @@ public sealed class BeaterMixingTests
         var alphaAtTheEnd = Layer0(bowl);
         Stir(game, centre, 2);
         Assert.False(Mixing(beater));
+        Assert.Null(game.World.Find("arrow beater"));
         Assert.Equal(alphaAtTheEnd, Layer0(bowl));
         Assert.Null(beater.GetComponent<BoxCollider>());
         Assert.Contains(game.Host.Audio.Plays, c => c.Clip is "v1" or "v2" or "v3" or "v4" or "v5");
