@@ -47,6 +47,17 @@ public sealed class BatterTests() : StepTest(Scenes.CupCakeIngs)
         Assert.Equal(1, Plays("eggbreak"));
     }
 
+    [Fact]
+    public void The_play_path_finishes_a_step_a_child_has_half_played()
+    {
+        BatterPlay.AddIngredients(Player, 3, 5);
+
+        BatterPlay.PlayCupCakeIngs(Player);
+
+        AssertStepDone();
+        Assert.Equal(1, LogLines.Count(l => l == "beater"));
+    }
+
     [Theory]
     [InlineData(1, 2, 3, 4, 5)]
     [InlineData(5, 4, 3, 2, 1)]
