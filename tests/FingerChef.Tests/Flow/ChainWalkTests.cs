@@ -1,5 +1,6 @@
 // The recipe chains and the progress flags, walked through the controllers' next/home/replay operations.
 using FingerChef.Engine;
+using FingerChef.Game.PlayPaths;
 using FingerChef.Game.Shell;
 using FingerChef.Tests.Support;
 
@@ -321,6 +322,7 @@ public sealed class ChainWalkTests
         var game = new GameHarness(Scenes.CupCakeIngs);
         var before = game.World.Scenes.LoadCount;
 
+        ScenePlays.PlayCurrent(game.Player);
         game.Player.WaitFor("next").Tap("next");
         game.Player.WaitUntil(() => game.World.Scenes.LoadCount > before, 5, "the next scene");
 

@@ -5,5 +5,27 @@ namespace FingerChef.Game.Recipes.Cupcake;
 
 public sealed partial class CupCakeDrag
 {
-    private static IEnumerable<DragRule<CupCakeDrag>> IngsRules() => [];
+    private static IEnumerable<DragRule<CupCakeDrag>> IngsRules() =>
+    [
+        new("CupCakeIngs", name: "bowl")
+        {
+            Press = d =>
+            {
+                d.var_CupCakeIngs!.SetArrow("arrow1", false);
+                d.var_CupCakeIngs.SetArrow("arrow2", true);
+            },
+            Box = new DropArea(1.54f, 4.54f, -2.4f, 0f), // over the mould
+            Drop = d =>
+            {
+                d.var_CupCakeIngs!.SetArrow("arrow1", false);
+                d.var_CupCakeIngs.SetArrow("arrow2", false);
+                d.var_CupCakeIngs.rotateBowl(d.Object);
+            },
+            Release = d =>
+            {
+                d.var_CupCakeIngs!.SetArrow("arrow1", true);
+                d.var_CupCakeIngs.SetArrow("arrow2", false);
+            },
+        },
+    ];
 }

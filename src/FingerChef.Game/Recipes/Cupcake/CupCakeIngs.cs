@@ -1,17 +1,100 @@
-// Cupcake batter: a placeholder step that can only be walked through.
+// Cupcake batter: five ingredients into the bowl in any order, the beater stirs them into batter, the batter goes into the mould.
+using System.Numerics;
 using FingerChef.Engine;
+using FingerChef.Game.Interaction;
 using FingerChef.Game.Shell;
 
 namespace FingerChef.Game.Recipes.Cupcake;
 
-/// <summary>The cupcake batter scene's controller (placeholder: next and home only).</summary>
-public sealed class CupCakeIngs : Behaviour
+/// <summary>The first cupcake step: the shared batter flow with the cupcake's ingredients, then the pouring.</summary>
+public sealed class CupCakeIngs : BatterScene
 {
-    public SceneObject? nextButton;
+    public bool vanillaButtonCheck;
+    /// <summary>The mould; its child 0 is the batter in it.</summary>
+    public SceneObject cupCake = null!;
+    /// <summary>The bowl, named "bowl"; its child 6 is the batter in it.</summary>
+    public SceneObject mainBowl = null!;
 
-    public override void Start()
+    public static readonly BatterRecipe Batter = new()
     {
+        Ingredients =
+        [
+            new("Button1", BatterKind.Pour, 0, "sugarpar", "sugar layer", BatterFlag.Sugar, MarkerChild: 1, Sound: "salting"),
+            new("Button2", BatterKind.Pour, 1, "milkpar", "milk layer", BatterFlag.Milk, MarkerChild: 1, Sound: "pouring"),
+            new("Button3", BatterKind.Pour, 2, "vanillapar", "vanila layer", BatterFlag.Vanilla, MarkerChild: 1, Sound: "pouring"),
+            new("Button4", BatterKind.Egg, 3, null, "egg layer", BatterFlag.Egg, MarkerChild: 1),
+            new("Button5", BatterKind.Flour, 4, "flourpar", "flour layer", BatterFlag.Flour, MarkerChild: 3, Sound: "salting"),
+        ],
+        EggSoundFirst = false,
+        BeaterEntrySound = false,
+        TableExits =
+        [
+            new(new Vector3(3.87f, 7.78f, 0), 0.1f),
+            new(new Vector3(2.34f, 6.71f, 0), 0.3f),
+            new(new Vector3(-2.23f, 7.75f, 0), 0.6f),
+            new(new Vector3(-2.28f, 6.04f, 0), 0.9f),
+            new(new Vector3(-3.75f, 6.61f, 0), 1.2f),
+            new(new Vector3(0.63f, 5.84f, 0), 1.5f),
+        ],
+    };
+
+    protected override BatterRecipe Recipe => Batter;
+
+    protected override bool AllIn => base.AllIn && vanillaButtonCheck;
+
+    protected override void Begin()
+    {
+        vanillaButtonCheck = false;
+        foreach (var arrow in arrowList) arrow.SetActive(true);
+    }
+
+    protected override void SetFlag(BatterFlag flag)
+    {
+        if (flag == BatterFlag.Vanilla) vanillaButtonCheck = true;
+        else base.SetFlag(flag);
+    }
+
+    protected override void AfterClearing()
+    {
+        cupCake.SetActive(true);
+        mainBowl.AddComponent<CupCakeDrag>();
+        SetArrow("arrow1", true);
+        Log("pour the mixture");
+    }
+
+    /// <summary>Shows or hides the bowl's ("arrow1") or the mould's ("arrow2") hint arrow by its alpha.</summary>
+    public void SetArrow(string name, bool shown)
+    {
+        if (Find(name)?.Sprite is { } sprite) sprite.Color = new Rgba(1, 1, 1, shown ? 1 : 0);
+    }
+
+    /// <summary>The bowl reached the mould: it tilts over it and the batter flows in.</summary>
+    public void rotateBowl(SceneObject bowl)
+    {
+        bowl.MoveLocal(new Vector3(1.45f, 0.48f, 0), 0.7f).SetDelay(0.3f).SetEase(Ease.Linear);
+        bowl.RotateBy(-44.87f, 0.7f).SetDelay(0.3f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            var stream = Find("doughpar")?.GetComponent<ParticleSystem>();
+            stream?.Play();
+            StepScene.PlaySound(World, "pouring");
+            bowl.GetChild(6).ScaleTo(Vector3.Zero, 1.2f).SetDelay(0.7f).SetEase(Ease.Linear);
+            cupCake.GetChild(0).ScaleTo(new Vector3(1, 1, 0), 1.2f).SetDelay(0.5f).SetEase(Ease.Linear).OnComplete(() =>
+            {
+                stream?.Stop();
+                Invoke(nameof(showCupCake), 0.5f);
+            });
+        });
+    }
+
+    /// <summary>The filled cup comes to the middle of the table, the empty bowl goes, and the step is done.</summary>
+    public void showCupCake()
+    {
+        // A short slide rather than a jump, so the child sees their cupcake arrive in the middle.
+        cupCake.MoveLocal(new Vector3(0, -1.9f, 0), 0.5f).SetEase(Ease.OutBack);
+        if (Find("bowl") is { } bowl) bowl.LocalPosition = new Vector3(15, 15, 0);
         nextButton?.SetActive(true);
+        StepScene.StarsBurst(World);
+        StepScene.Praise(World, PraiseVoices);
     }
 
     public void next() => SceneFlow.LoadInBackground(World, Scenes.CupCakesBaking);

@@ -1,0 +1,76 @@
+// The egg beater: stirred back and forth over the bowl, each real movement fading the ingredient layers into one batter.
+using System.Numerics;
+using FingerChef.Engine;
+using FingerChef.Game.Recipes.Cupcake;
+using FingerChef.Game.Recipes.Pizza;
+
+namespace FingerChef.Game.Interaction;
+
+/// <summary>
+/// Follows the finger in its parent's coordinates, kept inside a small rectangle over the bowl, and stays where it is let
+/// go. Through <see cref="MovementGate"/> (on its world position) it makes at most one mixing step every second frame while
+/// it really moves; once layer 0 of the bowl is fully transparent the mixing is done and the scene clears the table.
+/// </summary>
+public sealed class BeaterMixing : DragItem
+{
+    public Vector3 pos;
+    public int sort_ord;
+    public int a;
+    public Vector3 cpos;
+    public CupCakeIngs? var;
+    public PizzaMakingIngs? var_PizzaMakingIngs;
+
+    public const float XMin = 0.09f, XMax = 1.23f, YMin = -1.34f, YMax = -0.96f;
+    public const float Step = 0.05f;
+
+    private SpriteRenderer? _final;
+    private bool _stepDue;
+
+    protected override bool FollowsLocal => true;
+    protected override bool ReturnsHome => false;
+    protected override ref Vector3 HomePosition => ref pos;
+    protected override ref int SavedSortOrder => ref sort_ord;
+
+    private BatterScene? Bowl => (BatterScene?)var ?? var_PizzaMakingIngs;
+
+    protected override void BindController()
+    {
+        switch (World.Scenes.ActiveName)
+        {
+            case "CupCakeIngs": var = FindController<CupCakeIngs>("CupCakeIngs"); break;
+            case "PizzaMakingIngs": var_PizzaMakingIngs = FindController<PizzaMakingIngs>("PizzaMakingIngs"); break;
+        }
+        _final = Find("final layer")?.Sprite;
+    }
+
+    protected override void OnPress() => pos = Object.LocalPosition;
+
+    // The gate compares the position from before this frame's move; then the beater moves, held inside its rectangle.
+    protected override void Place(Vector3 p)
+    {
+        _stepDue = MovementGate.Passes(ref a, ref cpos, Object.Position);
+        Object.LocalPosition = new Vector3(Math.Clamp(p.X, XMin, XMax), Math.Clamp(p.Y, YMin, YMax), 0);
+    }
+
+    protected override void OnMove()
+    {
+        if (_stepDue && Bowl is { } bowl) MixStep(bowl);
+    }
+
+    private void MixStep(BatterScene bowl)
+    {
+        var layers = bowl.bowlLayers;
+        if (layers.Length == 0 || layers[0].Sprite is not { } reference) return;
+        if (reference.Color.A > 0)
+        {
+            foreach (var layer in layers)
+                if (layer.Sprite is { } sprite) sprite.Color = new Rgba(1, 1, 1, sprite.Color.A - Step);
+            if (_final != null) _final.Color = new Rgba(1, 1, 1, _final.Color.A + Step);
+            return;
+        }
+        Accept();
+        StepScene.TaskParticles(World);
+        StepScene.Praise(World, BatterScene.PraiseVoices);
+        bowl.tableItems();
+    }
+}

@@ -1,0 +1,99 @@
+#!/usr/bin/env python3
+"""Makes content/sounds/pouring.ogg: a liquid poured into a bowl, a babbling stream with a few bubbles (about 1.6 s).
+
+    python3 tools/sound/sfx_pouring.py
+
+Python's standard library writes the WAV; it is levelled to the action sounds' short-term loudness (loudness.py next
+to this script) and sox encodes the OGG (oggenc when present, for identical files run to run).
+"""
+import math
+import os
+import random
+import shutil
+import struct
+import subprocess
+import tempfile
+import sys
+import wave
+
+sys.dont_write_bytecode = True
+
+SR = 44100
+TARGET_LUFS = -22.0  # the loudness of the other action sounds
+DUR = 1.6
+HERE = os.path.dirname(os.path.abspath(__file__))
+OUT = os.path.normpath(os.path.join(HERE, "..", "..", "content", "sounds", "pouring.ogg"))
+
+
+def bandpass(x, fc_of, q):
+    """A state-variable band-pass whose centre may change per sample."""
+    low = band = 0.0
+    out = []
+    for i, v in enumerate(x):
+        f = 2.0 * math.sin(math.pi * min(fc_of(i), SR / 6) / SR)
+        high = v - low - band / q
+        band += f * high
+        low += f * band
+        out.append(band)
+    return out
+
+
+def pouring():
+    rng = random.Random("pouring")
+    n = int(SR * DUR)
+    noise = [rng.uniform(-1.0, 1.0) for _ in range(n)]
+    # The stream: noise through a band that wanders like running water.
+    wobble = [rng.uniform(0, math.tau) for _ in range(3)]
+
+    def fc(i):
+        t = i / SR
+        return 900.0 + 260.0 * math.sin(t * 17.0 + wobble[0]) + 140.0 * math.sin(t * 41.0 + wobble[1])
+
+    stream = bandpass(noise, fc, 2.2)
+    body = bandpass(noise, lambda i: 320.0, 1.4)
+    x = [0.0] * n
+    for i in range(n):
+        t = i / SR
+        env = min(1.0, t / 0.08) * min(1.0, (DUR - t) / 0.35)
+        x[i] = (stream[i] * 0.9 + body[i] * 0.5) * env
+    # Bubbles: short rising blips where the stream lands.
+    t0 = 0.1
+    while t0 < DUR - 0.3:
+        f0 = rng.uniform(380.0, 700.0)
+        length = rng.uniform(0.025, 0.05)
+        amp = rng.uniform(0.25, 0.5)
+        ph = 0.0
+        for k in range(int(length * SR)):
+            t = k / SR
+            ph += math.tau * f0 * (1.0 + 1.8 * t / length) / SR
+            i = int(t0 * SR) + k
+            if i < n:
+                x[i] += amp * math.sin(ph) * min(1.0, t / 0.002) * math.exp(-t / (length * 0.4))
+        t0 += rng.uniform(0.07, 0.16)
+    return x
+
+
+def main():
+    x = pouring()
+    peak = max(abs(v) for v in x) or 1.0
+    with tempfile.TemporaryDirectory() as work:
+        wav = os.path.join(work, "pouring.wav")
+        with wave.open(wav, "wb") as w:
+            w.setnchannels(1)
+            w.setsampwidth(2)
+            w.setframerate(SR)
+            w.writeframes(b"".join(struct.pack("<h", int(v / peak * 0.9 * 32767)) for v in x))
+        sys.path.insert(0, HERE)
+        from loudness import short_term_lufs
+        gain = TARGET_LUFS - short_term_lufs(wav)
+        levelled = os.path.join(work, "levelled.wav")
+        subprocess.run(["sox", wav, levelled, "gain", f"{gain:.2f}"], check=True)
+        if shutil.which("oggenc"):
+            subprocess.run(["oggenc", "-Q", "-q", "5", "--serial", "9", "-o", OUT, levelled], check=True)
+        else:
+            subprocess.run(["sox", levelled, "-C", "5", OUT], check=True)
+    print(OUT)
+
+
+if __name__ == "__main__":
+    main()
