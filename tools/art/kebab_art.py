@@ -13,7 +13,6 @@ from svgkit import *
 
 # ---- palette -------------------------------------------------------------------------------------------
 RAW = ("#f6a0a0", "#e87474", "#d45a5e")        # raw meat, light to dark (as the raw patty)
-RAW_EDGE = "#c4484f"
 RAW_LINE = "#ffd3cf"                           # marbling and mince strand shine
 RAW_DARK = "#b8404a"
 FRIED = ("#c07a40", "#8a4822", "#6c3515")      # browned meat (as the cooked patty)
@@ -75,7 +74,7 @@ def squiggle(x, y, length, angle, bend):
 
 
 def mince_texture(s, rng, inside, box, n, scale=1.0):
-    """Curly strands and a few dark crumbs on a mince surface."""
+    """Curly strands of mince, most of them light, some dark, on a mince surface."""
     for x, y in scatter(rng, n, inside, box, 13 * scale):
         ang = rng.uniform(-40, 40) + (180 if rng.random() < 0.5 else 0)
         d = squiggle(x, y, rng.uniform(14, 22) * scale, ang, rng.choice((-0.6, 0.6)))
@@ -174,15 +173,15 @@ def mincing_machine():
 
 def mincing_machine_handle():
     """The crank, pivot on its axle: it can turn about its own centre."""
-    s = sprite("mincing-machine-handle", 110, 170)
-    s.add(path(capsule_d(0, 0, 0, -66, 9), fill=s.lin([(0, METAL[0]), (1, METAL[2])], -9, 0, 9, 0, user=True),
+    s = sprite("mincing-machine-handle", 140, 210)
+    s.add(path(capsule_d(0, 0, 0, -82, 10), fill=s.lin([(0, METAL[0]), (1, METAL[2])], -10, 0, 10, 0, user=True),
                stroke=OL))
-    s.add(path(capsule_d(0, -66, 40, -66, 14), fill=s.lin([(0, "#d08a4a"), (1, "#8c4f22")], 0, -80, 0, -52, user=True),
+    s.add(path(capsule_d(2, -84, 50, -84, 17), fill=s.lin([(0, "#d08a4a"), (1, "#8c4f22")], 0, -101, 0, -67, user=True),
                stroke=OL))
-    s.add(path("M6,-74 H34", stroke="#ffffff", sw=4, op=0.45))
-    s.add(circle(0, 0, 16, fill=s.lin([(0, METAL[0]), (1, METAL[2])]), stroke=OL))
-    s.add(circle(0, 0, 6, fill=METAL[2], stroke=OL, sw=2.5))
-    s.add(path("M-3,-14 V-56", stroke="#ffffff", sw=3, op=0.7))
+    s.add(path("M8,-93 H42", stroke="#ffffff", sw=5, op=0.45))
+    s.add(circle(0, 0, 18, fill=s.lin([(0, METAL[0]), (1, METAL[2])]), stroke=OL))
+    s.add(circle(0, 0, 7, fill=METAL[2], stroke=OL, sw=2.5))
+    s.add(path("M-4,-16 V-70", stroke="#ffffff", sw=3.5, op=0.7))
     s.save()
 
 
@@ -193,14 +192,14 @@ def mince_strands():
     for i, hole_y in enumerate((-22, -8, 6, 20)):
         end_x = -40 + i * 12
         length = 184 - abs(i - 1.5) * 6
-        pts_ = [(-4, hole_y), (-16, hole_y + 3), (-24 + i * 2, hole_y + 12)]
+        trail = [(-8, hole_y), (-18, hole_y + 3), (-25 + i * 2, hole_y + 12)]
         y = hole_y + 26
         while y < length:
             t = (y - hole_y) / (length - hole_y)
             x = (-26 + i * 2) * (1 - t) + end_x * t + 5 * math.sin(y / 22 + i * 1.7)
-            pts_.append((x, y))
+            trail.append((x, y))
             y += 6
-        strands.append(poly_d(pts_, closed=False))
+        strands.append(poly_d(trail, closed=False))
     for d in strands:
         s.add(path(d, stroke=OL, sw=15))
     for d in strands:
@@ -240,8 +239,7 @@ HEAP_STAGES = {1: 10, 2: 34, 3: 58}   # stage: height of the heap above the open
 def mince_heap(stage):
     height = HEAP_STAGES[stage]
     s = sprite(f"mince-heap-{stage}", 260, 160)
-    pts_ = heap_outline(height)
-    s.add(path(poly_d(pts_), fill=s.lin([(0, RAW[0]), (0.6, RAW[1]), (1, RAW[2])], 0, -height - 14, 0, BASE_RY,
+    s.add(path(poly_d(heap_outline(height)), fill=s.lin([(0, RAW[0]), (0.6, RAW[1]), (1, RAW[2])], 0, -height - 14, 0, BASE_RY,
                                         user=True), stroke=OL))
 
     def inside(x, y):
@@ -276,7 +274,8 @@ def powder_layer(name, centre, colours, outline, seed):
 
 
 # ---- the powder shakers --------------------------------------------------------------------------------
-# Shaker frame 110 x 200; the holes are on the cap's dome, its top at (0, -0.92) from the pivot.
+# Shaker frame 110 x 200. The holes are on the cap's dome, whose top is 0.94 above the pivot; the powder
+# leaves the dome's right edge at (36, -66).
 
 def shaker(name, cap, powder, label, icon):
     s = sprite(name, 110, 200)
@@ -334,15 +333,16 @@ def powder_stream(name, colours, outline, seed):
 
 
 # ---- vegetables for the bowl ---------------------------------------------------------------------------
-# The chopped vegetables share a frame, 220 x 90, centred on the middle of their little pile.
+# The chopped vegetables share a frame, 240 x 110, centred on the middle of their little pile.
 
-def dice(s, x, y, size, angle, fill, edge, shine, seed=None):
+def tomato_dice(s, x, y, size, angle):
+    """A little cube of tomato with a darker lower edge, a shine and one seed."""
     h = size / 2
     s.add(f'<g transform="translate({f(x)},{f(y)}) rotate({f(angle)})">'
-          + rect(-h, -h, size, size, rx=size * 0.28, fill=fill, stroke=OL, sw=3)
-          + path(f"M{f(-h + 4)},{f(h - 5)} L{f(h - 5)},{f(h - 5)}", stroke=edge, sw=3.5)
-          + path(f"M{f(-h + 5)},{f(-h + 5)} L{f(-h + size * 0.45)},{f(-h + 5)}", stroke=shine, sw=3, op=0.8)
-          + (ellipse(2, 1, 2.2, 3, fill=seed) if seed else "")
+          + rect(-h, -h, size, size, rx=size * 0.28, fill=TOMATO[0], stroke=OL, sw=3)
+          + path(f"M{f(-h + 4)},{f(h - 5)} L{f(h - 5)},{f(h - 5)}", stroke="#c42a20", sw=3.5)
+          + path(f"M{f(-h + 5)},{f(-h + 5)} L{f(-h + size * 0.45)},{f(-h + 5)}", stroke=TOMATO[1], sw=3, op=0.8)
+          + ellipse(2, 1, 2.2, 3, fill="#ffe07a")
           + "</g>")
 
 
@@ -368,7 +368,7 @@ def sliver(s, x, y, r, angle):
 
 
 def chopped_onion():
-    s = sprite("chopped-onion", 220, 90)
+    s = sprite("chopped-onion", 240, 110)
     rng = random.Random(131)
     for x, y in sorted(pile_points(31, 17), key=lambda p: p[1]):
         a = rng.uniform(0, 360)
@@ -376,11 +376,11 @@ def chopped_onion():
     s.save()
 
 
-def chopped(name, seed, n, fill, edge, shine):
-    s = sprite(name, 220, 90)
-    rng = random.Random(seed + 100)
-    for x, y in sorted(pile_points(seed, n), key=lambda p: p[1]):
-        dice(s, x, y, rng.uniform(18, 23), rng.uniform(-35, 35), fill, edge, shine, "#ffe07a")
+def chopped_tomato():
+    s = sprite("chopped-tomato", 240, 110)
+    rng = random.Random(132)
+    for x, y in sorted(pile_points(32, 14), key=lambda p: p[1]):
+        tomato_dice(s, x, y, rng.uniform(18, 23), rng.uniform(-35, 35))
     s.save()
 
 
@@ -391,13 +391,14 @@ def mixing_hand():
     Drawn pointing straight down, then turned."""
     s = sprite("mixing-hand", 190, 180)
     palm = "M-30,-44 H28 C34,-44 36,-40 36,-34 L34,4 C34,18 22,24 0,24 C-22,24 -34,18 -34,4 L-34,-34 C-34,-40 -32,-44 -30,-44 Z"
-    fingers = [capsule_d(x, 0, x, 0 + length, 9) for x, length in ((-24, 46), (-8, 54), (8, 50), (24, 38))]
+    finger_tips = ((-24, 46), (-8, 54), (8, 50), (24, 38))     # x and length of each finger
+    fingers = [capsule_d(x, 0, x, length, 9) for x, length in finger_tips]
     thumb = capsule_d(-28, -22, -52, 2, 10)
     skin = s.lin([(0, SKIN[0]), (1, SKIN[1])], -30, -40, 30, 50, user=True)
     hand = union([palm, thumb], skin)
     hand += [path(d, fill=skin, stroke=OL, sw=3.5) for d in fingers]
     hand += [path(f"M{x - 3},{length - 10} Q{x},{length - 4} {x + 3},{length - 10}", stroke=SKIN_LINE, sw=2.5)
-             for x, length in ((-24, 46), (-8, 54), (8, 50), (24, 38))]
+             for x, length in finger_tips]
     for x in (-20, -4, 12):      # knuckles
         hand.append(path(f"M{x - 4},-8 Q{x + 2},-12 {x + 8},-8", stroke=SKIN_LINE, sw=3, op=0.7))
     hand.append(path("M-24,-34 C-26,-20 -24,-10 -20,-4", stroke="#ffffff", sw=6, op=0.55))
@@ -408,7 +409,7 @@ def mixing_hand():
     # the sleeve cuff
     hand.append(rect(-40, -70, 80, 30, rx=10, fill=s.lin([(0, "#8fd3ff"), (1, "#3f9fe0")]), stroke=OL))
     hand.append(path("M-30,-62 H18", stroke="#ffffff", sw=5, op=0.7))
-    s.add(s.g("".join(hand), transform="translate(4,-6) rotate(38) scale(1.15)"))
+    s.add(s.g("".join(hand), transform="translate(2,4) rotate(38) scale(1.15)"))
     s.save()
 
 
@@ -432,10 +433,10 @@ def kebab_outline():
 
 
 def skewer(s):
-    s.add(path("M-110,-4 L114,-4 L126,0 L114,4 L-110,4 Z", fill=s.lin([(0, METAL[0]), (1, METAL[2])]), stroke=OL, sw=3))
-    s.add(circle(-116, 0, 12, stroke=OL, sw=11))
-    s.add(circle(-116, 0, 12, stroke=METAL[1], sw=5))
-    s.add(path("M-124,-6 C-122,-10 -118,-12 -114,-12", stroke="#ffffff", sw=2.5))
+    s.add(path("M-106,-4 L114,-4 L126,0 L114,4 L-106,4 Z", fill=s.lin([(0, METAL[0]), (1, METAL[2])]), stroke=OL, sw=3))
+    s.add(circle(-112, 0, 10, stroke=OL, sw=10))
+    s.add(circle(-112, 0, 10, stroke=METAL[1], sw=4.5))
+    s.add(path("M-119,-5 C-117,-9 -114,-10 -110,-10", stroke="#ffffff", sw=2.5))
 
 
 def kebab(name, cooked):
@@ -487,12 +488,12 @@ def serving_garnish():
     s = sprite("serving-garnish", 320, 100)
     for cx, cy, rx, ry, a, k in ((-92, -12, 54, 20, -8, 1), (-10, -18, 60, 20, 3, 2), (78, -12, 56, 20, 10, 3)):
         lettuce_leaf(s, cx, cy, rx, ry, a, k)
-    for cx in (76, 106):          # tomato slices at the front right
-        s.add(ellipse(cx, 16, 22, 11, fill=TOMATO[0], stroke=OL, sw=3.5))
-        s.add(ellipse(cx, 16, 15, 6.5, fill="#ff9a8c"))
+    for cx, cy in ((106, 28), (130, 16)):     # tomato slices at the front right
+        s.add(ellipse(cx, cy, 22, 11, fill=TOMATO[0], stroke=OL, sw=3.5))
+        s.add(ellipse(cx, cy, 15, 6.5, fill="#ff9a8c"))
         for dx in (-7, 0, 7):
-            s.add(ellipse(cx + dx, 16, 2, 2.6, fill="#ffe07a"))
-    for cx, cy in ((-104, 14), (-80, 20)):    # onion rings at the front left
+            s.add(ellipse(cx + dx, cy, 2, 2.6, fill="#ffe07a"))
+    for cx, cy in ((-112, 18), (-88, 26)):    # onion rings at the front left
         s.add(ellipse(cx, cy, 20, 9, stroke=OL, sw=10))
         s.add(ellipse(cx, cy, 20, 9, stroke=ONION[1], sw=5))
         s.add(ellipse(cx, cy, 20, 9, stroke=ONION[0], sw=1.6))
@@ -513,7 +514,7 @@ def build():
     powder_stream("chilli-stream", CHILLI, "#8a1c0c", 21)
     powder_stream("salt-stream", SALT, "#7f94a8", 22)
     chopped_onion()
-    chopped("chopped-tomato", 32, 14, TOMATO[0], "#c42a20", TOMATO[1])
+    chopped_tomato()
     mixing_hand()
     kebab("kebab-raw", False)
     kebab("kebab-fried", True)
