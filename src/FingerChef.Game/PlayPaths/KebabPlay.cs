@@ -53,6 +53,7 @@ public static class KebabPlay
         p.WaitFor("nextBtn", 10).Wait(0.1f);
         ShellPlay.CloseAdvert(p);
         p.Tap("nextBtn");
+        p.WaitUntil(() => p.World.Find("loadingScene") == null, 2, "the overlay to close");
     }
 
     /// <summary>Both bottles and the vegetable plate over the bowl, each waiting for its turn.</summary>

@@ -167,13 +167,11 @@ public sealed class KebabMaking : Behaviour
             return;
         }
         if (meatBowl.GetChild(1).Sprite is { } hand) hand.FlipX = bowlMixingCheck;
+        // Each piece goes 0.05 below the first piece as it is at that moment: the first fades by 0.05 a tap, the rest follow it.
         var all = Find("all");
-        if (all is { ChildCount: > 0 })
-        {
-            var a = all.GetChild(0).Sprite?.Color.A ?? 0;
+        if (all is { ChildCount: > 0 } && all.GetChild(0).Sprite is { } first)
             for (var i = 0; i < all.ChildCount; i++)
-                if (all.GetChild(i).Sprite is { } piece) piece.Color = new Rgba(1, 1, 1, a - 0.05f);
-        }
+                if (all.GetChild(i).Sprite is { } piece) piece.Color = new Rgba(1, 1, 1, first.Color.A - 0.05f);
         bowlMixingCheck = !bowlMixingCheck;
     }
 
