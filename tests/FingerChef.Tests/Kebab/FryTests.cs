@@ -77,6 +77,7 @@ public sealed class FryTests() : StepTest(Scenes.KebabFry)
     [Theory]
     [InlineData(6f, 2.5f)]      // up past the bottle's place
     [InlineData(-20f, -10f)]    // off the screen
+    [InlineData(2.2f, -1.0f)]   // at the pan's handle: inside the oil's box, not inside the kebabs' narrower one
     public void A_raw_kebab_released_outside_the_pan_goes_back_to_its_plate(float x, float y)
     {
         ToRawKebabs();
