@@ -1,5 +1,4 @@
 // Burger frying: light the stove, pour the oil, lay the patty in the pan, watch it brown, tap the pan to serve it.
-using System.Collections;
 using System.Numerics;
 using FingerChef.Engine;
 using FingerChef.Game.Interaction;
@@ -7,7 +6,7 @@ using FingerChef.Game.Shell;
 
 namespace FingerChef.Game.Recipes.Burger;
 
-/// <summary>The third burger step.</summary>
+/// <summary>The third burger step; the stove, the oil and the browning are the shared <see cref="Frying"/>.</summary>
 public sealed class BurgerFry : Behaviour
 {
     public List<SceneObject> arrowList = new();
@@ -21,6 +20,20 @@ public sealed class BurgerFry : Behaviour
     public SceneObject nonCookedPiece = null!;
     public SpriteButton? stovebutton;
 
+    /// <summary>The burger's frying: one patty whose raw look fades while the cooked look rises.</summary>
+    public static readonly FryingSettings Settings = new()
+    {
+        RawPlateTo = new Vector2(3.71f, -1.67f),
+        RawFade = 0.05f,
+        Browning = Browning.WhileRaw,
+        DoneLog = "meat cooked",
+        ServingPlateEase = Ease.InOutBack,
+    };
+
+    private Frying _frying = null!;
+
+    public override void Awake() => _frying = new Frying(this, Settings);
+
     public override void Start() => SetArrow(0, true);
 
     /// <summary>This scene's arrows are shown and hidden by activation.</summary>
@@ -30,61 +43,14 @@ public sealed class BurgerFry : Behaviour
     {
         if (stovebutton is { Enabled: false }) return;
         SetArrow(0, false);
-        if (stovebutton != null) stovebutton.Enabled = false;
-        stoveKnob.RotateBy(-90, 0.7f).SetEase(Ease.Linear).OnComplete(() =>
-        {
-            StepScene.PlaySound(World, "falmewhoosh");
-            stoveFlame.ScaleTo(Vector3.One, 0.7f).SetEase(Ease.OutElastic).OnComplete(() =>
-                stovePan.MoveLocal(new Vector2(0.2f, 1.31f), 0.7f).SetEase(Ease.OutBounce).OnComplete(() =>
-                    oilBottle.MoveLocal(new Vector2(3.88f, -1.21f), 0.7f).SetEase(Ease.OutBounce).OnComplete(() =>
-                        oilBottle.AddComponent<BurgerDrag>())));
-        });
+        _frying.LightStove(stovebutton, stoveKnob, stoveFlame, stovePan, oilBottle, () => oilBottle.AddComponent<BurgerDrag>());
     }
 
-    public void rotateBottle(SceneObject bottle)
-    {
-        bottle.RotateBy(100, 0.7f).SetEase(Ease.InOutElastic).OnComplete(() =>
-        {
-            var oil = Find("oilpar")?.GetComponent<ParticleSystem>();
-            oil?.Play();
-            stovePan.GetChild(0).ScaleTo(Vector3.One, 0.7f).SetDelay(0.7f).SetEase(Ease.Linear).OnComplete(() =>
-            {
-                oil?.Stop();
-                StepScene.Praise(World, 6);
-                StepScene.TaskParticles(World);
-                bottle.RotateLocalTo(0, 0.7f).SetEase(Ease.InOutElastic).OnComplete(() =>
-                    bottle.MoveLocal(new Vector2(15, -1.21f), 0.7f).SetEase(Ease.InOutBack).OnComplete(() =>
-                    {
-                        Log("show non cooked meat");
-                        StepScene.PlaySound(World, "frying");
-                        plate.MoveLocal(new Vector2(3.71f, -1.67f), 0.7f).SetEase(Ease.InOutBack).OnComplete(() =>
-                            plate.GetChild(0).AddComponent<BurgerDrag>());
-                    }));
-            });
-        });
-    }
+    public void rotateBottle(SceneObject bottle) =>
+        _frying.PourOil(bottle, stovePan, plate, () => plate.GetChild(0).AddComponent<BurgerDrag>());
 
-    public void fryingMeat() => StartRoutine(Cooking());
-
-    // The raw look fades by 0.05 and the cooked look rises by 0.07 every 0.2 s until nothing raw is left.
-    private IEnumerator Cooking()
-    {
-        yield return Wait(0.3f);
-        var raw = nonCookedPiece.Sprite!;
-        var cooked = nonCookedPiece.GetChild(0).Sprite!;
-        while (raw.Color.A > 0)
-        {
-            cooked.Color = new Rgba(1, 1, 1, cooked.Color.A + 0.07f);
-            raw.Color = new Rgba(1, 1, 1, raw.Color.A - 0.05f);
-            yield return Wait(0.2f);
-        }
-        Log("meat cooked");
-        StepScene.StopSound(World, "frying");
-        StepScene.Praise(World, 6);
-        StepScene.TaskParticles(World);
-        var plate1 = Find("plate1");
-        plate1?.MoveLocal(new Vector2(-3.53f, -2.58f), 0.7f).SetEase(Ease.InOutBack).OnComplete(addPanButton);
-    }
+    public void fryingMeat() =>
+        _frying.Cook([nonCookedPiece.Sprite!], [nonCookedPiece.GetChild(0).Sprite!], addPanButton);
 
     public void addPanButton()
     {

@@ -1,17 +1,136 @@
-// Kebab frying: a placeholder step that can only be walked through.
+// Kebab frying: light the stove, pour the oil, lay both kebabs in the pan, watch them brown, carry them to the plate.
+using System.Numerics;
 using FingerChef.Engine;
+using FingerChef.Game.Interaction;
 using FingerChef.Game.Shell;
 
 namespace FingerChef.Game.Recipes.Kebab;
 
-/// <summary>The kebab frying scene's controller (placeholder: next and home only).</summary>
+/// <summary>The third kebab step; the stove, the oil and the browning are the shared <see cref="Frying"/>.</summary>
+[ProcessState]
 public sealed class KebabFry : Behaviour
 {
+    public List<SceneObject> arrowList = new();
+    public SceneObject oilBottle = null!;
     public SceneObject? nextButton;
+    public SceneObject stoveKnob = null!;
+    public SceneObject stoveFlame = null!;
+    public SceneObject stovePan = null!;
+    public SceneObject plate = null!;
+    public SpriteButton? stovebutton;
+
+    /// <summary>Raw kebabs that have settled in the pan.</summary>
+    public static int kebabCount;
+
+    public bool checkKebab;
+    public bool fryKebabCheck;
+
+    static KebabFry() => GameSetup.OnProcessReset(() => kebabCount = 0);
+
+    /// <summary>The kebabs' frying: both fried looks rise until the first is fully brown, then the raw looks go.</summary>
+    public static readonly FryingSettings Settings = new()
+    {
+        RawPlateTo = new Vector2(3.88f, -2.28f),
+        RawFade = 0,
+        Browning = Browning.UntilCooked,
+        DoneLog = "kebab fried",
+        ServingPlateEase = Ease.OutBack,
+    };
+
+    /// <summary>Children "plate1" has once both fried kebabs lie on it (garnish and two targets before).</summary>
+    private const int ServedChildren = 5;
+
+    private Frying _frying = null!;
+    private SceneObject? _plate1;
+    // The kebabs in the order they came into the pan.
+    private readonly List<SceneObject> _inPan = new(2);
+
+    public override void Awake() => _frying = new Frying(this, Settings);
 
     public override void Start()
     {
-        nextButton?.SetActive(true);
+        SetArrow(0, true);
+        kebabCount = 0;
+        checkKebab = false;
+        fryKebabCheck = false;
+        _plate1 = Find("plate1");
+    }
+
+    public override void Update()
+    {
+        if (kebabCount == 2 && !checkKebab)
+        {
+            Log("fry starts");
+            checkKebab = true;
+            _frying.Cook([_inPan[0].Sprite!, _inPan[1].Sprite!], [_inPan[0].GetChild(0).Sprite!, _inPan[1].GetChild(0).Sprite!], ServeReady);
+        }
+        if (!fryKebabCheck && _plate1 != null && _plate1.ChildCount == ServedChildren)
+        {
+            fryKebabCheck = true;
+            Log("scene end");
+            plate.LocalPosition = new Vector3(15, 15, 0);
+            nextButton?.SetActive(true);
+            StepScene.StarsBurst(World);
+        }
+    }
+
+    /// <summary>Shows or hides a hint arrow by activation: 0 the stove, 1 the serving plate, 2 the pan, 3 the item to take.</summary>
+    public void SetArrow(int index, bool shown) => StepScene.SetArrowActive(arrowList, index, shown);
+
+    public void stoveBtn()
+    {
+        if (stovebutton is { Enabled: false }) return;
+        SetArrow(0, false);
+        _frying.LightStove(stovebutton, stoveKnob, stoveFlame, stovePan, oilBottle, () =>
+        {
+            oilBottle.AddComponent<KebabDrag>();
+            SetArrow(3, true);
+        });
+    }
+
+    public void rotateBottle(SceneObject bottle) =>
+        _frying.PourOil(bottle, stovePan, plate, () =>
+        {
+            for (var i = 0; i < plate.ChildCount; i++) plate.GetChild(i).AddComponent<KebabDrag>();
+            SetArrow(3, true);
+        });
+
+    public void placeKebabs(SceneObject nonCookedKebab)
+    {
+        if (_inPan.Contains(nonCookedKebab)) return;
+        _inPan.Add(nonCookedKebab);
+        var target = Find(nonCookedKebab.Name + "_a");
+        var to = target != null ? new Vector2(target.LocalPosition.X, target.LocalPosition.Y) : Vector2.Zero;
+        nonCookedKebab.MoveLocal(to, 0.7f).SetDelay(0.3f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            kebabCount++;
+            if (nonCookedKebab.Sprite is { } sprite) sprite.SortingLayer = SortingLayers.Default;
+        });
+    }
+
+    // Both kebabs are brown and the serving plate is in: they can be carried over; the pan arrow says where they are.
+    private void ServeReady()
+    {
+        foreach (var kebab in _inPan)
+        {
+            kebab.AddComponent<KebabDrag>();
+            kebab.Tag = "cooked";
+        }
+        SetArrow(2, true);
+    }
+
+    public void finalPlacement(SceneObject CookedKebab)
+    {
+        // The pan arrow comes back while a kebab is still waiting there.
+        SetArrow(2, _plate1 != null && _plate1.ChildCount < ServedChildren);
+        var target = Find(CookedKebab.Name + "_b");
+        var to = target != null ? new Vector2(target.LocalPosition.X, target.LocalPosition.Y) : Vector2.Zero;
+        CookedKebab.MoveLocal(to, 0.7f).SetDelay(0.3f).OnComplete(() =>
+        {
+            StepScene.Praise(World, 6);
+            StepScene.TaskParticles(World);
+            if (CookedKebab.Sprite is { } sprite) sprite.SortingLayer = SortingLayers.Default;
+        });
     }
 
     public void next() => SceneFlow.Load(World, Scenes.KebabServe);

@@ -1,17 +1,178 @@
-// Kebab mixing: a placeholder step that can only be walked through.
+// Kebab mixing: behind the loading overlay, chilli and salt are poured on the mince, the vegetables tipped in, then twenty taps knead it.
+using System.Numerics;
 using FingerChef.Engine;
+using FingerChef.Game.Interaction;
 using FingerChef.Game.Shell;
 
 namespace FingerChef.Game.Recipes.Kebab;
 
-/// <summary>The kebab mixing scene's controller (placeholder: next and home only).</summary>
+/// <summary>The second kebab step after the vegetables.</summary>
+[ProcessState]
 public sealed class KebabMaking : Behaviour
 {
+    public List<SceneObject> arrowList = new();
+    public SceneObject meatBowl = null!;
+    public SceneObject saltBottle = null!;
+    public SceneObject chiliBottle = null!;
+    public SceneObject vegPlate = null!;
     public SceneObject? nextButton;
+    public List<SceneObject> powderLayer = new();
+    public List<SceneObject> bottles = new();
+    public List<ParticleSystem> particles = new();
+    public SceneObject loadingScene = null!;
+    public SceneObject loadingBar = null!;
+    public SceneObject loading = null!;
+    public SceneObject loadingad = null!;
+    public SceneObject nextBtn = null!;
+    public bool barCheck;
+
+    /// <summary>Index of the item of <see cref="bottles"/> whose turn it is.</summary>
+    public static int bottleCount;
+    public static int bowlTapCount;
+    /// <summary>The mixing hand's flip for the next tap.</summary>
+    public static bool bowlMixingCheck;
+
+    /// <summary>Taps on the bowl that finish the mixing.</summary>
+    public const int MixingTaps = 20;
+
+    static KebabMaking() => GameSetup.OnProcessReset(() =>
+    {
+        bottleCount = 0;
+        bowlTapCount = 0;
+        bowlMixingCheck = false;
+    });
 
     public override void Start()
     {
-        nextButton?.SetActive(true);
+        // The intro runs behind the overlay; the first bottle may be ready before the overlay is closed.
+        barCheck = LoadingOverlay.Begin(World, loadingScene, loading, loadingad, showBanner: true);
+        bottleCount = 0;
+        bowlTapCount = 0;
+        bowlMixingCheck = true;
+        meatBowl.MoveLocal(new Vector2(0.12f, -1.92f), 0.7f).SetEase(Ease.InOutBack).OnComplete(() =>
+            chiliBottle.MoveLocal(new Vector2(-2.61f, -1.11f), 0.7f).SetEase(Ease.InOutBack).OnComplete(() =>
+                saltBottle.MoveLocal(new Vector2(-3.69f, -2.02f), 0.7f).SetEase(Ease.InOutBack).OnComplete(() =>
+                    vegPlate.MoveLocal(new Vector2(3.43f, -2.55f), 0.7f).SetEase(Ease.InOutBack).OnComplete(() =>
+                    {
+                        StepScene.Praise(World, 5);
+                        StepScene.TaskParticles(World);
+                        bottles[0].AddComponent<KebabDrag>();
+                        SetArrow(0, true);
+                    }))));
+    }
+
+    public override void Update()
+    {
+        if (barCheck) barCheck = LoadingOverlay.Step(World, barCheck, loadingBar, nextBtn);
+    }
+
+    /// <summary>Shows or hides a hint arrow by activation: 0..2 the items in pouring order, 3 the bowl.</summary>
+    public void SetArrow(int index, bool shown) => StepScene.SetArrowActive(arrowList, index, shown);
+
+    public void nextBtnClose() => loadingScene.SetActive(false);
+
+    public void rotateBottle()
+    {
+        var item = bottles[bottleCount];
+        if (bottleCount < 2) PourPowder(item, bottleCount);
+        else TipVegetables(item);
+    }
+
+    // Tilted over the bowl, the powder streams onto the mince and its little heap grows; the bottle is then laid aside.
+    private void PourPowder(SceneObject bottle, int k)
+    {
+        bottle.RotateLocalTo(-28.1f, 0.7f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            SetStream(k, true);
+            StepScene.PlaySound(World, "salting");
+            powderLayer[k].ScaleTo(new Vector3(1, 1, 0), 1).SetDelay(0.3f).SetEase(Ease.Linear).OnComplete(() =>
+            {
+                StepScene.StopSound(World, "salting");
+                SetStream(k, false);
+                bottle.RotateLocalTo(k == 0 ? 123 : 116, 0.7f).SetEase(Ease.Linear).OnComplete(() =>
+                    bottle.MoveLocal(Target(bottle), 0.7f).SetEase(Ease.Linear).OnComplete(() =>
+                    {
+                        if (k == 0)
+                        {
+                            bottleCount = 1;
+                            StepScene.StopSound(World, "salting");
+                            bottles[1].AddComponent<KebabDrag>();
+                            SetArrow(1, true);
+                            return;
+                        }
+                        StepScene.Praise(World, 5);
+                        StepScene.TaskParticles(World);
+                        bottleCount = 2;
+                        bottles[2].AddComponent<KebabDrag>();
+                        SetArrow(2, true);
+                    }));
+            });
+        });
+    }
+
+    // The particles fall from the shaker's holes; the stream picture, the emitter's child, shows while they do.
+    private void SetStream(int k, bool on)
+    {
+        var emitter = particles[k];
+        if (on) emitter.Play(); else emitter.Stop();
+        if (emitter.Object.ChildCount > 0) emitter.Object.GetChild(0).SetActive(on);
+    }
+
+    // The plate tips, the vegetables slide onto the mince, the plate is put aside and the bowl can be kneaded.
+    private void TipVegetables(SceneObject plate)
+    {
+        plate.RotateLocalTo(40.61f, 0.7f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            var all = Find("plate")!.GetChild(0);
+            all.SetParent(meatBowl, keepWorldPlacement: true);
+            all.RotateLocalTo(0, 0.7f);
+            StepScene.PickUpSound(World);
+            all.MoveLocal(new Vector2(0.089f, 0.123f), 0.7f).SetEase(Ease.Linear).OnComplete(() =>
+            {
+                plate.LocalRotation = 0;
+                plate.MoveLocal(Target(plate), 0.7f).SetEase(Ease.Linear).OnComplete(() =>
+                {
+                    StepScene.Praise(World, 5);
+                    StepScene.TaskParticles(World);
+                    StepScene.SetButtonEnabled(meatBowl, true);
+                    SetArrow(3, true);
+                    // The kneading hand comes into the bowl only now, so it hid nothing of the pouring.
+                    meatBowl.GetChild(1).Sprite?.FadeTo(1, 0.3f);
+                });
+            });
+        });
+    }
+
+    /// <summary>Where a used item is put down: the local position of the object named after it with "_a".</summary>
+    private Vector2 Target(SceneObject item)
+    {
+        var target = Find(item.Name + "_a");
+        return target != null ? new Vector2(target.LocalPosition.X, target.LocalPosition.Y) : new Vector2(item.LocalPosition.X, item.LocalPosition.Y);
+    }
+
+    public void tapBowl()
+    {
+        // The button locks on the last tap; a call that still comes changes nothing.
+        if (bowlTapCount >= MixingTaps) return;
+        bowlTapCount++;
+        Log("tap count: " + bowlTapCount);
+        if (bowlTapCount >= MixingTaps)
+        {
+            Log("mixing done");
+            SetArrow(3, false);
+            StepScene.SetButtonEnabled(meatBowl, false);
+            vegPlate.LocalPosition = new Vector3(15, 15, 0);
+            nextButton?.SetActive(true);
+            StepScene.StarsBurst(World);
+            return;
+        }
+        if (meatBowl.GetChild(1).Sprite is { } hand) hand.FlipX = bowlMixingCheck;
+        // Each piece goes 0.05 below the first piece as it is at that moment: the first fades by 0.05 a tap, the rest follow it.
+        var all = Find("all");
+        if (all is { ChildCount: > 0 } && all.GetChild(0).Sprite is { } first)
+            for (var i = 0; i < all.ChildCount; i++)
+                if (all.GetChild(i).Sprite is { } piece) piece.Color = new Rgba(1, 1, 1, first.Color.A - 0.05f);
+        bowlMixingCheck = !bowlMixingCheck;
     }
 
     public void next() => SceneFlow.Load(World, Scenes.KebabFry);
