@@ -1,0 +1,38 @@
+// The pizza's rolling, meat-cutting and grating steps played like a child would, until the next button shows.
+using System.Numerics;
+using FingerChef.Engine;
+using FingerChef.Engine.Hosting;
+using FingerChef.Game.Shell;
+using static FingerChef.Game.PlayPaths.StepPlay;
+
+namespace FingerChef.Game.PlayPaths;
+
+/// <summary>Play paths of scenes 18, 10 and 11, over the scripted player.</summary>
+[PlayPaths]
+public static class PizzaToolsPlay
+{
+    public static void Register()
+    {
+        ScenePlays.Register(Scenes.PizzaDough, PlayDough);
+    }
+
+    /// <summary>Scene 18: tap the plate, then roll the pin up and down until the ball is flat.</summary>
+    public static void PlayDough(ScriptedPlayer p)
+    {
+        TapButton(p, p.Get("dough plate"));
+        var pin = WaitDraggable(p, "rolling pin");
+        RubUntil(p, pin, new Vector2(0, -0.4f), new Vector2(0, 0.4f), () => p.World.Find("next") != null || pin.GetComponent<BoxCollider>() is not { IsRemoved: false });
+        p.WaitFor("next", 10);
+    }
+
+    /// <summary>Holds a tool and rubs it between two offsets from where it was grabbed, stroke by stroke, until done.</summary>
+    public static void RubUntil(ScriptedPlayer p, SceneObject tool, Vector2 from, Vector2 to, Func<bool> done, int limitStrokes = 200)
+    {
+        var grab = ScriptedPlayer.TapPoint(tool);
+        p.DragPointer(grab, grab + from, 6, release: false);
+        for (var stroke = 0; stroke < limitStrokes && !done(); stroke += 2)
+            p.Scrub(grab + from, grab + to, 2, 8);
+        p.Release();
+        if (!done()) throw new PlayScriptException($"'{tool.Name}' was rubbed {limitStrokes} strokes without finishing");
+    }
+}
