@@ -2,6 +2,7 @@
 using System.Numerics;
 using FingerChef.Engine;
 using FingerChef.Engine.Hosting;
+using FingerChef.Game.Recipes.Pizza;
 using FingerChef.Game.Shell;
 using static FingerChef.Game.PlayPaths.StepPlay;
 
@@ -14,6 +15,7 @@ public static class PizzaToolsPlay
     public static void Register()
     {
         ScenePlays.Register(Scenes.PizzaDough, PlayDough);
+        ScenePlays.Register(Scenes.PizzaCheeseMesh, PlayCheeseMesh);
     }
 
     /// <summary>Scene 18: tap the plate, then roll the pin up and down until the ball is flat.</summary>
@@ -23,6 +25,25 @@ public static class PizzaToolsPlay
         var pin = WaitDraggable(p, "rolling pin");
         RubUntil(p, pin, new Vector2(0, -0.4f), new Vector2(0, 0.4f), () => p.World.Find("next") != null || pin.GetComponent<BoxCollider>() is not { IsRemoved: false });
         p.WaitFor("next", 10);
+    }
+
+    /// <summary>Scene 11: the cheese onto the grater, then rub it up and down until it is grated.</summary>
+    public static void PlayCheeseMesh(ScriptedPlayer p)
+    {
+        p.Drag(WaitDraggable(p, "cheese in plate"), new Vector2(-1, -1));
+        var cheese = WaitGrating(p);
+        RubUntil(p, cheese, new Vector2(0, -0.5f), new Vector2(0, 0.5f), () => cheese.GetComponent<BoxCollider>() is not { IsRemoved: false });
+        p.WaitFor("next", 10);
+    }
+
+    /// <summary>Waits until the cheese lies on the grater, ready to be rubbed.</summary>
+    public static SceneObject WaitGrating(ScriptedPlayer p)
+    {
+        var cheese = p.Get("cheese in plate");
+        p.WaitUntil(() => cheese.GetComponent<CheeseDrag>() is { IsRemoved: false } && cheese.GetComponent<BoxCollider>() is { IsRemoved: false },
+            10, "the cheese to lie on the grater");
+        p.Host.Frame();
+        return cheese;
     }
 
     /// <summary>Holds a tool and rubs it between two offsets from where it was grabbed, stroke by stroke, until done.</summary>
