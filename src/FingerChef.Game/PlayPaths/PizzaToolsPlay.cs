@@ -15,6 +15,7 @@ public static class PizzaToolsPlay
     public static void Register()
     {
         ScenePlays.Register(Scenes.PizzaDough, PlayDough);
+        ScenePlays.Register(Scenes.PizzaMeatCutting, PlayMeatCutting);
         ScenePlays.Register(Scenes.PizzaCheeseMesh, PlayCheeseMesh);
     }
 
@@ -24,6 +25,16 @@ public static class PizzaToolsPlay
         TapButton(p, p.Get("dough plate"));
         var pin = WaitDraggable(p, "rolling pin");
         RubUntil(p, pin, new Vector2(0, -0.4f), new Vector2(0, 0.4f), () => p.World.Find("next") != null || pin.GetComponent<BoxCollider>() is not { IsRemoved: false });
+        p.WaitFor("next", 10);
+    }
+
+    /// <summary>Scene 10: the chicken onto the board, the knife onto it, eleven taps on the knife.</summary>
+    public static void PlayMeatCutting(ScriptedPlayer p)
+    {
+        p.Drag(WaitDraggable(p, "chicken"), new Vector2(0, -2.4f));
+        var knife = WaitDraggable(p, "knife");
+        p.Drag(knife, new Vector2(0.4f, -2.0f));
+        for (var cut = 0; cut < 11; cut++) TapButton(p, knife);
         p.WaitFor("next", 10);
     }
 
