@@ -49,6 +49,7 @@ public sealed class RollingTests() : StepTest(Scenes.PizzaDough)
         Assert.Equal("pizza sheet", sheet.Name);
         Assert.Equal(1f, sheet.LocalScale.X, 3);
         Assert.Equal(0f, plate.Sprite!.Color.A);
+        Assert.Null(World.Find("arrow pin"));
         Assert.True(Get("rolling pin").Position.X < -8, "the pin should have flown off to the left");
         AssertStepDone();
     }
@@ -111,8 +112,10 @@ public sealed class RollingTests() : StepTest(Scenes.PizzaDough)
     {
         var pin = GrabPin();
         var grab = ScriptedPlayer.TapPoint(pin);
+        Assert.Null(World.Find("arrow pin"));
         MoveHeld(UpAndDown(grab, 12));
         Player.Release();
+        Assert.NotNull(World.Find("arrow pin"));
         var left = pin.LocalPosition;
         var scale = Ball.LocalScale.Y;
         Player.Wait(0.5f);

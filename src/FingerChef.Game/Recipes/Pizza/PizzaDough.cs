@@ -17,6 +17,9 @@ public sealed class PizzaDough : Behaviour
     public SceneObject roller = null!;
     public SceneObject? nextButton;
 
+    /// <summary>Points at the rolling pin while it waits to be rolled (hidden while it is held).</summary>
+    public SceneObject? rollArrow;
+
     public override void Start()
     {
         doughPlate.MoveLocal(new Vector2(3.15f, -2.43f), 0.7f).SetEase(Ease.OutBack).OnComplete(() =>
@@ -37,6 +40,7 @@ public sealed class PizzaDough : Behaviour
                 if (ball.ChildCount > 0) ball.GetChild(0).SetParent(doughPlate, keepWorldPlacement: true);
                 if (roller.GetComponent<Roller>() is { } drag) drag.Enabled = true;
                 if (roller.GetComponent<BoxCollider>() is { } collider) collider.Enabled = true;
+                rollArrow?.SetActive(true);
                 StepScene.Praise(World, 6);
                 StepScene.TaskParticles(World);
             }));
@@ -45,6 +49,7 @@ public sealed class PizzaDough : Behaviour
     /// <summary>The ball is rolled out: the pin flies off to the left, the plate fades from under the sheet.</summary>
     public void tableItems()
     {
+        rollArrow?.SetActive(false);
         roller.MoveLocal(new Vector2(-10.33f, roller.LocalPosition.Y), 0.7f).SetEase(Ease.InOutElastic).OnComplete(() =>
         {
             if (doughPlate.Sprite is { } plate) plate.Color = new Rgba(1, 1, 1, 0);

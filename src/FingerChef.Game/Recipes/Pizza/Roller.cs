@@ -29,7 +29,13 @@ public sealed class Roller : DragItem
 
     protected override void BindController() => var = FindController<PizzaDough>("PizzaDough");
 
-    protected override void OnPress() => pos = Object.LocalPosition;
+    protected override void OnPress()
+    {
+        pos = Object.LocalPosition;
+        var?.rollArrow?.SetActive(false);
+    }
+
+    protected override void OnRelease() => var?.rollArrow?.SetActive(true);
 
     protected override void Place(Vector3 p)
     {
