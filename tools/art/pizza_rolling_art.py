@@ -2,7 +2,7 @@
 
 The rolling squeezes the ball to half its width at once and then flattens it step by step; drawn at double width and
 shown at x-scale 0.5 from the start, the ball looks round on the plate and never jumps. Its flat bottom is 0.08 of the
-height above the viewBox's bottom edge (the scene sets its pivot there, so it flattens onto the table).
+height above the viewBox's bottom edge.
 """
 from svgkit import Svg, path
 from pizza_art import DOUGH, DOUGH_EDGE, smooth_d
