@@ -142,9 +142,16 @@ public sealed class GratingTests() : StepTest(Scenes.PizzaCheeseMesh)
         var cheese = GrabOnGrater();
         var grab = ScriptedPlayer.TapPoint(cheese);
         var drag = cheese.GetComponent<CheeseDrag>()!;
+        var smallestHit = float.MaxValue;
         using (var rubbing = Rubbing(grab, 400).GetEnumerator())
-            while (!drag.IsAccepted && rubbing.MoveNext()) MoveHeld([rubbing.Current]);
+            while (!drag.IsAccepted && rubbing.MoveNext())
+            {
+                var hit = cheese.GetComponent<BoxCollider>()!.Size * new Vector2(cheese.LossyScale.X, cheese.LossyScale.Y);
+                smallestHit = MathF.Min(smallestHit, MathF.Min(hit.X, hit.Y));
+                MoveHeld([rubbing.Current]);
+            }
         Assert.True(drag.IsAccepted);
+        Assert.True(smallestHit >= 0.9f, $"the shrinking cheese should stay easy to grab, its hit area fell to {smallestHit}");
         Assert.InRange(cheese.LocalScale.Y, 0.39f, 0.4f);
         var heap = Heap.LocalScale;
         var voices = Audio.Plays.Count(c => c.Clip.StartsWith('v'));

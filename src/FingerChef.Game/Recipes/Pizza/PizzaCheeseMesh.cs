@@ -34,8 +34,12 @@ public sealed class PizzaCheeseMesh : Behaviour
 
     public void crushCheese() => Invoke("addDrag", 0.5f);
 
+    // In the cheese's own units: it shrinks to 0.4 while grated, and its hit area stays big enough for a finger.
+    private static readonly Vector2 GratingHitSize = new(2.3f, 2.3f);
+
     public void addDrag()
     {
+        cheeseInPlate.AddComponent(new BoxCollider { Size = GratingHitSize });
         cheeseInPlate.AddComponent<CheeseDrag>();
         if (cheeseInPlate.GetComponent<BoxCollider>() is { } collider) collider.Offset = Vector2.Zero;
         SetArrow(1, true);
