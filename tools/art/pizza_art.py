@@ -278,12 +278,7 @@ def rolling_pin():
     s.save()
 
 
-def pizza_box(name):
-    return Svg(DIR + name, PIZZA_W, PIZZA_H)
-
-
-def sheet(baked):
-    s = pizza_box("pizza-sheet-baked" if baked else "pizza-sheet")
+def sheet(s, baked):
     cx, cy, rx, ry = TOP
     light, shade = CRUST_BAKED if baked else DOUGH
     s.add(ellipse(cx, cy + 12, rx, ry, fill="#b8692c" if baked else DOUGH_EDGE, stroke=OL))
@@ -306,11 +301,9 @@ def sheet(baked):
             a = math.radians(i * 40 + 12)
             rr = 0.55 if i % 2 else 0.3
             s.add(ellipse(icx + irx * rr * math.cos(a), icy + iry * rr * math.sin(a), 3.5, 2, fill=DOUGH_EDGE, op=0.6))
-    s.save()
 
 
-def pizza_sauce():
-    s = pizza_box("pizza-sauce")
+def pizza_sauce(s):
     icx, icy, irx, iry = INNER
     wob = [(icx + (irx - 12) * (1 + 0.035 * math.sin(3 * a) + 0.025 * math.sin(7 * a + 1)) * math.cos(a),
             icy + (iry - 9) * (1 + 0.035 * math.sin(3 * a) + 0.025 * math.sin(7 * a + 1)) * math.sin(a))
@@ -318,23 +311,21 @@ def pizza_sauce():
     s.add(path(smooth_d(wob), fill=s.lin([(0, "#ef5238"), (1, "#cf2f22")]), stroke="#a8261a", sw=3))
     s.add(path(f"M{icx - 96},{icy - 30} C{icx - 70},{icy - 56} {icx - 30},{icy - 64} {icx + 10},{icy - 64}",
                stroke="#ff9a80", sw=6, op=0.7))
-    s.save()
 
 
-def hot_sauce():
-    s = pizza_box("hot-sauce")
+def hot_sauce(s):
     icx, icy, irx, iry = INNER
-    pts_ = []
-    for i in range(0, 200):
-        t = i / 199
-        a = t * 2.6 * 2 * math.pi
-        rr = 0.12 + 0.78 * t
-        pts_.append((icx + (irx - 16) * rr * math.cos(a), icy + (iry - 12) * rr * math.sin(a)))
+    pts_ = []      # a zigzag drizzle from the back of the pizza to the front, kept inside the rim
+    for i in range(0, 240):
+        t = i / 239
+        v = -0.86 + 1.72 * t
+        y = icy + (iry - 12) * v
+        x = icx + (irx - 22) * math.sqrt(1 - v * v) * math.sin(t * math.pi * 6 + 0.6)
+        pts_.append((x, y))
     d = "M" + " L".join(f"{f(x)},{f(y)}" for x, y in pts_)
     s.add(path(d, stroke="#8c2410", sw=12))
     s.add(path(d, stroke=HOT, sw=7))
     s.add(path(d, stroke="#ffb070", sw=2, op=0.7))
-    s.save()
 
 
 def shreds(s, cx, cy, rx, ry, n, seed, col=CHEESE[0], edge=CHEESE_EDGE, length=16):
@@ -353,8 +344,7 @@ def shreds(s, cx, cy, rx, ry, n, seed, col=CHEESE[0], edge=CHEESE_EDGE, length=1
         s.add(m)
 
 
-def cheese_layer(baked):
-    s = pizza_box("cheese-layer-baked" if baked else "cheese-layer")
+def cheese_layer(s, baked):
     icx, icy, irx, iry = INNER
     if baked:
         d = scallop_d(icx, icy, irx - 18, iry - 14, 15, 1.3, 8)
@@ -372,11 +362,9 @@ def cheese_layer(baked):
     else:
         s.add(ellipse(icx, icy, irx - 22, iry - 16, fill=CHEESE[0], op=0.35))
         shreds(s, icx, icy, irx - 24, iry - 18, 150, 3)
-    s.save()
 
 
-def baked_overlay():
-    s = pizza_box("pizza-baked-overlay")
+def baked_overlay(s):
     icx, icy, irx, iry = INNER
     s.add(ellipse(icx, icy, irx + 2, iry + 2,
                   fill=s.rad([(0, "#c8702a", 0), (0.7, "#c8702a", 0.08), (1, "#9a4a1a", 0.42)])))
@@ -387,7 +375,28 @@ def baked_overlay():
         s.add(ellipse(x, y, r.uniform(6, 10), r.uniform(3, 5), fill="#8c4418", op=0.22))
     s.add(path(f"M{icx - 70},{icy - 50} C{icx - 40},{icy - 64} {icx},{icy - 68} {icx + 30},{icy - 66}",
                stroke="#ffffff", sw=5, op=0.35))
-    s.save()
+
+
+def pizza_files():
+    """The layers one per file, and the finished pizza raw and baked in one sprite each (same viewBox)."""
+    layers = {"pizza-sheet": lambda s: sheet(s, False), "pizza-sheet-baked": lambda s: sheet(s, True),
+              "pizza-sauce": pizza_sauce, "hot-sauce": hot_sauce,
+              "cheese-layer": lambda s: cheese_layer(s, False), "cheese-layer-baked": lambda s: cheese_layer(s, True),
+              "pizza-baked-overlay": baked_overlay}
+    stacks = {"pizza-raw": ["pizza-sheet", "pizza-sauce", "hot-sauce", "cheese-layer", "toppings"],
+              "pizza-baked": ["pizza-sheet-baked", "pizza-sauce", "hot-sauce", "cheese-layer-baked", "toppings",
+                              "pizza-baked-overlay"]}
+    layers["toppings"] = lambda s: s.add(toppings_on_pizza())
+    for name, draw in layers.items():
+        if name != "toppings":
+            s = Svg(DIR + name, PIZZA_W, PIZZA_H)
+            draw(s)
+            s.save()
+    for name, stack in stacks.items():
+        s = Svg(DIR + name, PIZZA_W, PIZZA_H)
+        for layer in stack:
+            layers[layer](s)
+        s.save()
 
 
 # =================================================================================================
@@ -435,6 +444,7 @@ def tomato_m():
     return o
 
 
+POPPED = 0.9          # the scale at which the pieces end their pop-up on the pizza
 TOPPINGS = [  # (file name, drawing, box w, h, icon colour)
     ("chicken-cube", chicken_cube_m, 44, 44, "#ffe9c8"),
     ("mushroom", mushroom_m, 56, 52, "#f3e2c8"),
@@ -462,6 +472,11 @@ def topping_positions():
         k = max(free, key=lambda k: (room(k), -k))
         placed.append((k, x, y))
     return placed
+
+
+def toppings_on_pizza():
+    """Every topping piece at its place, at the pop-up's end scale, back to front."""
+    return "".join(rot(TOPPINGS[k][1](), x, y, 0, POPPED) for k, x, y in sorted(topping_positions(), key=lambda p: p[2]))
 
 
 def toppings():
@@ -748,10 +763,7 @@ def main():
     layers = bowl_layers()
     dough_ball()
     rolling_pin()
-    sheet(False); sheet(True)
-    pizza_sauce(); hot_sauce()
-    cheese_layer(False); cheese_layer(True)
-    baked_overlay()
+    pizza_files()
     toppings(); icons(); topping_tray()
     sauces()
     cheese_block(); grater(); cheese_heap(); cheese_bowl()
