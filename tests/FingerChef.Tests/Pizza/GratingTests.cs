@@ -167,4 +167,19 @@ public sealed class GratingTests() : StepTest(Scenes.PizzaCheeseMesh)
         Assert.Equal(1, Plays("stars"));
         AssertStepDone();
     }
+
+    [Fact]
+    public void Grating_allocates_nothing_per_frame()
+    {
+        var cheese = GrabOnGrater();
+        var grab = ScriptedPlayer.TapPoint(cheese);
+        MoveHeld(Rubbing(grab, 10));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Player.Scrub(grab + new Vector2(0, -0.4f), grab + new Vector2(0, 0.4f), strokes: 6, framesPerStroke: 10);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.InRange(cheese.LocalScale.Y, 0.5f, 0.95f);
+    }
 }

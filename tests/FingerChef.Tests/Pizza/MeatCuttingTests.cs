@@ -1,6 +1,7 @@
 // The pizza meat cutting step: the chicken and the knife onto the board, eleven cuts in order, the knife's way off.
 using System.Numerics;
 using FingerChef.Engine;
+using FingerChef.Engine.Hosting;
 using FingerChef.Game.PlayPaths;
 using FingerChef.Game.Recipes.Pizza;
 using FingerChef.Game.Shell;
@@ -150,5 +151,22 @@ public sealed class MeatCuttingTests() : StepTest(Scenes.PizzaMeatCutting)
         Player.Drag(knife, Board);
         StepPlay.TapButton(Player, knife);
         Assert.Equal(1, Controller<PizzaMeatCutting>().knifeCutting);
+    }
+
+    [Fact]
+    public void Carrying_the_chicken_allocates_nothing_per_frame()
+    {
+        var chicken = Draggable("chicken");
+        var start = ScriptedPlayer.TapPoint(chicken);
+        var far = new Vector2(-5.5f, 2.5f);
+        Player.DragPointer(start, far, frames: 30, release: false);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Player.Scrub(far, far + new Vector2(2, 0.5f), strokes: 6, framesPerStroke: 10);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Player.Release();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("meat plate", chicken.Parent!.Name);
     }
 }

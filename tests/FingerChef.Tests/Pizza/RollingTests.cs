@@ -149,4 +149,19 @@ public sealed class RollingTests() : StepTest(Scenes.PizzaDough)
         Assert.Equal(1, Plays("stars"));
         AssertStepDone();
     }
+
+    [Fact]
+    public void Rolling_allocates_nothing_per_frame()
+    {
+        var pin = GrabPin();
+        var grab = ScriptedPlayer.TapPoint(pin);
+        MoveHeld(UpAndDown(grab, 6));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Player.Scrub(grab + new Vector2(0, -0.3f), grab + new Vector2(0, 0.3f), strokes: 2, framesPerStroke: 10);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.InRange(Ball.LocalScale.Y, 0.1f, 0.9f);
+    }
 }
