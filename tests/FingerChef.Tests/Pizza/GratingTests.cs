@@ -182,4 +182,23 @@ public sealed class GratingTests() : StepTest(Scenes.PizzaCheeseMesh)
         Assert.Equal(0, allocated);
         Assert.InRange(cheese.LocalScale.Y, 0.5f, 0.95f);
     }
+
+    [Fact]
+    public void Taps_during_the_entry_and_a_cheese_thrown_off_screen_leave_the_step_playable()
+    {
+        for (var i = 0; i < 8; i++) Player.TapAt(new Vector2(2.81f, -2.1f)).TapAt(new Vector2(-1, -1)).Wait(0.1f);
+        var cheese = Draggable("cheese in plate");
+        var home = cheese.LocalPosition;
+        Player.DragPointer(ScriptedPlayer.TapPoint(cheese), new Vector2(12, -7), frames: 4);
+        Assert.Equal(home, cheese.LocalPosition);
+        // Dropped on the grater: taps in the half second before it can be rubbed do nothing.
+        Player.Drag(cheese, new Vector2(-1, -1));
+        Player.Tap(cheese).Tap(cheese);
+        Assert.Null(cheese.GetComponent<CheeseDrag>());
+
+        PizzaToolsPlay.RubUntil(Player, PizzaToolsPlay.WaitGrating(Player), new Vector2(0, -0.4f), new Vector2(0, 0.4f),
+            () => cheese.GetComponent<CheeseDrag>() == null);
+        Player.WaitFor("next", 2);
+        AssertStepDone();
+    }
 }

@@ -169,4 +169,23 @@ public sealed class MeatCuttingTests() : StepTest(Scenes.PizzaMeatCutting)
         Assert.Equal(0, allocated);
         Assert.Equal("meat plate", chicken.Parent!.Name);
     }
+
+    [Fact]
+    public void Taps_during_the_entries_and_items_thrown_off_screen_leave_the_step_playable()
+    {
+        for (var i = 0; i < 5; i++) Player.TapAt(new Vector2(3.02f, -1.4f)).Wait(0.1f);
+        var chicken = Draggable("chicken");
+        Player.DragPointer(ScriptedPlayer.TapPoint(chicken), new Vector2(-12, 8), frames: 4);
+        Assert.Equal("meat plate", chicken.Parent!.Name);
+        Player.Drag(chicken, Board);
+        for (var i = 0; i < 5; i++) Player.TapAt(new Vector2(3.45f, -2.5f)).Wait(0.1f);
+        var knife = Draggable("knife");
+        Player.DragPointer(ScriptedPlayer.TapPoint(knife), new Vector2(10, -9), frames: 4);
+        Assert.Equal(new Vector3(3.45f, -2.31f, 0), knife.LocalPosition);
+
+        Player.Drag(knife, Board);
+        for (var cut = 0; cut < 11; cut++) StepPlay.TapButton(Player, knife);
+        Player.WaitFor("next", 10);
+        AssertStepDone();
+    }
 }

@@ -164,4 +164,19 @@ public sealed class RollingTests() : StepTest(Scenes.PizzaDough)
         Assert.Equal(0, allocated);
         Assert.InRange(Ball.LocalScale.Y, 0.1f, 0.9f);
     }
+
+    [Fact]
+    public void Taps_during_the_animations_and_a_pin_thrown_off_screen_leave_the_step_playable()
+    {
+        Player.Tap("dough plate").TapAt(new Vector2(-0.82f, -2.13f));
+        TapButton("dough plate");
+        Player.TapAt(new Vector2(-0.82f, 0)).Tap("dough plate").Wait(0.4f).TapAt(new Vector2(-0.82f, -2.13f));
+        var pin = Draggable("rolling pin");
+        Player.DragPointer(ScriptedPlayer.TapPoint(pin), new Vector2(14, -9), frames: 5);
+        Assert.Equal(-0.82f, pin.LocalPosition.X);
+        Assert.Equal(-2.64f, pin.LocalPosition.Y);
+
+        PizzaToolsPlay.RubUntil(Player, pin, new Vector2(0, 0.1f), new Vector2(0, 0.9f), () => World.Find("next") != null);
+        AssertStepDone();
+    }
 }
