@@ -104,7 +104,7 @@ public sealed class GratingTests() : StepTest(Scenes.PizzaCheeseMesh)
 
         Assert.Equal(0f, cheese.LocalPosition.X);
         Assert.Equal(1f, cheese.LocalScale.Y);
-        Assert.Equal(0.05f, Heap.LocalScale.X);
+        Assert.Equal(0f, Heap.LocalScale.X);
     }
 
     [Fact]
