@@ -1,17 +1,62 @@
-// Dough rolling: a placeholder step that can only be walked through.
+// Dough rolling: the plate brings the ball, a tap sends it onto the table, the rolling pin flattens it into the sheet.
+using System.Numerics;
 using FingerChef.Engine;
+using FingerChef.Game.Interaction;
 using FingerChef.Game.Shell;
 
 namespace FingerChef.Game.Recipes.Pizza;
 
-/// <summary>The dough rolling scene's controller (placeholder: next and home only).</summary>
+/// <summary>
+/// The second pizza step. The plate's child 0 is the ball; the ball's child 0 is the sheet, which moves up to the plate
+/// (as its child 1) when the rolling begins, so the flattening ball and the growing sheet are scaled independently.
+/// </summary>
 public sealed class PizzaDough : Behaviour
 {
+    public SceneObject doughPlate = null!;
+    public SceneObject? arrow;
+    public SceneObject roller = null!;
     public SceneObject? nextButton;
+
+    /// <summary>Points at the rolling pin while it waits to be rolled (hidden while it is held).</summary>
+    public SceneObject? rollArrow;
 
     public override void Start()
     {
-        nextButton?.SetActive(true);
+        doughPlate.MoveLocal(new Vector2(3.15f, -2.43f), 0.7f).SetEase(Ease.OutBack).OnComplete(() =>
+        {
+            StepScene.SetButtonEnabled(doughPlate, true);
+            arrow?.SetActive(true);
+        });
+    }
+
+    public void tapPlate()
+    {
+        StepScene.SetButtonEnabled(doughPlate, false);
+        arrow?.SetActive(false);
+        var ball = doughPlate.GetChild(0);
+        ball.JumpLocal(new Vector2(-3.88f, 0.18f), 2, 1, 0.7f).SetEase(Ease.Linear).OnComplete(() =>
+            roller.MoveLocal(new Vector2(-0.82f, -2.13f), 0.7f).SetEase(Ease.OutBounce).OnComplete(() =>
+            {
+                if (ball.ChildCount > 0) ball.GetChild(0).SetParent(doughPlate, keepWorldPlacement: true);
+                if (roller.GetComponent<Roller>() is { } drag) drag.Enabled = true;
+                if (roller.GetComponent<BoxCollider>() is { } collider) collider.Enabled = true;
+                rollArrow?.SetActive(true);
+                StepScene.Praise(World, 6);
+                StepScene.TaskParticles(World);
+            }));
+    }
+
+    /// <summary>The ball is rolled out: the pin flies off to the left, the plate fades from under the sheet.</summary>
+    public void tableItems()
+    {
+        rollArrow?.SetActive(false);
+        roller.MoveLocal(new Vector2(-10.33f, roller.LocalPosition.Y), 0.7f).SetEase(Ease.InOutElastic).OnComplete(() =>
+        {
+            if (doughPlate.Sprite is { } plate) plate.Color = new Rgba(1, 1, 1, 0);
+            nextButton?.SetActive(true);
+            StepScene.Praise(World, 6);
+            StepScene.StarsBurst(World);
+        });
     }
 
     public void next() => SceneFlow.Load(World, Scenes.PizzaMeatCutting);
