@@ -23,6 +23,38 @@ public static class StepPlay
         return found!;
     }
 
+    /// <summary>Whether the named object is on screen with a live drag script (its turn has come).</summary>
+    public static bool IsDraggable(ScriptedPlayer p, string name) =>
+        p.World.Find(name) is { } o && o.GetComponent<DragItem>() is { IsRemoved: false, IsAccepted: false, Enabled: true }
+            && o.GetComponent<BoxCollider>() is { IsRemoved: false, Enabled: true };
+
+    /// <summary>Whether the named object is on screen as an enabled button.</summary>
+    public static bool IsTappable(ScriptedPlayer p, string name) =>
+        p.World.Find(name) is { } o && o.GetComponent<SpriteButton>() is { Enabled: true, IsRemoved: false }
+            && o.GetComponent<BoxCollider>() is { Enabled: true, IsRemoved: false };
+
+    /// <summary>
+    /// Plays a step from whatever state it is in: each frame, the first move whose moment has come is made, until the
+    /// next button shows. A step started afresh and one a child already half played end the same way.
+    /// </summary>
+    public static void PlayUntilDone(ScriptedPlayer p, float limitSeconds, params (Func<bool> Ready, Action Act)[] moves)
+    {
+        var end = p.Host.Now + limitSeconds;
+        while (p.World.Find("next") == null)
+        {
+            if (p.Host.Now > end) throw new PlayScriptException($"waited {limitSeconds} s in scene '{p.World.Scenes.ActiveName}' for the step to end");
+            var moved = false;
+            foreach (var (ready, act) in moves)
+            {
+                if (!ready()) continue;
+                act();
+                moved = true;
+                break;
+            }
+            if (!moved) p.Host.Frame();
+        }
+    }
+
     /// <summary>Waits until the button is ready, taps it, and waits until the tap has landed (the button locks itself).</summary>
     public static void TapButton(ScriptedPlayer p, SceneObject o)
     {
