@@ -23,50 +23,26 @@ public static class BurgerPlay
         ScenePlays.Register(Scenes.BurgerArrange, PlayArrange);
     }
 
-    /// <summary>Scene 5: onion and tomato onto the board, knife, four strokes, board onto the plate.</summary>
-    public static void PlayIngsCut(ScriptedPlayer p)
-    {
-        foreach (var name in (string[])["onion", "tomato"])
-        {
-            var vegetable = WaitDraggable(p, name);
-            p.Drag(vegetable, Board);
-            var knife = WaitDraggable(p, "knife");
-            p.Drag(knife, Board);
-            for (var stroke = 0; stroke < 4; stroke++)
-            {
-                TapButton(p, knife);
-            }
-            var board = WaitDraggable(p, "cutting board");
-            p.Drag(board, new Vector2(-3.6f, -2.5f));
-        }
-        p.WaitFor("next", 10);
-    }
+    /// <summary>Scene 5: onion and tomato onto the board, knife, four strokes, board onto the plate (twice).</summary>
+    public static void PlayIngsCut(ScriptedPlayer p) => PlayUntilDone(p, 60,
+        (() => IsDraggable(p, "onion"), () => p.Drag(WaitDraggable(p, "onion"), Board)),
+        (() => IsDraggable(p, "tomato"), () => p.Drag(WaitDraggable(p, "tomato"), Board)),
+        (() => IsDraggable(p, "knife"), () => p.Drag(WaitDraggable(p, "knife"), Board)),
+        (() => IsTappable(p, "knife"), () => TapButton(p, p.Get("knife"))),
+        (() => IsDraggable(p, "cutting board"), () => p.Drag(WaitDraggable(p, "cutting board"), new Vector2(-3.6f, -2.5f))));
 
     /// <summary>Scene 6: meat onto the board, knife onto it, two strokes.</summary>
-    public static void PlayMeatSlice(ScriptedPlayer p)
-    {
-        p.Drag(WaitDraggable(p, "meat"), new Vector2(0, -2.1f));
-        var knife = WaitDraggable(p, "meatknife");
-        p.Drag(knife, new Vector2(0.3f, -1.8f));
-        for (var stroke = 0; stroke < 2; stroke++)
-        {
-            TapButton(p, knife);
-        }
-        p.WaitFor("next", 10);
-    }
+    public static void PlayMeatSlice(ScriptedPlayer p) => PlayUntilDone(p, 30,
+        (() => IsDraggable(p, "meat"), () => p.Drag(WaitDraggable(p, "meat"), new Vector2(0, -2.1f))),
+        (() => IsDraggable(p, "meatknife"), () => p.Drag(WaitDraggable(p, "meatknife"), new Vector2(0.3f, -1.8f))),
+        (() => IsTappable(p, "meatknife"), () => TapButton(p, p.Get("meatknife"))));
 
     /// <summary>Scene 7: stove on, oil into the pan, patty into the pan, wait for it to cook, tap the pan.</summary>
-    public static void PlayFry(ScriptedPlayer p)
-    {
-        var knob = p.WaitFor("stove knob").Get("stove knob");
-        TapButton(p, knob);
-        p.Drag(WaitDraggable(p, "oil bottle close"), new Vector2(0.5f, -0.6f));
-        p.Drag(WaitDraggable(p, "noncookmeat"), new Vector2(0.5f, -0.6f));
-        var pan = p.Get("pan");
-        p.WaitUntil(() => pan.GetComponent<SpriteButton>() is { Enabled: true }, 10, "the pan to become a button");
-        p.Tap(pan);
-        p.WaitFor("next", 10);
-    }
+    public static void PlayFry(ScriptedPlayer p) => PlayUntilDone(p, 40,
+        (() => IsTappable(p, "stove knob"), () => TapButton(p, p.Get("stove knob"))),
+        (() => IsDraggable(p, "oil bottle close"), () => p.Drag(WaitDraggable(p, "oil bottle close"), new Vector2(0.5f, -0.6f))),
+        (() => IsDraggable(p, "noncookmeat"), () => p.Drag(WaitDraggable(p, "noncookmeat"), new Vector2(0.5f, -0.6f))),
+        (() => IsTappable(p, "pan"), () => TapButton(p, p.Get("pan"))));
 
     /// <summary>Scene 8: wait for the loading bar, close the overlay, then build the burger layer by layer.</summary>
     public static void PlayArrange(ScriptedPlayer p)
