@@ -14,7 +14,7 @@ public sealed partial class CupCakeDrag : RuleDrag<CupCakeDrag>
 
     protected override ref Vector3 HomePosition => ref myPos;
     protected override ref int SavedSortOrder => ref sortorder;
-    protected override IReadOnlyList<DragRule<CupCakeDrag>> Rules => Table;
+    protected override IReadOnlyList<DragRule<CupCakeDrag>> Rules => _table ??= [.. BakingRules(), .. IngsRules()];
     protected override bool IsBound => var != null || var_CupCakeIngs != null;
 
     protected override void BindController()
@@ -26,5 +26,7 @@ public sealed partial class CupCakeDrag : RuleDrag<CupCakeDrag>
         }
     }
 
-    private static readonly DragRule<CupCakeDrag>[] Table = [.. BakingRules(), .. IngsRules()];
+    // Gathered at the first press: the part files' own static values are set by then, whatever order their
+    // initialisers ran in.
+    private static DragRule<CupCakeDrag>[]? _table;
 }

@@ -18,7 +18,7 @@ public sealed partial class KebabDrag : RuleDrag<KebabDrag>
     protected override bool FollowsLocal => true;
     protected override ref Vector3 HomePosition => ref pos;
     protected override ref int SavedSortOrder => ref sort_ord;
-    protected override IReadOnlyList<DragRule<KebabDrag>> Rules => Table;
+    protected override IReadOnlyList<DragRule<KebabDrag>> Rules => _table ??= [.. MinceRules(), .. MakingRules(), .. FryRules()];
     protected override bool IsBound => var_KebabMince != null || var_KebabMaking != null || var_KebabFry != null;
 
     protected override void BindController()
@@ -31,5 +31,7 @@ public sealed partial class KebabDrag : RuleDrag<KebabDrag>
         }
     }
 
-    private static readonly DragRule<KebabDrag>[] Table = [.. MinceRules(), .. MakingRules(), .. FryRules()];
+    // Gathered at the first press: the part files' own static values are set by then, whatever order their
+    // initialisers ran in.
+    private static DragRule<KebabDrag>[]? _table;
 }

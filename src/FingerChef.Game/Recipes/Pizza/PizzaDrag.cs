@@ -18,7 +18,7 @@ public sealed partial class PizzaDrag : RuleDrag<PizzaDrag>
     protected override bool FollowsLocal => true;
     protected override ref Vector3 HomePosition => ref pos;
     protected override ref int SavedSortOrder => ref sort_ord;
-    protected override IReadOnlyList<DragRule<PizzaDrag>> Rules => Table;
+    protected override IReadOnlyList<DragRule<PizzaDrag>> Rules => _table ??= [.. CheeseMeshRules(), .. MeatCuttingRules(), .. BakingRules()];
     protected override bool IsBound => var_PizzaCheeseMesh != null || var_PizzaMeatCutting != null || var_PizzaBaking != null;
 
     protected override void BindController()
@@ -31,5 +31,7 @@ public sealed partial class PizzaDrag : RuleDrag<PizzaDrag>
         }
     }
 
-    private static readonly DragRule<PizzaDrag>[] Table = [.. CheeseMeshRules(), .. MeatCuttingRules(), .. BakingRules()];
+    // Gathered at the first press: the part files' own static values are set by then, whatever order their
+    // initialisers ran in.
+    private static DragRule<PizzaDrag>[]? _table;
 }
