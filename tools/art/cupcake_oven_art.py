@@ -1,9 +1,9 @@
 """The oven seen with its door shut for the baking steps (content/sprites/cupcake/oven). Run: python3 tools/art/cupcake_oven_art.py
 
 The common oven's window is painted; here the window is cut out so the baking item shows through it. All four oven
-sprites share the common oven's 460 x 380 box and line up at the same position: oven-back (the lit cavity, drawn
-behind the item), the item, oven-glow (the heat that pulses while baking), oven-front (the oven with its door shut and
-the window open) and oven-glass (the tinted pane with its glints). The timer display is its own small sprite.
+sprites share the common oven's 460 x 380 box and line up at the same position: oven-back (the lit cavity), the
+cupcake set's oven-glow (the heat that pulses while baking), the item, oven-front (the oven with its door shut and the
+window open) and oven-glass (the tinted pane with its glints).
 """
 from svgkit import *
 from props_common import DOOR_X, DOOR_Y, DOOR_W, DOOR_H
@@ -62,14 +62,6 @@ def oven_back():
     s.save()
 
 
-def oven_glow():
-    """Heat filling the window; its alpha pulses while the oven bakes."""
-    s = Svg(DIR + "oven-glow", W, H)
-    g = s.rad([(0, "#fff2a8", 0.85), (0.55, "#ffb347", 0.45), (1, "#ff7a2a", 0)], cy=0.55, r=0.6)
-    s.add(rect(WX, WY, WW, WH, rx=12, fill=g))
-    s.save()
-
-
 def oven_glass():
     s = Svg(DIR + "oven-glass", W, H)
     s.add(rect(WX, WY, WW, WH, rx=12, fill=s.lin([(0, "#ffe2b0"), (1, "#ff9a50")]), op=0.22))
@@ -78,21 +70,7 @@ def oven_glass():
     s.save()
 
 
-def timer_display():
-    """A kitchen timer's face for the countdown digits: a candy bezel, a dark screen, a bell on top."""
-    s = Svg(DIR + "timer-display", 220, 150)
-    s.add(circle(110, 22, 14, fill=s.lin([(0, "#ffe27a"), (1, "#f2b230")]), stroke=OL, sw=3.5))
-    s.add(rect(98, 24, 24, 16, rx=4, fill="#f2b230", stroke=OL, sw=3))
-    s.add(rect(8, 34, 204, 108, rx=30, fill=s.lin([(0, "#8fd9ff"), (1, "#3a9ee0")]), stroke=OL))
-    s.add(path("M32,44 H150", stroke="#ffffff", sw=6, op=0.45))
-    s.add(rect(28, 52, 164, 74, rx=18, fill="#2e2226", stroke=OL, sw=3.5))
-    s.add(rect(36, 58, 148, 12, rx=6, fill="#ffffff", op=0.1))
-    s.save()
-
-
 if __name__ == "__main__":
     oven_front()
     oven_back()
-    oven_glow()
     oven_glass()
-    timer_display()

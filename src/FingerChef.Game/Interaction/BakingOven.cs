@@ -95,7 +95,7 @@ public abstract class BakingOven : Behaviour
         ShowTime();
         var baked = timeLeft > 0 ? 1 - currentTime / timeLeft : 1;
         SetBakingLook(baked);
-        if (_glow != null) _glow.Color = new Rgba(1, 1, 1, 0.55f + 0.35f * MathF.Sin((float)Time.SinceStart * 5f));
+        if (_glow != null) _glow.Color = new Rgba(1, 1, 1, 0.8f + 0.2f * MathF.Sin((float)Time.SinceStart * 4f));
         if (currentTime <= 0) EndBaking();
     }
 

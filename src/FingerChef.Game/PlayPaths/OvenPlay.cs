@@ -32,7 +32,8 @@ public static class OvenPlay
     /// <summary>Scenes 3 and 13: door open, item in, door shut, then the countdown until the next button shows.</summary>
     public static void PlayBaking(ScriptedPlayer p)
     {
-        var closed = p.WaitFor("oven closed").Get("oven closed");
+        // The arrow shows when the item has arrived and the door is ready.
+        var closed = p.WaitFor("arrow oven").Get("oven closed");
         WaitButtonReady(p, closed);
         p.Tap(closed);
         p.Drag(WaitDraggable(p, "for baking"), IntoOven);
