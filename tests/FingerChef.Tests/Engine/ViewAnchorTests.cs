@@ -14,6 +14,8 @@ public sealed class ViewAnchorTests
     public void Home_and_next_stay_inside_the_view(int width, int height)
     {
         var game = new GameHarness(Scenes.CupCakesBaking);
+        // The next button shows only when the step is done: show it for the measurement.
+        game.World.Find("CupCakesBaking")!.GetComponent<FingerChef.Game.Recipes.Cupcake.CupCakesBaking>()!.nextButton!.SetActive(true);
         game.World.Camera.SetScreenSize(width, height);
         game.Host.Frame();
 
