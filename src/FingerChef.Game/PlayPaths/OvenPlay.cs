@@ -25,7 +25,8 @@ public static class OvenPlay
     {
         p.WaitFor("nextBtn", 10).Wait(0.1f);
         ShellPlay.CloseAdvert(p);
-        p.Tap("nextBtn").Wait(0.1f);
+        // A child looks at the kitchen a moment before opening the oven.
+        p.Tap("nextBtn").Wait(0.5f);
         PlayBaking(p);
     }
 
@@ -35,7 +36,7 @@ public static class OvenPlay
         // The arrow shows when the item has arrived and the door is ready.
         var closed = p.WaitFor("arrow oven").Get("oven closed");
         WaitButtonReady(p, closed);
-        p.Tap(closed);
+        p.Wait(0.3f).Tap(closed);
         p.Drag(WaitDraggable(p, "for baking"), IntoOven);
         var open = p.Get("oven open");
         WaitButtonReady(p, open);
