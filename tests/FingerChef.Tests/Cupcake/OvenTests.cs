@@ -248,4 +248,32 @@ public sealed class OvenTests
         Assert.All(looks, l => Assert.InRange(l.Color.A, 0.45f, 0.55f));
         Assert.True(oven.IsBaking);
     }
+
+    [Theory]
+    [InlineData(Scenes.CupCakesBaking)]
+    [InlineData(Scenes.PizzaBaking)]
+    public void A_wild_player_still_bakes_it_to_the_end(int scene)
+    {
+        var (game, oven) = AtOven(scene);
+        var p = game.Player;
+        var ovenPoint = ScriptedPlayer.TapPoint(p.Get("oven closed"));
+        // Hammering the door while the item slides in, and on after the door opened.
+        for (var i = 0; i < 6; i++) p.TapAt(ovenPoint);
+        p.Wait(0.6f);
+        for (var i = 0; i < 4; i++) p.TapAt(ovenPoint);
+        var item = StepPlay.WaitDraggable(p, "for baking");
+        var home = item.LocalPosition;
+
+        // Flung off the screen and let go there, grabbed again and dropped into the oven, the door hammered meanwhile.
+        p.Drag(item, new Vector2(-14, 9), frames: 4);
+        Assert.Equal(home, item.LocalPosition);
+        p.TapAt(ovenPoint).TapAt(ovenPoint);
+        p.Drag(item, OvenPlay.IntoOven, frames: 3);
+        for (var i = 0; i < 8; i++) p.TapAt(ovenPoint).Wait(0.15f);
+        p.TapAt(new Vector2(0, 0)).TapAt(new Vector2(-5, -3));
+        p.WaitUntil(() => oven.IsBaked, 20);
+
+        Assert.NotNull(game.World.Find("next"));
+        Assert.Single(game.Host.Audio.Plays, c => c.Clip == "stars");
+    }
 }
