@@ -3,10 +3,11 @@
 The common oven's window is painted; here the window is cut out so the baking item shows through it. All four oven
 sprites share the common oven's 460 x 380 box and line up at the same position: oven-back (the lit cavity), the
 cupcake set's oven-glow (the heat that pulses while baking), the item, oven-front (the oven with its door shut and the
-window open) and oven-glass (the tinted pane with its glints).
+window open) and oven-glass (the tinted pane with its glints). cupcake-dome is the cupcake set's baked dome alone.
 """
 from svgkit import *
 from props_common import DOOR_X, DOOR_Y, DOOR_W, DOOR_H
+from cupcake_art import CAKE_W, CAKE_H, RIM, dome
 
 DIR = "cupcake/oven/"
 W, H = 460, 380
@@ -70,7 +71,17 @@ def oven_glass():
     s.save()
 
 
+def cupcake_dome():
+    """The baked cupcake's dome alone, in the cupcake box: it rises out of the paper cup while the cupcake bakes.
+    Its foot is the cup's rim, at (0, -0.09) from the cupcake's pivot; a pivot of (0.5, 0.453) puts it there."""
+    s = Svg(DIR + "cupcake-dome", CAKE_W, CAKE_H)
+    dome(s)
+    s.save()
+    return (CAKE_H - RIM[1]) / CAKE_H
+
+
 if __name__ == "__main__":
+    print(f"cupcake-dome pivot y: {cupcake_dome():.4f}")
     oven_front()
     oven_back()
     oven_glass()

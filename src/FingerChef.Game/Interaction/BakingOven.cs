@@ -41,6 +41,12 @@ public abstract class BakingOven : Behaviour
     /// <summary>Tag of the sprites under the item that show it baked; they fade in as the countdown runs.</summary>
     public const string BakingLookTag = "BakingLook";
 
+    /// <summary>Tag of the parts of the item that rise while it bakes (a cupcake's dome out of its cup).</summary>
+    public const string RisingTag = "Rising";
+
+    /// <summary>How high a rising part starts, as a share of its full height.</summary>
+    public const float RiseFrom = 0.15f;
+
     /// <summary>Name of the glow inside the closed oven that pulses while it bakes.</summary>
     public const string GlowName = "oven glow";
 
@@ -63,6 +69,7 @@ public abstract class BakingOven : Behaviour
     private int _shown = -1;
     private SpriteRenderer? _glow;
     private readonly List<SpriteRenderer> _bakingLook = new();
+    private readonly List<(SceneObject Part, Vector3 Full)> _rising = new();
 
     protected abstract OvenRecipe Recipe { get; }
 
@@ -83,6 +90,7 @@ public abstract class BakingOven : Behaviour
         if (_glow != null) _glow.Color = new Rgba(1, 1, 1, 0);
         CollectBakingLook(nonBakedCupCake);
         SetBakingLook(0);
+        for (var i = 0; i < _rising.Count; i++) _rising[i].Part.Sprite!.Color = new Rgba(1, 1, 1, 0);
         // The door waits for the item: a door opened mid-slide would give the item a home off the table.
         StepScene.SetButtonEnabled(ovenCloseDoor, false);
         nonBakedCupCake.MoveLocal(Recipe.Entry, 0.7f).SetEase(Ease.InOutBack).OnComplete(Arrived);
@@ -183,15 +191,26 @@ public abstract class BakingOven : Behaviour
         timer.Text = n < _numbers.Length ? _numbers[n] : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    // Baked looks fade in over the whole bake; rising parts show at once and grow from a sliver to full height.
     private void SetBakingLook(float baked)
     {
-        var c = new Rgba(1, 1, 1, Math.Clamp(baked, 0, 1));
+        baked = Math.Clamp(baked, 0, 1);
+        var c = new Rgba(1, 1, 1, baked);
         for (var i = 0; i < _bakingLook.Count; i++) _bakingLook[i].Color = c;
+        if (baked <= 0) return;
+        var shown = new Rgba(1, 1, 1, MathF.Min(1, baked * 10));
+        for (var i = 0; i < _rising.Count; i++)
+        {
+            var (part, full) = _rising[i];
+            part.Sprite!.Color = shown;
+            part.LocalScale = new Vector3(full.X, full.Y * (RiseFrom + (1 - RiseFrom) * baked), full.Z);
+        }
     }
 
     private void CollectBakingLook(SceneObject o)
     {
         if (o.Tag == BakingLookTag && o.Sprite is { } sprite) _bakingLook.Add(sprite);
+        if (o.Tag == RisingTag && o.Sprite != null) _rising.Add((o, o.LocalScale));
         for (var i = 0; i < o.ChildCount; i++) CollectBakingLook(o.GetChild(i));
     }
 

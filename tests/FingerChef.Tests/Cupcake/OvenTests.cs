@@ -224,29 +224,38 @@ public sealed class OvenTests
     [Theory]
     [InlineData(Scenes.CupCakesBaking)]
     [InlineData(Scenes.PizzaBaking)]
-    public void While_it_bakes_the_baked_look_comes_through_and_the_countdown_allocates_nothing(int scene)
+    public void While_it_bakes_the_item_changes_bit_by_bit_and_the_countdown_allocates_nothing(int scene)
     {
         var (game, oven) = AtOven(scene);
         PutIn(game);
-        var looks = new List<SpriteRenderer>();
+        var looks = new List<SceneObject>();
+        var rising = new List<(SceneObject Part, float Full)>();
         void Collect(SceneObject o)
         {
-            if (o.Tag == BakingOven.BakingLookTag) looks.Add(o.Sprite!);
+            if (o.Tag == BakingOven.BakingLookTag) looks.Add(o);
+            if (o.Tag == BakingOven.RisingTag) rising.Add((o, o.LocalScale.Y));
             foreach (var c in o.Children) Collect(c);
         }
         Collect(game.Player.Get("for baking"));
-        Assert.NotEmpty(looks);
-        Assert.All(looks, l => Assert.Equal(0, l.Color.A));
+        Assert.NotEmpty(looks.Concat(rising.Select(r => r.Part)));
+        Assert.All(looks.Concat(rising.Select(r => r.Part)), l => Assert.Equal(0, l.Sprite!.Color.A));
         TapDoor(game, "oven open");
         game.Player.Wait(1);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        game.Player.Wait(6.5f);
+        game.Player.Wait(6.4f);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
+        // Half baked: the baked looks half through, the rising parts at full sight and about half way up.
         Assert.Equal(0, allocated);
-        Assert.All(looks, l => Assert.InRange(l.Color.A, 0.45f, 0.55f));
         Assert.True(oven.IsBaking);
+        Assert.All(looks, l => Assert.InRange(l.Sprite!.Color.A, 0.45f, 0.55f));
+        var half = BakingOven.RiseFrom + (1 - BakingOven.RiseFrom) * 0.5f;
+        Assert.All(rising, r =>
+        {
+            Assert.Equal(1f, r.Part.Sprite!.Color.A);
+            Assert.InRange(r.Part.LocalScale.Y, r.Full * (half - 0.05f), r.Full * (half + 0.05f));
+        });
     }
 
     [Theory]
