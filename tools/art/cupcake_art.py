@@ -5,8 +5,8 @@ content/sprites/cupcake/README.md:
 - the bowl layers are drawn in common/bowl coordinates (BOWL_W x BOWL_H) and cut out into tight boxes;
 - the egg and its two shell halves share one viewBox;
 - the mould, the unbaked and the baked cupcake share the cupcake box (CAKE_W x CAKE_H);
-- every cream and every sprinkle share the cream box, every fruit the fruit box; both boxes are placed in
-  cupcake coordinates (CREAM_BOX, FRUIT_BOX) so their offsets from the cupcake's pivot follow from them;
+- the creams, sprinkles and fruits are drawn in cupcake coordinates and cut to one box per kind (DECOR_BOXES),
+  so every cream shares one box, every sprinkle set one, every fruit one, at offsets that follow from the boxes;
 - the oven glow is drawn in common/oven's viewBox, over its door window.
 """
 import math
@@ -63,6 +63,11 @@ def heap_d(cx, base, w, h, bumps=4, seed=1):
         top.append((cx - w / 2 + w * t, y))
     bottom = [(cx + w * 0.36, base + h * 0.12), (cx, base + h * 0.16), (cx - w * 0.36, base + h * 0.12)]
     return smooth_d(top + bottom)
+
+
+def union(ds, fill, sw=OLW):
+    """Overlapping shapes outlined as one: the outlines first, the fills over them."""
+    return "".join([path(d, fill=fill, stroke=OL, sw=sw) for d in ds] + [path(d, fill=fill) for d in ds])
 
 
 def heart_d(cx, cy, r):
@@ -128,7 +133,7 @@ GLASS = "#d7eefa"
 
 
 def sugar_jar(open_):
-    """A glass jar of white sugar with a pink lid; open, the lid is off and the sugar shows at the mouth."""
+    """A glass jar of white sugar with a teal lid; open, the lid is off and the sugar shows at the mouth."""
     s = Svg(DIR + ("sugar-jar-open" if open_ else "sugar-jar"), 130, 160)
     s.add(rect(10, 38, 110, 116, rx=26, fill=s.lin([(0, "#ffffff"), (1, GLASS)], 0, 0, 1, 0), stroke=OL))
     s.add(path(heap_d(65, 146, 98, 84 if open_ else 70, 4, 5), fill=SUGAR[0], stroke=SUGAR[2], sw=2.5))
@@ -141,9 +146,9 @@ def sugar_jar(open_):
         s.add(ellipse(65, 40, 46, 10, fill=SUGAR[1], stroke=OL, sw=3.5))
         s.add(path(heap_d(65, 44, 76, 16, 3, 9), fill=SUGAR[0], stroke=SUGAR[2], sw=2.5))
     else:
-        s.add(rect(6, 10, 118, 34, rx=12, fill=s.lin([(0, "#ff9cc6"), (1, "#e85a98")]), stroke=OL))
+        s.add(rect(6, 10, 118, 34, rx=12, fill=s.lin([(0, "#72e8d8"), (1, "#11907f")]), stroke=OL))
         for x in range(20, 118, 14):
-            s.add(path(f"M{x},16 V38", stroke="#c94482", sw=3, op=0.6))
+            s.add(path(f"M{x},16 V38", stroke="#0c7468", sw=3, op=0.6))
         s.add(path("M18,17 H100", stroke="#ffffff", sw=5, op=0.5))
     s.save()
 
@@ -197,17 +202,12 @@ def egg():
         s = Svg(DIR + name, EGG_W, EGG_H)
         g = path(EGG_D, fill=s.lin([(0, "#fff6e8"), (1, "#f0cda6")], 0, 0, 1, 1), stroke=OL)
         g += ellipse(32, 40, 8, 14, fill="#ffffff", op=0.8)
-        zig = "M" + " L".join(f"{x},{y}" for x, y in EGG_CRACK)
-        if part is None:
-            s.add(g)
-        elif part == "cracked":
-            s.add(g + path(zig, stroke=OL, sw=3.5))
-        else:
-            side = [(0, 0)] + EGG_CRACK[::-1] if False else None
+        if part in ("left", "right"):
             far = 0 if part == "left" else EGG_W
-            region = [(far, 0)] + EGG_CRACK + [(far, EGG_H)]
-            inner = path(zig, stroke=OL, sw=4)
-            s.add(f"<g {clip(s, poly_d(region))}>{g}{inner}</g>")
+            g = f"<g {clip(s, poly_d([(far, 0)] + EGG_CRACK + [(far, EGG_H)]))}>{g}</g>"
+        if part is not None:     # the crack (the broken edge of a half), kept inside the shell's outline
+            g += f'<g {clip(s, EGG_D)}>' + path("M" + " L".join(f"{x},{y}" for x, y in EGG_CRACK), stroke=OL, sw=4) + "</g>"
+        s.add(g)
         s.save()
     shell("egg", None)
     shell("egg-cracked", "cracked")
@@ -272,10 +272,16 @@ def done_tick():
 BOWL_W, BOWL_H = 280, 170
 
 
-def bowl_layer(name, cx, cy, w, h, draw):
-    """A layer inside common/bowl: drawn in bowl coordinates, saved in its own box centred on (cx, cy)."""
+def boxed(name, cx, cy, w, h):
+    """A sprite drawn in another sprite's coordinates and saved in its own w x h box centred on (cx, cy)."""
     s = Svg(DIR + name, w, h)
     s.offset = (w / 2 - cx, h / 2 - cy)
+    return s
+
+
+def bowl_layer(name, cx, cy, w, h, draw):
+    """A layer inside common/bowl: drawn in bowl coordinates, saved in its own box centred on (cx, cy)."""
+    s = boxed(name, cx, cy, w, h)
     draw(s)
     s.save()
     return name, (cx - BOWL_W / 2) / 100, (BOWL_H / 2 - cy) / 100
@@ -291,7 +297,9 @@ def batter_surface(s):
 
 def bowl_layers():
     def milk(s):
-        s.add(ellipse(140, 54, 112, 23, fill=s.lin([(0, MILK[0]), (1, MILK[1])]), stroke=MILK[2], sw=3))
+        s.add(ellipse(140, 54, 112, 23, fill=s.lin([(0, "#fffdf6"), (1, "#f1f3f4")]), stroke="#8fb0cc", sw=3.5))
+        for rx, ry in ((70, 12), (40, 6.5)):      # ripples where the milk landed
+            s.add(ellipse(168, 58, rx, ry, stroke="#b9cfe2", sw=3))
         s.add(shine("M64,45 C90,38 120,36 150,37", 5, 0.9))
 
     def sugar(s):
@@ -316,16 +324,13 @@ def bowl_layers():
         s.add(path(smooth_d([(100, 68), (126, 62), (160, 62), (184, 68), (160, 76), (120, 76)]),
                    fill=s.lin([(0, VANILLA[0]), (1, VANILLA[1])]), stroke=VANILLA[2], sw=3))
         s.add(path("M116,68 C130,64 150,64 166,69", stroke="#e8b47a", sw=3.5, op=0.8))
-        pod = "M92,64 C120,58 160,60 188,58"
-        s.add(path(pod, stroke=OL, sw=10))
-        s.add(path(pod, stroke="#5e3414", sw=6))
-        s.add(path("M104,61 C120,59 140,59 154,59", stroke="#9a6238", sw=2, op=0.9))
+        s.add(vanilla_flower(142, 62, 0.55))      # the flower of the bottle's label, floating on the splash
 
     return [bowl_layer("milk-layer", 140, 54, 236, 56, milk),
             bowl_layer("flour-layer", 142, 44, 112, 60, flour),
             bowl_layer("sugar-layer", 74, 48, 92, 60, sugar),
             bowl_layer("egg-layer", 208, 56, 72, 32, egg_),
-            bowl_layer("vanilla-layer", 140, 67, 108, 26, vanilla),
+            bowl_layer("vanilla-layer", 140, 64, 108, 40, vanilla),
             bowl_layer("batter-layer", 140, 50, 236, 68, batter_surface)]
 
 
@@ -457,6 +462,264 @@ def timer_plate():
 
 
 # =================================================================================================
+# Decoration step: creams, fruits and sprinkles drawn in cupcake coordinates and cut to shared boxes
+# (cream box, fruit box, sprinkle box: DECOR_BOXES), category buttons, choice buttons and the tray
+# =================================================================================================
+# ---- creams ---------------------------------------------------------------------------------------
+def tier_d(cx, top, bot, hw, n):
+    """A cream tier: rounded top, scalloped lower edge of n bumps."""
+    r = (bot - top) / 2
+    y0 = bot - r * 0.7
+    d = (f"M{f(cx - hw)},{f(y0)} C{f(cx - hw - 6)},{f(top + r * 0.2)} {f(cx - hw + r * 0.6)},{f(top)} {f(cx - hw + r * 1.2)},{f(top)} "
+         f"H{f(cx + hw - r * 1.2)} C{f(cx + hw - r * 0.6)},{f(top)} {f(cx + hw + 6)},{f(top + r * 0.2)} {f(cx + hw)},{f(y0)}")
+    for i in range(n):
+        a = cx + hw - 2 * hw * i / n
+        b = cx + hw - 2 * hw * (i + 1) / n
+        d += f" Q{f((a + b) / 2)},{f(2 * bot - y0)} {f(b)},{f(y0)}"
+    return d + " Z"
+
+
+def swirl_cream(s, cols, tiers, tip):
+    grad = s.lin([(0, cols[0]), (1, cols[1])])
+    o = [path(tip, fill=grad, stroke=OL)]
+    for t, b, hw, n in tiers:
+        o.append(path(tier_d(100, t, b, hw, n), fill=grad, stroke=OL))
+        o.append(shine(f"M{f(100 - hw + 14)},{f(t + 12)} C{f(100 - hw * 0.6)},{f(t + 5)} {f(100 - hw * 0.3)},{f(t + 4)} "
+                        f"{f(100 - hw * 0.1)},{f(t + 4)}", 6, 0.5))
+    return "".join(o)
+
+
+def cream_strawberry(s):
+    return swirl_cream(s, ("#ffc2dd", "#ff6fa8"), [(38, 96, 82, 5), (2, 50, 62, 4), (-32, 10, 42, 3)],
+                       "M80,-26 C82,-42 96,-46 104,-58 C110,-46 124,-40 120,-26 Z")
+
+
+def cream_chocolate(s):
+    return swirl_cream(s, ("#c98a5a", "#8a4a26"), [(50, 96, 80, 6), (20, 60, 68, 5), (-8, 30, 52, 4), (-34, 0, 34, 3)],
+                       "M84,-28 C84,-46 100,-44 100,-56 C114,-52 118,-40 116,-28 Z")
+
+
+def cream_vanilla(s):
+    """A star-tip rosette: one pointed dome of ridges."""
+    n, y0 = 7, 88
+    d = "M20,88 C14,22 60,-30 100,-56 C140,-30 186,22 180,88"
+    for i in range(n):
+        a, b = 180 - 160 * i / n, 180 - 160 * (i + 1) / n
+        d += f" Q{f((a + b) / 2)},{f(y0 + 16)} {f(b)},{f(y0)}"
+    o = [path(d + " Z", fill=s.lin([(0, "#fffaf0"), (1, "#f1d9a4")]), stroke=OL)]
+    for i in range(1, n):
+        x = 180 - 160 * i / n
+        o.append(path(f"M100,-48 C{f(100 + (x - 100) * 0.5)},-10 {f(x)},40 {f(x)},{y0 - 4}", stroke="#dcbc80", sw=4))
+    o.append(shine("M50,40 C58,10 76,-18 92,-34", 7, 0.8))
+    return "".join(o)
+
+
+MINT_PUFFS = [(52, 66, 34), (100, 66, 34), (148, 66, 34), (74, 20, 32), (126, 20, 32), (100, -24, 30)]
+
+
+def cream_mint(s):
+    ds = [ell_d(x, y, r, r) for x, y, r in MINT_PUFFS]
+    o = [union(ds, s.lin([(0, "#d4f8e4"), (1, "#6fd3a0")], user=True, y1=-54, y2=100))]
+    for x, y, r in MINT_PUFFS:
+        o.append(shine(f"M{x - r * 0.6},{y - r * 0.2} C{x - r * 0.5},{y - r * 0.55} {x - r * 0.2},{y - r * 0.7} {x + r * 0.1},{y - r * 0.7}",
+                        5, 0.6))
+    return "".join(o)
+
+
+# ---- fruits -----------------------------------------------------------------------------------------
+LEAF = "M0,0 C8,-12 26,-14 34,-4 C24,6 8,6 0,0 Z"
+
+
+def fruit_cherry(s):
+    stem = "M100,-90 C104,-108 114,-122 130,-130"
+    return "".join([path(stem, stroke=OL, sw=9), path(stem, stroke="#6cae34", sw=4.5),
+                    place(path(LEAF, fill="#7ccf4a", stroke=OL, sw=3), 120, -120, -20),
+                    circle(100, -70, 25, fill=s.rad([(0, "#ff6a5a"), (1, "#c8202a")], cx=0.4, cy=0.35, r=0.7), stroke=OL),
+                    ellipse(91, -80, 7, 5, fill="#ffffff", op=0.8)])
+
+
+def fruit_strawberry(s):
+    body = "M100,-44 C78,-52 64,-78 66,-98 C68,-114 86,-118 100,-110 C114,-118 132,-114 134,-98 C136,-78 122,-52 100,-44 Z"
+    o = [path(body, fill=s.lin([(0, "#ff6a5a"), (1, "#d8262e")]), stroke=OL)]
+    for x, y in ((84, -92), (100, -88), (116, -92), (90, -74), (110, -74), (100, -60), (78, -80), (122, -80)):
+        o.append(ellipse(x, y, 2.5, 3.8, fill="#ffe27a"))
+    o.append(path(rounded_poly_d(star_points(100, -110, 22, 8, n=5, rot=90), 3), fill="#6cc43c", stroke=OL, sw=3))
+    stem = "M100,-114 C100,-122 102,-128 106,-132"
+    o += [path(stem, stroke=OL, sw=7), path(stem, stroke="#6cae34", sw=3), ellipse(80, -96, 5, 8, fill="#ffffff", op=0.6)]
+    return "".join(o)
+
+
+def berry(s, x, y, r):
+    return (circle(x, y, r, fill=s.rad([(0, "#7d9cf6"), (1, "#2c3fa8")], cx=0.4, cy=0.35, r=0.7), stroke=OL)
+            + path(rounded_poly_d(star_points(x, y - r * 0.55, r * 0.42, r * 0.18), 1.5), fill="#1d2a70")
+            + ellipse(x - r * 0.42, y - r * 0.1, r * 0.18, r * 0.28, fill="#ffffff", op=0.7))
+
+
+def fruit_blueberries(s):
+    return (place(path(LEAF, fill="#7ccf4a", stroke=OL, sw=3), 106, -104, -30)
+            + berry(s, 100, -92, 19) + berry(s, 80, -62, 20) + berry(s, 120, -62, 20))
+
+
+def fruit_orange(s):
+    cx, cy, r = 100, -40, 46
+    o = [path(f"M{cx - r},{cy} A{r},{r} 0 0 1 {cx + r},{cy} Z", fill="#ff9a2a", stroke=OL)]
+    ri = r - 9
+    o.append(path(f"M{cx - ri},{cy} A{ri},{ri} 0 0 1 {cx + ri},{cy} Z", fill="#fff4d6"))
+    rs = ri - 5
+    seg = s.rad([(0, "#ffd36a"), (1, "#ff9d2a")], cx=0.5, cy=1, r=1)
+    for i in range(4):
+        p0, p1 = arc_pt(cx, cy - 1, rs, 185 + 45 * i), arc_pt(cx, cy - 1, rs, 220 + 45 * i)
+        o.append(path(f"M{f(cx)},{f(cy - 3)} L{f(p0[0])},{f(p0[1])} A{rs},{rs} 0 0 1 {f(p1[0])},{f(p1[1])} Z",
+                      fill=seg, stroke="#f08a1c", sw=2))
+    o.append(path(f"M{cx - r},{cy} A{r},{r} 0 0 1 {cx + r},{cy}", stroke=OL))
+    o.append(shine(f"M{cx - r + 8},{cy - 18} C{cx - r + 14},{cy - 32} {cx - 22},{cy - 40} {cx - 12},{cy - 42}", 4, 0.7))
+    return "".join(o)
+
+
+# ---- sprinkles: scattered in the zone every cream covers (y -16, half-width 26 ... y 84, half-width 72) ----------
+RAINBOW = ["#f2453a", "#ff9a2e", "#ffe04a", "#5cc84a", "#3fa9f5", "#a572e6", "#ffffff"]
+
+
+def sprinkle_spots(n, seed):
+    rnd = random.Random(seed)
+    spots = []
+    while len(spots) < n:
+        y = rnd.uniform(-16, 84)
+        half = 26 + 46 * (y + 16) / 100
+        x = 100 + rnd.uniform(-half, half)
+        if all((x - a) ** 2 + (y - b) ** 2 > 22 ** 2 for a, b, _ in spots):
+            spots.append((x, y, rnd.uniform(0, 180)))
+    return spots
+
+
+def sprinkle_piece(kind, i, a):
+    if kind == "rainbow":
+        return place(rect(-9, -3.2, 18, 6.4, rx=3.2, fill=RAINBOW[i % len(RAINBOW)], stroke=OL, sw=1.8), 0, 0, a)
+    if kind == "chocolate":
+        d = "M0,-8 C2,-3 8,0 8,4 C8,8 4,9 0,9 C-4,9 -8,8 -8,4 C-8,0 -2,-3 0,-8 Z"
+        chip = ("#4a2410", "#fff1d6")[i % 2]     # dark and white chips, so they show on every cream
+        return place(path(d, fill=chip, stroke=OL, sw=1.8) + ellipse(-3, 3, 2, 2.5, fill="#ffffff", op=0.4), 0, 0, a / 4 - 20)
+    if kind == "hearts":
+        return place(path(heart_d(0, 0, 7.5), fill=("#ff4f7e", "#ff8fb8", "#e8203f")[i % 3], stroke=OL, sw=1.8), 0, 0, a / 6 - 15)
+    col = ("#ffd21c", "#ffffff", "#6fd0ff", "#ff9a2e")[i % 4]
+    return place(path(rounded_poly_d(star_points(0, 0, 9.5, 4.2), 1.2), fill=col, stroke=OL, sw=1.8), 0, 0, a)
+
+
+def sprinkles_of(kind, seed, n):
+    def draw(s):
+        return "".join(place(sprinkle_piece(kind, i, a), x, y, 0) for i, (x, y, a) in enumerate(sprinkle_spots(n, seed)))
+    return draw
+
+
+CREAMS = [("strawberry", cream_strawberry), ("chocolate", cream_chocolate), ("vanilla", cream_vanilla),
+          ("mint", cream_mint)]
+FRUITS = [("cherry", fruit_cherry), ("strawberry", fruit_strawberry), ("blueberries", fruit_blueberries),
+          ("orange", fruit_orange)]
+SPRINKLES = [("rainbow", sprinkles_of("rainbow", 3, 17)), ("chocolate", sprinkles_of("chocolate", 5, 15)),
+             ("hearts", sprinkles_of("hearts", 7, 14)), ("stars", sprinkles_of("stars", 11, 15))]
+DECOR_BOXES = {"cream": (100, 22, 196, 180), "fruit": (100, -88, 110, 104), "sprinkles": (100, 34, 168, 128)}
+
+
+def decoration_offsets():
+    """(dx, dy) of each decoration box's centre from cupcake-baked's pivot, world units, y up."""
+    w, h = (CAKE_W, CAKE_H)
+    return {k: ((cx - w / 2) / 100, -(cy - h / 2) / 100) for k, (cx, cy, _, _) in DECOR_BOXES.items()}
+
+
+def decorations():
+    for prefix, items in (("cream", CREAMS), ("fruit", FRUITS), ("sprinkles", SPRINKLES)):
+        for name, draw in items:
+            s = boxed(f"{prefix}-{name}", *DECOR_BOXES[prefix])
+            s.add(draw(s))
+            s.save()
+
+
+
+# ---- category buttons, choice buttons and the choice tray ---------------------------------------------
+def badge(name, colour, icon, scale, cy_icon):
+    base, light, dark = CANDY[colour]
+    s = Svg(DIR + name, 130, 130)
+    s.add(circle(65, 65, 59, fill=dark, stroke=OL))
+    s.add(circle(65, 61, 52, fill=s.lin([(0, light), (0.55, base), (1, base)])))
+    s.add(circle(65, 63, 44, fill="#ffffff", op=0.85))
+    s.add(f'<g transform="translate(65,{cy_icon}) scale({scale}) translate(-100,0)">{icon(s)}</g>')
+    s.add(ellipse(65, 30, 30, 9, fill="#ffffff", op=0.35))
+    s.save()
+
+
+def shaker(s):
+    o = [rect(62, -40, 76, 92, rx=18, fill=s.lin([(0, "#eef9ff"), (1, "#b8dcf1")], 0, 0, 1, 0), stroke=OL)]
+    for i, (x, y, a) in enumerate([(82, -16, 30), (104, -22, -40), (122, -8, 70), (86, 8, -20), (110, 10, 40),
+                                   (126, 26, -60), (80, 32, 80), (102, 36, 10)]):
+        o.append(place(sprinkle_piece("rainbow", i, a), x, y, 0))
+    o.append(rect(56, -64, 88, 28, rx=10, fill=s.lin([(0, "#ff9ac4"), (1, "#e0528a")]), stroke=OL))
+    o += [circle(x, -50, 4, fill=OL) for x in (80, 100, 120)]
+    o.append(shine("M70,-26 V40", 6, 0.7))
+    for i, (x, y, a) in enumerate([(70, -78, 60), (100, -84, -10), (130, -78, -60)]):
+        o.append(place(sprinkle_piece("rainbow", i + 2, a), x, y, 0))
+    return "".join(o)
+
+
+def badges():
+    badge("icon-cream", "pink", cream_strawberry, 0.56, 56)
+    badge("icon-fruit", "green", fruit_strawberry, 0.92, 144)
+    badge("icon-sprinkles", "blue", shaker, 0.66, 72)
+
+
+
+
+CATEGORY_COLOURS = {"cream": "pink", "fruit": "green", "sprinkles": "blue"}
+CHOICE = 120                                         # choice button size (1.20 units)
+CHOICE_FIT = {"cream": 0.5, "fruit": 0.82}   # scale of the decoration on its button
+CHOICE_CENTRE = {"fruit-orange": (100, -64)}   # the slice sits low in the fruit box: centre it on its button
+TRAY_W, TRAY_H = 300, 296
+TRAY_WELLS = [(x, y) for y in (-66, 66) for x in (-68, 68)]   # well centres from the tray's centre, y down
+
+
+def choice_button(prefix, name, draw):
+    """A choice of a panel: the decoration itself, small, on a round candy button of its category's colour."""
+    base, light, dark = CANDY[CATEGORY_COLOURS[prefix]]
+    c = CHOICE / 2
+    s = Svg(f"{DIR}choice-{prefix}-{name}", CHOICE, CHOICE)
+    s.add(circle(c, c, c - 6, fill=dark, stroke=OL))
+    s.add(circle(c, c - 3, c - 12, fill=s.lin([(0, light), (1, base)])))
+    s.add(circle(c, c - 2, c - 19, fill=lighten(base, 0.82)))
+    if prefix == "sprinkles":
+        pieces = [(-12, -27), (14, -25), (-29, -6), (0, -6), (28, -4), (-18, 16), (10, 14), (-2, 32), (24, 26)]
+        s.add("".join(place(sprinkle_piece(name, i, 47 * i + 20), c + x, c - 2 + y, 0, 1.3) for i, (x, y) in enumerate(pieces)))
+    else:
+        bx, by, _, _ = DECOR_BOXES[prefix]
+        bx, by = CHOICE_CENTRE.get(f"{prefix}-{name}", (bx, by))
+        k = CHOICE_FIT[prefix]
+        s.add(f'<g transform="translate({c},{c - 2}) scale({k}) translate({-bx},{-by})">{draw(s)}</g>')
+    s.add(ellipse(c, 18, 28, 7, fill="#ffffff", op=0.35))
+    s.save()
+
+
+def choice_tray():
+    """The panel on which the four choices of the open category stand: a tray with four round wells."""
+    s = Svg(DIR + "decor-tray", TRAY_W, TRAY_H)
+    s.add(rect(6, 14, TRAY_W - 12, TRAY_H - 20, rx=44, fill="#b06a30", stroke=OL))
+    s.add(rect(6, 6, TRAY_W - 12, TRAY_H - 20, rx=44, fill=s.lin([(0, "#f7c98a"), (1, "#e2a45c")]), stroke=OL))
+    s.add(shine(f"M48,18 H{TRAY_W - 110}", 7, 0.5))
+    for dx, dy in TRAY_WELLS:
+        x, y = TRAY_W / 2 + dx, TRAY_H / 2 - 4 + dy
+        s.add(circle(x, y + 3, 60, fill="#c98a48", op=0.8))
+        s.add(circle(x, y, 58, fill="#fff4dc", stroke="#b8763a", sw=3.5))
+    s.save()
+
+
+def decor_main():
+    decorations()
+    badges()
+    for prefix, items in (("cream", CREAMS), ("fruit", FRUITS), ("sprinkles", SPRINKLES)):
+        for name, draw in items:
+            choice_button(prefix, name, draw)
+    choice_tray()
+    return decoration_offsets()
+
+
+# =================================================================================================
 def main():
     for fn in (sugar_jar, milk_bottle, vanilla_bottle, flour_bag):
         fn(False)
@@ -469,11 +732,13 @@ def main():
     mould_offset = cupcake_files()
     oven_glow()
     timer_plate()
-    return layers, mould_offset
+    return layers, mould_offset, decor_main()
 
 
 if __name__ == "__main__":
-    layers, mould = main()
+    layers, mould, decor = main()
     for name, dx, dy in layers:
         print(f"{name}: offset from common/bowl's pivot ({dx:+.2f}, {dy:+.2f})")
     print(f"mould-batter: offset from the cupcake's pivot ({mould[0]:+.2f}, {mould[1]:+.2f})")
+    for kind, (dx, dy) in decor.items():
+        print(f"{kind} box: offset from the cupcake's pivot ({dx:+.2f}, {dy:+.2f})")
