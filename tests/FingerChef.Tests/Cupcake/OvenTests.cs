@@ -285,4 +285,21 @@ public sealed class OvenTests
         Assert.NotNull(game.World.Find("next"));
         Assert.Single(game.Host.Audio.Plays, c => c.Clip == "stars");
     }
+
+    [Theory]
+    [InlineData(Scenes.CupCakesBaking, 5)]
+    [InlineData(Scenes.PizzaBaking, 6)]
+    public void The_praise_for_the_item_in_the_oven_draws_from_its_recipes_voices(int scene, int voices)
+    {
+        var heard = new HashSet<string>();
+        for (var seed = 1; seed <= 30; seed++)
+        {
+            var game = new GameHarness(scene, seed);
+            if (scene == Scenes.PizzaBaking) game.Player.WaitFor("nextBtn", 10).Tap("nextBtn").Wait(0.1f);
+            PutIn(game);
+            heard.UnionWith(game.Host.Audio.Plays.Select(c => c.Clip).Where(c => c.Length == 2 && c[0] == 'v'));
+        }
+
+        Assert.Equal(Enumerable.Range(1, voices).Select(n => "v" + n).ToHashSet(), heard);
+    }
 }
