@@ -1,18 +1,24 @@
-// Cupcake baking: a placeholder step that can only be walked through.
-using FingerChef.Engine;
+// Cupcake baking: the cupcake into the oven, fifteen seconds of ticking, out comes the baked cupcake.
+using System.Numerics;
+using FingerChef.Game.Interaction;
 using FingerChef.Game.Shell;
 
 namespace FingerChef.Game.Recipes.Cupcake;
 
-/// <summary>The cupcake baking scene's controller (placeholder: next and home only).</summary>
-public sealed class CupCakesBaking : Behaviour
+/// <summary>The second cupcake step, on the shared oven.</summary>
+public sealed class CupCakesBaking : BakingOven
 {
-    public SceneObject? nextButton;
-
-    public override void Start()
+    private static readonly OvenRecipe Cupcake = new()
     {
-        nextButton?.SetActive(true);
-    }
+        Entry = new Vector2(-3.84f, -1.93f),
+        InOven = new Vector2(0.48f, -0.94f),
+        OvenSound = "ticking",
+        VoicesIn = 5,
+        VoicesAtEnd = 5,
+        MakeDraggable = item => item.AddComponent<CupCakeDrag>(),
+    };
+
+    protected override OvenRecipe Recipe => Cupcake;
 
     public void next() => SceneFlow.Load(World, Scenes.CupcakeDecor);
 

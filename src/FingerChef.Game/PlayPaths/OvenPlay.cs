@@ -1,0 +1,46 @@
+// The two baking steps played like a child would: open the oven, carry the item in, shut it, watch the countdown.
+using System.Numerics;
+using FingerChef.Engine.Hosting;
+using FingerChef.Game.Shell;
+using static FingerChef.Game.PlayPaths.StepPlay;
+
+namespace FingerChef.Game.PlayPaths;
+
+/// <summary>The cupcake's and the pizza's oven; the pizza first closes its loading overlay.</summary>
+[PlayPaths]
+public static class OvenPlay
+{
+    /// <summary>A point well inside both ovens' drop box.</summary>
+    public static readonly Vector2 IntoOven = new(0.3f, -1.2f);
+
+    /// <summary>Registers the two baking play paths.</summary>
+    public static void Register()
+    {
+        ScenePlays.Register(Scenes.CupCakesBaking, PlayBaking);
+        ScenePlays.Register(Scenes.PizzaBaking, PlayPizzaBaking);
+    }
+
+    /// <summary>Scene 13: the loading overlay (and an advert online) first, then the oven.</summary>
+    public static void PlayPizzaBaking(ScriptedPlayer p)
+    {
+        p.WaitFor("nextBtn", 10).Wait(0.1f);
+        ShellPlay.CloseAdvert(p);
+        // A child looks at the kitchen a moment before opening the oven.
+        p.Tap("nextBtn").Wait(0.5f);
+        PlayBaking(p);
+    }
+
+    /// <summary>Scenes 3 and 13: door open, item in, door shut, then the countdown until the next button shows.</summary>
+    public static void PlayBaking(ScriptedPlayer p)
+    {
+        // The arrow shows when the item has arrived and the door is ready.
+        var closed = p.WaitFor("arrow oven").Get("oven closed");
+        WaitButtonReady(p, closed);
+        p.Wait(0.3f).Tap(closed);
+        p.Drag(WaitDraggable(p, "for baking"), IntoOven);
+        var open = p.Get("oven open");
+        WaitButtonReady(p, open);
+        p.Tap(open);
+        p.WaitFor("next", 20);
+    }
+}
