@@ -1,6 +1,7 @@
 // The two baking steps played like a child would: open the oven, carry the item in, shut it, watch the countdown.
 using System.Numerics;
 using FingerChef.Engine.Hosting;
+using FingerChef.Game.Interaction;
 using FingerChef.Game.Shell;
 using static FingerChef.Game.PlayPaths.StepPlay;
 
@@ -23,24 +24,19 @@ public static class OvenPlay
     /// <summary>Scene 13: the loading overlay (and an advert online) first, then the oven.</summary>
     public static void PlayPizzaBaking(ScriptedPlayer p)
     {
-        p.WaitFor("nextBtn", 10).Wait(0.1f);
-        ShellPlay.CloseAdvert(p);
+        PassLoadingOverlay(p);
         // A child looks at the kitchen a moment before opening the oven.
-        p.Tap("nextBtn").Wait(0.5f);
+        p.Wait(0.5f);
         PlayBaking(p);
     }
 
-    /// <summary>Scenes 3 and 13: door open, item in, door shut, then the countdown until the next button shows.</summary>
-    public static void PlayBaking(ScriptedPlayer p)
-    {
-        // The arrow shows when the item has arrived and the door is ready.
-        var closed = p.WaitFor("arrow oven").Get("oven closed");
-        WaitButtonReady(p, closed);
-        p.Wait(0.3f).Tap(closed);
-        p.Drag(WaitDraggable(p, "for baking"), IntoOven);
-        var open = p.Get("oven open");
-        WaitButtonReady(p, open);
-        p.Tap(open);
-        p.WaitFor("next", 20);
-    }
+    /// <summary>
+    /// Scenes 3 and 13: door open, item in, door shut, then the countdown until the next button shows; from whatever
+    /// point the step has reached (the oven ignores a door tapped out of turn).
+    /// </summary>
+    public static void PlayBaking(ScriptedPlayer p) => PlayUntilDone(p, 40,
+        (() => IsDraggable(p, "for baking"), () => p.Drag(WaitDraggable(p, "for baking"), IntoOven)),
+        (() => IsTappable(p, "oven closed") && p.World.Find("arrow oven") != null, () => p.Wait(0.3f).Tap("oven closed").Wait(0.3f)),
+        (() => IsTappable(p, "oven open") && p.World.Find("for baking")?.GetComponent<DragItem>() == null,
+            () => p.Tap("oven open").Wait(0.3f)));
 }
