@@ -36,6 +36,10 @@ public sealed class World
     public GameTime Time { get; } = new();
     public RandomRange Random { get; }
     public PointerState Pointer { get; } = new();
+    public KeyState Keys { get; } = new();
+
+    /// <summary>Rewrites each frame's input before pointer dispatch (keyboard play); none by default.</summary>
+    public IInputFilter? InputFilter { get; set; }
     public OrthoCamera Camera { get; } = new();
     public TweenRunner Tweens { get; } = new();
     public RoutineRunner Routines { get; }
@@ -293,7 +297,11 @@ public sealed class World
     {
         _inFrame = true;
         Time.Advance(realSeconds);
-        Pointer.Apply(input);
+        // Keys first, then the input filter may turn them into a virtual pointer.
+        var frame = input;
+        Keys.Apply(frame.Keys);
+        InputFilter?.Filter(this, ref frame);
+        Pointer.Apply(frame);
         var dt = Time.DeltaTime;
 
         DispatchPointer();
