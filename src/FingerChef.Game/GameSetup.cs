@@ -43,6 +43,8 @@ public static class GameSetup
         world.Scenes.Loader = loader;
         world.Scenes.SetBuild(Shell.Scenes.Build);
         foreach (var configure in WorldConfigurers) configure(world);
+        // Keys, switches and a controller can play too; nothing changes until one of their keys is pressed.
+        Assist.KeyboardPlay.Install(world);
         return loader;
     }
 
