@@ -45,6 +45,8 @@ public static class GameSetup
         foreach (var configure in WorldConfigurers) configure(world);
         // Keys, switches and a controller can play too; nothing changes until one of their keys is pressed.
         Assist.KeyboardPlay.Install(world);
+        // The parents' music and effects volumes, under the menu's sound switch.
+        Shell.Parents.ParentSettings.ApplyVolumes(world);
         return loader;
     }
 

@@ -62,6 +62,25 @@ public sealed class World
         }
     }
 
+    private float _musicVolume = 1f, _effectsVolume = 1f;
+
+    /// <summary>The music's share of <see cref="GlobalVolume"/>, 0 to 1 (a grown-up's setting; the master stays above it).</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set { _musicVolume = Math.Clamp(value, 0f, 1f); GlobalVolume = _globalVolume; }
+    }
+
+    /// <summary>Every other sound's share of <see cref="GlobalVolume"/>, 0 to 1.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set { _effectsVolume = Math.Clamp(value, 0f, 1f); GlobalVolume = _globalVolume; }
+    }
+
+    internal float ChannelShare(bool music) => music ? _musicVolume : _effectsVolume;
+    internal float ChannelVolume(bool music) => _globalVolume * ChannelShare(music);
+
     /// <summary>Creates an empty object at the scene root (or under a parent).</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
@@ -280,7 +299,7 @@ public sealed class World
     /// <summary>Plays a clip once, not tied to any object (button sounds).</summary>
     public void PlayOneShot(string clip)
     {
-        if (clip.Length > 0) Services.Audio.Play(clip, false, _globalVolume);
+        if (clip.Length > 0) Services.Audio.Play(clip, false, ChannelVolume(false));
     }
 
     internal void TrackAudio(AudioSource a) { if (!_audio.Contains(a)) _audio.Add(a); }
