@@ -66,7 +66,9 @@ public static class FeastRecord
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
         seq++;
-        if (o.Sprite is { } sr && sr.Enabled && sr.Sprite.Length > 0 && sr.Color.A > 0.02f)
+        // A last step records the dish the moment it is done, while the last layer may still be fading: what is more
+        // than half faded in counts as there (nearly opaque as opaque), what is less than half as gone.
+        if (o.Sprite is { } sr && sr.Enabled && sr.Sprite.Length > 0 && sr.Color.A >= 0.5f)
         {
             var layer = SortingLayers.IndexOf(sr.SortingLayer);
             var p = new Vector2(o.Position.X, o.Position.Y);
@@ -76,7 +78,8 @@ public static class FeastRecord
                 p.X > min.X && p.X < max.X && p.Y > min.Y && p.Y < max.Y)
             {
                 var flip = sr.FlipX ^ (scale.X < 0);
-                Scratch.Add((new DishPart(sr.Sprite, p - centre, size, o.Rotation, sr.Color, flip), layer, sr.SortingOrder, seq));
+                var colour = sr.Color.A > 0.9f ? sr.Color.WithAlpha(1) : sr.Color;
+                Scratch.Add((new DishPart(sr.Sprite, p - centre, size, o.Rotation, colour, flip), layer, sr.SortingOrder, seq));
             }
         }
         var children = o.Children;
