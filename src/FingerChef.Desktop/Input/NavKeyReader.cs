@@ -12,18 +12,21 @@ public static class NavKeyReader
 {
     private const float StickDeadZone = 0.5f;
 
+    // Held now, or pressed since the last frame: a switch's press can be shorter than a frame.
+    private static bool Key(KeyboardKey key) => Raylib.IsKeyDown(key) || Raylib.IsKeyPressed(key);
+
     public static NavKeys Read()
     {
         var keys = NavKeys.None;
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        if (Raylib.IsKeyDown(KeyboardKey.Left)) keys |= NavKeys.Left;
-        if (Raylib.IsKeyDown(KeyboardKey.Right)) keys |= NavKeys.Right;
-        if (Raylib.IsKeyDown(KeyboardKey.Up)) keys |= NavKeys.Up;
-        if (Raylib.IsKeyDown(KeyboardKey.Down)) keys |= NavKeys.Down;
-        if (Raylib.IsKeyDown(KeyboardKey.Space)) keys |= NavKeys.Activate;
-        if (!alt && (Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter))) keys |= NavKeys.Activate;
-        if (Raylib.IsKeyDown(KeyboardKey.Tab)) keys |= shift ? NavKeys.Previous : NavKeys.Next;
+        if (Key(KeyboardKey.Left)) keys |= NavKeys.Left;
+        if (Key(KeyboardKey.Right)) keys |= NavKeys.Right;
+        if (Key(KeyboardKey.Up)) keys |= NavKeys.Up;
+        if (Key(KeyboardKey.Down)) keys |= NavKeys.Down;
+        if (Key(KeyboardKey.Space)) keys |= NavKeys.Activate;
+        if (!alt && (Key(KeyboardKey.Enter) || Key(KeyboardKey.KpEnter))) keys |= NavKeys.Activate;
+        if (Key(KeyboardKey.Tab)) keys |= shift ? NavKeys.Previous : NavKeys.Next;
 
         const int pad = 0;
         if (!Raylib.IsGamepadAvailable(pad)) return keys;

@@ -28,6 +28,7 @@ public sealed class KeyboardPlay : IInputFilter
     private Vector2? _glideTo;
     private Vector2 _rubAnchor;
     private float _rubPhase;
+    private bool _justWoken;
 
     /// <summary>Keys have the game: the pointer is virtual and the ring shows.</summary>
     public bool Active { get; private set; }
@@ -54,6 +55,7 @@ public sealed class KeyboardPlay : IInputFilter
             var w = world.Camera.ScreenToWorld(frame.PointerPosition);
             _pointer = new Vector2(w.X, w.Y);
             _focus = null;
+            _justWoken = true;
         }
 
         var keys = world.Keys;
@@ -73,7 +75,10 @@ public sealed class KeyboardPlay : IInputFilter
     {
         if (_focus != null && !Contains(_focus)) _focus = null;
         _focus ??= _targets.Suggest(includeAdverts: true);
-        if (_focus == null) return;
+        // The key that hands play to the keys only shows the ring, on what the step most likely waits for.
+        var woke = _justWoken;
+        _justWoken = false;
+        if (_focus == null || woke) return;
         if (keys.Pressed(NavKeys.Next)) _focus = Step(+1);
         else if (keys.Pressed(NavKeys.Previous)) _focus = Step(-1);
         else if (keys.Pressed(NavKeys.Left)) _focus = Toward(new Vector2(-1, 0)) ?? _focus;
@@ -226,8 +231,8 @@ public sealed class KeyboardPlay : IInputFilter
         }
         if (target == null) return;
         var (centre, size) = PlayTargets.Bounds(target);
-        var half = size / 2 + new Vector2(0.12f);
-        half = Vector2.Max(half, new Vector2(0.45f));
+        var half = size / 2 + new Vector2(0.1f);
+        half = Vector2.Max(half, new Vector2(0.5f));
         for (var i = 0; i < 4; i++)
         {
             var sx = i is 0 or 3 ? -1 : 1;
@@ -245,6 +250,7 @@ public sealed class KeyboardPlay : IInputFilter
         sr.SortingOrder = short.MaxValue;
         // The picture is the top-left corner; the others are it turned.
         o.Rotation = i switch { 1 => -90, 2 => 180, 3 => 90, _ => 0 };
+        o.LocalScale = new Vector3(1.5f, 1.5f, 1);
         world.KeepAlive(o);
         return o;
     }

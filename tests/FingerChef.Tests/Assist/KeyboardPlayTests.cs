@@ -136,6 +136,10 @@ public sealed class KeyboardRubbingTests
         tool.AddComponent<FingerChef.Game.Interaction.Drag>();
         f.Step();
 
+        // The first key only shows the ring; the second picks the tool up.
+        f.Keys(NavKeys.Activate); f.Step(); f.Keys(NavKeys.None); f.Step();
+        Assert.Null(keys.Carried);
+        Assert.Same(tool, keys.Focus);
         f.Keys(NavKeys.Activate); f.Step(); f.Keys(NavKeys.None); f.Step();
         Assert.Same(tool, keys.Carried);
 
