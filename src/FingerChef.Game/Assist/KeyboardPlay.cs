@@ -17,6 +17,7 @@ public sealed class KeyboardPlay : IInputFilter
     private const float CarrySpeed = 4f, GlideSpeed = 9f, RubReach = 0.8f, RubStrokesPerSecond = 2.2f;
 
     private readonly PlayTargets _targets = new();
+    private readonly List<SceneObject> _beforeTap = new();
     private readonly SceneObject?[] _corners = new SceneObject?[4];
     // The host's own pointer position last frame: when it changes, the mouse (or a finger) has moved.
     private Vector2 _lastMouse = new(float.NaN);
@@ -29,6 +30,9 @@ public sealed class KeyboardPlay : IInputFilter
     private Vector2 _rubAnchor;
     private float _rubPhase;
     private bool _justWoken;
+    // Frames after a tap during which the ring follows a hint arrow that comes up on something else.
+    private int _followArrow;
+    private const int FollowFrames = 45;
 
     /// <summary>Keys have the game: the pointer is virtual and the ring shows.</summary>
     public bool Active { get; private set; }
@@ -62,7 +66,7 @@ public sealed class KeyboardPlay : IInputFilter
         var dt = world.Time.DeltaTime;
         _targets.Collect(world);
 
-        if (_releaseNext) { _down = false; _releaseNext = false; }
+        if (_releaseNext) { _down = false; _releaseNext = false; _followArrow = FollowFrames; }
         else if (_carried != null) Carry(world, keys, dt);
         else Navigate(keys);
 
@@ -78,6 +82,23 @@ public sealed class KeyboardPlay : IInputFilter
         // The key that hands play to the keys only shows the ring, on what the step most likely waits for.
         var woke = _justWoken;
         _justWoken = false;
+        if (_followArrow > 0)
+        {
+            // After a tap the ring goes where the step points next: a hint arrow that came up on something else, else
+            // the first of the things the tap brought (a panel's choices, the next button).
+            _followArrow--;
+            if (_targets.Suggest(includeAdverts: true) is { } next && next != _focus &&
+                _targets.NearestArrowDistance(PlayTargets.Centre(next)) < PlayTargets.ArrowReach)
+            {
+                _focus = next;
+                _followArrow = 0;
+            }
+            else if (FirstNew() is { } fresh)
+            {
+                _focus = fresh;
+                _followArrow = 0;
+            }
+        }
         if (_focus == null || woke) return;
         if (keys.Pressed(NavKeys.Next)) _focus = Step(+1);
         else if (keys.Pressed(NavKeys.Previous)) _focus = Step(-1);
@@ -88,8 +109,26 @@ public sealed class KeyboardPlay : IInputFilter
         else if (keys.Pressed(NavKeys.Activate)) Press(_focus);
     }
 
+    // The first target in tab order that was not there when the last tap began.
+    private SceneObject? FirstNew()
+    {
+        SceneObject? best = null;
+        var bestKey = float.MaxValue;
+        var list = _targets.Targets;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
+            if (_beforeTap.Contains(o) || PlayTargets.LeavesStep(o)) continue;
+            var k = OrderKey(PlayTargets.Centre(o));
+            if (k < bestKey) { bestKey = k; best = o; }
+        }
+        return best;
+    }
+
     private void Press(SceneObject target)
     {
+        _beforeTap.Clear();
+        _beforeTap.AddRange(_targets.Targets);
         var key = target.GetComponent<KeyTarget>();
         if (key != null) _pointer = key.NextTapPoint();
         else PlayTargets.TryPressPoint(target.World, target, out _pointer);
@@ -129,7 +168,8 @@ public sealed class KeyboardPlay : IInputFilter
             {
                 // Rubbing: back and forth along the held arrow's axis around where the tool was taken.
                 _rubPhase += dt * RubStrokesPerSecond * MathF.PI;
-                var axis = MathF.Abs(dir.X) >= MathF.Abs(dir.Y) ? new Vector2(1, 0) : new Vector2(0, 1);
+                // Mostly along the held arrow, a little across it, so a tool that can move one way only still moves.
+                var axis = MathF.Abs(dir.X) >= MathF.Abs(dir.Y) ? new Vector2(1, 0.5f) : new Vector2(0.5f, 1);
                 _pointer = _rubAnchor + axis * RubReach * MathF.Sin(_rubPhase);
             }
             else _pointer += Vector2.Normalize(dir) * CarrySpeed * dt;

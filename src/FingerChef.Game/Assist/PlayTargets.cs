@@ -153,11 +153,14 @@ public sealed class PlayTargets
             if (!includeAdverts && World.SortKeyOf(t).Layer == SortingLayers.IndexOf(SortingLayers.Ads)) continue;
             var score = KindOf(t) switch { TargetKind.Drag => 10f, TargetKind.Button => GoesOn(t) ? 15f : 20f, _ => 30f };
             var near = NearestArrowDistance(Centre(t));
-            if (near < 2.5f) score = near;
+            if (near < ArrowReach) score = near;
             if (score < bestScore) { bestScore = score; best = t; }
         }
         return best;
     }
+
+    /// <summary>How far from an arrow's tip a target still counts as the one it points at.</summary>
+    public const float ArrowReach = 2.5f;
 
     /// <summary>Distance from a point to the nearest shown arrow's tip (arrows point down at what they mean).</summary>
     public float NearestArrowDistance(Vector2 p)

@@ -159,7 +159,8 @@ public sealed class KeyboardRubbingTests
         Assert.InRange(min, 0f, 0.5f);
         Assert.InRange(max, 1.5f, 2f);
         Assert.True(changes > 80, "the tool should move nearly every frame while the arrow is held, for the movement gate");
-        Assert.Equal(-1f, tool.Position.Y, 3);
+        // A little across the arrow too, around where the tool was taken.
+        Assert.InRange(tool.Position.Y, -1.45f, -0.55f);
 
         f.Keys(NavKeys.None); f.Step();
         f.Keys(NavKeys.Activate); f.Step();
