@@ -65,6 +65,10 @@ public sealed class FeastTableTests
         Assert.DoesNotContain("burger/ketchup-bottle", burger);
 
         Assert.Equal(["cupcake/cupcake-baked", "cupcake/cream-mint", "cupcake/choice-sprinkles-stars", "cupcake/choice-fruit-cherry"], MadeSprites(game, "cupcake"));
+        // The served kebab and pizza, each from its plate.
+        Assert.Contains("common/plate", MadeSprites(game, "kebab"));
+        Assert.NotEmpty(MadeSprites(game, "pizza"));
+        Assert.DoesNotContain("burger/ketchup-bottle", MadeSprites(game, "kebab"));
         // The standard pictures of the made dishes are hidden; the bites still hide what they land on.
         Assert.False(game.World.Find("burger")!.Sprite!.Enabled);
         Assert.All(game.World.Find("made burger")!.Children, c => Assert.Equal(MaskInteraction.VisibleOutsideMask, c.Sprite!.MaskInteraction));

@@ -49,6 +49,33 @@ public static class FeastRecord
         var roots = world.Roots;
         for (var i = 0; i < roots.Count; i++)
             if (!roots[i].KeepAlive) Collect(roots[i], min, max, (min + max) / 2, ref seq);
+        Store(dish);
+    }
+
+    /// <summary>Records the dish from the visible sprites of one object and everything on it (a plate and its food).</summary>
+    public static void Capture(World world, Dish dish, SceneObject? root)
+    {
+        if (root == null || root.IsDestroyed) return;
+        Scratch.Clear();
+        var seq = 0;
+        var big = new Vector2(float.MaxValue / 4);
+        var at = new Vector2(root.Position.X, root.Position.Y);
+        Collect(root, -big, big, at, ref seq);
+        Store(dish);
+    }
+
+    /// <summary>
+    /// A served dish, recorded when its serving scene ends: the kebabs or the pizza on the object named "plate".
+    /// Other scenes record nothing here.
+    /// </summary>
+    public static void CaptureServed(World world)
+    {
+        Dish? dish = world.Scenes.ActiveName switch { "KebabServe" => Dish.Kebab, "PizzaServe" => Dish.Pizza, _ => null };
+        if (dish is { } d) Capture(world, d, world.Find("plate"));
+    }
+
+    private static void Store(Dish dish)
+    {
         Scratch.Sort(static (a, b) =>
             a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq));
         var parts = new DishPart[Scratch.Count];
