@@ -189,3 +189,40 @@ public sealed class KeyboardRubbingTests
         Assert.Same(partly.GetComponent<BoxCollider>(), f.World.HitTest(at));
     }
 }
+
+/// <summary>The helps run every frame of steady play, so they must not feed the garbage collector.</summary>
+[Collection(nameof(GameState))]
+public sealed class AssistAllocationTests
+{
+    private static long AllocatedOver(int frames, Action frame)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++) frame();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void The_idle_hand_waiting_and_showing_and_the_keyboard_carrying_allocate_nothing_per_frame()
+    {
+        var game = new GameHarness(Scenes.BurgerArrange);
+        var p = game.Player;
+        p.WaitFor("nextBtn", 10).Tap("nextBtn");
+        var hand = game.World.FindIncludingInactive("idle hand")!;
+        // Waiting for the quiet spell once the step has settled, then the hand's gesture over the burger's first layer.
+        p.Wait(3f);
+        var waiting = AllocatedOver(60, game.Host.Frame);
+        p.WaitUntil(() => hand.ActiveSelf, 12, "the hand");
+        var showing = AllocatedOver(60, game.Host.Frame);
+        Assert.True(waiting == 0, $"waiting allocated {waiting} bytes");
+        Assert.True(showing == 0, $"the hand's gesture allocated {showing} bytes");
+
+        var keys = (KeyboardPlay)game.World.InputFilter!;
+        p.Press(NavKeys.Activate).Press(NavKeys.Activate);
+        Assert.NotNull(keys.Carried);
+        // Holding the layer by keys: targets collected, the ring drawn and the virtual pointer held every frame.
+        game.Host.Frames(10);
+        var carrying = AllocatedOver(60, game.Host.Frame);
+        Assert.NotNull(keys.Carried);
+        Assert.True(carrying == 0, $"carrying by keys allocated {carrying} bytes");
+    }
+}
