@@ -29,6 +29,7 @@ public sealed class IdleHelp : Behaviour
     private float _quiet;
     private float _recheck;
     private bool _waiting;
+    private SceneObject? _pending, _shownLast;
     private const float RecheckSeconds = 0.25f;
     private float _t = -1;
     private Gesture _gesture;
@@ -61,23 +62,27 @@ public sealed class IdleHelp : Behaviour
         if (_recheck <= 0)
         {
             _recheck = RecheckSeconds;
-            var g = Choose(World, _targets);
+            var g = Choose(World, _targets, _shownLast, out var target);
             _waiting = g != null;
-            if (g is { } found) _gesture = found;
+            if (g is { } found) { _gesture = found; _pending = target; }
         }
         if (!_waiting) { _quiet = 0; return; }
         _quiet += dt;
         if (_quiet < QuietSeconds) return;
         _t = 0;
+        _shownLast = _pending;
         hand.SetActive(true);
         Pose();
     }
 
     /// <summary>What the step waits for, as a gesture: from the suggested target, its drop point, or rubbing on a tool.</summary>
-    public static Gesture? Choose(World world, PlayTargets targets)
+    public static Gesture? Choose(World world, PlayTargets targets, SceneObject? shownLast = null) =>
+        Choose(world, targets, shownLast, out _);
+
+    private static Gesture? Choose(World world, PlayTargets targets, SceneObject? shownLast, out SceneObject? target)
     {
         targets.Collect(world);
-        var target = targets.Suggest();
+        target = targets.Suggest(shownLast: shownLast);
         if (target == null)
         {
             // A shown arrow with nothing to press under it: the tap the arrow asks for.

@@ -140,9 +140,10 @@ public sealed class PlayTargets
 
     /// <summary>
     /// The target the step most likely waits for: the one a shown hint arrow points at (the arrow stands above it),
-    /// else a draggable item, else a button; never the home button, nor anything in the advert layer. Null if none.
+    /// else a draggable item, else a rocking button, else a button; never the home button, nor anything in the advert
+    /// layer; <paramref name="shownLast"/> gives way to its equals. Null if none.
     /// </summary>
-    public SceneObject? Suggest(bool includeAdverts = false)
+    public SceneObject? Suggest(bool includeAdverts = false, SceneObject? shownLast = null)
     {
         SceneObject? best = null;
         var bestScore = float.MaxValue;
@@ -152,8 +153,12 @@ public sealed class PlayTargets
             if (LeavesStep(t)) continue;
             if (!includeAdverts && World.SortKeyOf(t).Layer == SortingLayers.IndexOf(SortingLayers.Ads)) continue;
             var score = KindOf(t) switch { TargetKind.Drag => 10f, TargetKind.Button => GoesOn(t) ? 15f : 20f, _ => 30f };
+            // A rocking button invites a tap.
+            if (score >= 20f && t.GetComponent<Interaction.ButtonEffect>() is { Enabled: true }) score = 17f;
             var near = NearestArrowDistance(Centre(t));
             if (near < ArrowReach) score = near;
+            // What was shown last and is still waiting gives way to its equals (a panel's other choices).
+            if (t == shownLast) score += 4f;
             if (score < bestScore) { bestScore = score; best = t; }
         }
         return best;

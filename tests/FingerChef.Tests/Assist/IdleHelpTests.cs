@@ -85,3 +85,63 @@ public sealed class IdleHelpWaitingTests() : StepTest(Scenes.BurgerArrange)
         Assert.Equal("nextBtn", World.HitTest(help.Showing!.Value.From)!.Object.Name);
     }
 }
+
+/// <summary>The hand on a small world: it takes turns among equal choices and rubs a tool that belongs nowhere.</summary>
+public sealed class IdleHelpFixtureTests
+{
+    private static (FixtureWorld F, IdleHelp Help, SceneObject Hand) World()
+    {
+        var f = new FixtureWorld();
+        var help = f.World.CreateObject("idle help");
+        var hand = f.World.CreateObject("idle hand", help);
+        hand.AddComponent<SpriteRenderer>();
+        var idle = new IdleHelp { hand = hand };
+        help.AddComponent(idle);
+        return (f, idle, hand);
+    }
+
+    private static Gesture NextShowing(FixtureWorld f, IdleHelp help)
+    {
+        for (var i = 0; i < 60 * 10 && help.Showing == null; i++) f.Step();
+        var g = help.Showing ?? throw new Xunit.Sdk.XunitException("no hand within ten seconds");
+        while (help.Showing != null) f.Step();
+        return g;
+    }
+
+    [Fact]
+    public void Between_two_equal_choices_the_hand_shows_the_other_one_next_time()
+    {
+        var (f, help, _) = World();
+        var left = f.Object("choice left", new Vector2(-2, 0), collider: new Vector2(1, 1));
+        left.AddComponent<SpriteButton>();
+        var right = f.Object("choice right", new Vector2(2, 0), collider: new Vector2(1, 1));
+        right.AddComponent<SpriteButton>();
+
+        var first = f.World.HitTest(NextShowing(f, help).From)!.Object;
+        var second = f.World.HitTest(NextShowing(f, help).From)!.Object;
+
+        Assert.NotSame(first, second);
+        Assert.Contains(first, new[] { left, right });
+        Assert.Contains(second, new[] { left, right });
+    }
+
+    [Fact]
+    public void A_tool_that_belongs_nowhere_gets_the_rubbing_gesture_and_the_hand_moves_back_and_forth_over_it()
+    {
+        var (f, help, hand) = World();
+        var beater = f.Object("beater", new Vector2(1, -1), collider: new Vector2(1, 1));
+        beater.AddComponent<FingerChef.Game.Interaction.Drag>();
+        for (var i = 0; i < 60 * 10 && help.Showing == null; i++) f.Step();
+        Assert.Equal(GestureKind.Rub, help.Showing!.Value.Kind);
+
+        float min = float.MaxValue, max = float.MinValue;
+        while (help.Showing != null)
+        {
+            f.Step();
+            min = MathF.Min(min, hand.Position.X);
+            max = MathF.Max(max, hand.Position.X);
+        }
+        Assert.True(max - min > 1.2f, $"the hand should rub across the tool, it moved {max - min:F2}");
+        Assert.Equal(new Vector3(1, -1, 0), beater.Position);
+    }
+}
