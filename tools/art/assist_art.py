@@ -39,7 +39,7 @@ def rest_reminder():
     for (x, y, r) in [(90, 90, 16), (480, 70, 12), (520, 180, 18), (150, 300, 11), (430, 320, 14), (300, 60, 10)]:
         s.add(f'<polygon points="{pts(star_points(x, y, r, r * 0.45))}"{style("#ffe27a", "#c99a16", 2)}/>')
     # The moon, a crescent with a sleepy smile.
-    s.add(path("M330,110 A95,95 0 1 0 330,300 A75,75 0 1 1 330,110 Z", fill="#ffe9a0", stroke="#c99a16", sw=5))
+    s.add(path("M330,110 A95,95 0 1 0 330,300 A120,120 0 0 1 330,110 Z", fill="#ffe9a0", stroke="#c99a16", sw=5))
     s.add(path("M262,190 Q270,198 278,190", stroke=OL, sw=4))
     s.add(path("M258,236 Q272,250 288,238", stroke=OL, sw=4))
     s.add(circle(252, 220, 8, fill="#ff9aa8", op=0.7))
