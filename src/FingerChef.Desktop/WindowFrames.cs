@@ -180,6 +180,7 @@ public sealed class WindowFrames : IDisposable
             input.PointerDown = true;
         }
         input.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsMouseButtonPressed(MouseButton.Back);
+        input.Keys = Input.NavKeyReader.Read(); // keyboard and controller play (the game's input filter uses them)
         return input;
     }
 

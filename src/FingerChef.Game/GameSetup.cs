@@ -43,6 +43,10 @@ public static class GameSetup
         world.Scenes.Loader = loader;
         world.Scenes.SetBuild(Shell.Scenes.Build);
         foreach (var configure in WorldConfigurers) configure(world);
+        // Keys, switches and a controller can play too; nothing changes until one of their keys is pressed.
+        Assist.KeyboardPlay.Install(world);
+        // The parents' music and effects volumes, under the menu's sound switch.
+        Shell.Parents.ParentSettings.ApplyVolumes(world);
         return loader;
     }
 

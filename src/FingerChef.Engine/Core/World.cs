@@ -36,6 +36,10 @@ public sealed class World
     public GameTime Time { get; } = new();
     public RandomRange Random { get; }
     public PointerState Pointer { get; } = new();
+    public KeyState Keys { get; } = new();
+
+    /// <summary>Rewrites each frame's input before pointer dispatch (keyboard play); none by default.</summary>
+    public IInputFilter? InputFilter { get; set; }
     public OrthoCamera Camera { get; } = new();
     public TweenRunner Tweens { get; } = new();
     public RoutineRunner Routines { get; }
@@ -57,6 +61,25 @@ public sealed class World
             foreach (var a in _audio) a.ApplyGlobalVolume(_globalVolume);
         }
     }
+
+    private float _musicVolume = 1f, _effectsVolume = 1f;
+
+    /// <summary>The music's share of <see cref="GlobalVolume"/>, 0 to 1 (a grown-up's setting; the master stays above it).</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set { _musicVolume = Math.Clamp(value, 0f, 1f); GlobalVolume = _globalVolume; }
+    }
+
+    /// <summary>Every other sound's share of <see cref="GlobalVolume"/>, 0 to 1.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set { _effectsVolume = Math.Clamp(value, 0f, 1f); GlobalVolume = _globalVolume; }
+    }
+
+    internal float ChannelShare(bool music) => music ? _musicVolume : _effectsVolume;
+    internal float ChannelVolume(bool music) => _globalVolume * ChannelShare(music);
 
     /// <summary>Creates an empty object at the scene root (or under a parent).</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)
@@ -276,7 +299,7 @@ public sealed class World
     /// <summary>Plays a clip once, not tied to any object (button sounds).</summary>
     public void PlayOneShot(string clip)
     {
-        if (clip.Length > 0) Services.Audio.Play(clip, false, _globalVolume);
+        if (clip.Length > 0) Services.Audio.Play(clip, false, ChannelVolume(false));
     }
 
     internal void TrackAudio(AudioSource a) { if (!_audio.Contains(a)) _audio.Add(a); }
@@ -293,7 +316,11 @@ public sealed class World
     {
         _inFrame = true;
         Time.Advance(realSeconds);
-        Pointer.Apply(input);
+        // Keys first, then the input filter may turn them into a virtual pointer.
+        var frame = input;
+        Keys.Apply(frame.Keys);
+        InputFilter?.Filter(this, ref frame);
+        Pointer.Apply(frame);
         var dt = Time.DeltaTime;
 
         DispatchPointer();

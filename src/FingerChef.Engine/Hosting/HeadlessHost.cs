@@ -45,6 +45,8 @@ public sealed class HeadlessHost : IPlayHost
 
     public void SetPointerDown(bool down) => _input.PointerDown = down;
 
+    public void SetKeys(NavKeys held) => _input.Keys = held;
+
     /// <summary>Presses the back key for the next frame.</summary>
     public void PressBack() => _input.BackPressed = true;
 

@@ -15,6 +15,9 @@ public interface IPlayHost
     void SetPointerDown(bool down);
     void PressBack();
 
+    /// <summary>Sets the navigation keys held from the next frame on (hosts without keys ignore it).</summary>
+    void SetKeys(NavKeys held) { }
+
     /// <summary>Runs one frame with the scripted input.</summary>
     void Frame();
 }

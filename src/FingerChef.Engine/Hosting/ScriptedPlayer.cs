@@ -149,6 +149,26 @@ public sealed class ScriptedPlayer(IPlayHost host)
     public ScriptedPlayer WaitForScene(int index, float limitSeconds = 5f) =>
         WaitUntil(() => World.Scenes.ActiveIndex == index, limitSeconds, $"scene {index}");
 
+    /// <summary>Presses a navigation key for one frame, then lets it go for one frame.</summary>
+    public ScriptedPlayer Press(NavKeys key)
+    {
+        Host.SetKeys(key);
+        Host.Frame();
+        Host.SetKeys(NavKeys.None);
+        Host.Frame();
+        return this;
+    }
+
+    /// <summary>Holds navigation keys down for a while of game time, then lets them go.</summary>
+    public ScriptedPlayer HoldKeys(NavKeys keys, float seconds)
+    {
+        Host.SetKeys(keys);
+        Host.Seconds(seconds);
+        Host.SetKeys(NavKeys.None);
+        Host.Frame();
+        return this;
+    }
+
     public ScriptedPlayer Back()
     {
         Host.PressBack();

@@ -10,6 +10,8 @@ public struct InputFrame
     public Vector2 PointerPosition;
     public bool PointerDown;
     public bool BackPressed;
+    /// <summary>Navigation keys held in this frame (optional; hosts without a keyboard leave it empty).</summary>
+    public NavKeys Keys;
 }
 
 /// <summary>The pointer's state in this frame, derived from consecutive input frames.</summary>

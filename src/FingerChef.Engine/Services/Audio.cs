@@ -21,6 +21,14 @@ public sealed class AudioSource : Component
     public float Volume { get; set; } = 1f;
     public bool PlayOnStart { get; set; }
 
+    /// <summary>The background music: its loudness follows the music volume, every other source the effects volume.</summary>
+    public bool IsMusic
+    {
+        get => _music;
+        set { _music = value; if (Object != null) ApplyGlobalVolume(World.GlobalVolume); }
+    }
+    private bool _music;
+
     public bool IsPlaying => _handle != 0 && World.Services.Audio.IsPlaying(_handle);
 
     public void Play()
@@ -29,7 +37,7 @@ public sealed class AudioSource : Component
         // Restarting a one-shot is what a repeated praise or chop wants; a loop already playing just goes on.
         if (Loop && IsPlaying) return;
         Stop();
-        _handle = World.Services.Audio.Play(Clip, Loop, Volume * World.GlobalVolume);
+        _handle = World.Services.Audio.Play(Clip, Loop, Volume * World.ChannelVolume(_music));
         World.TrackAudio(this);
     }
 
@@ -42,7 +50,7 @@ public sealed class AudioSource : Component
 
     internal void ApplyGlobalVolume(float global)
     {
-        if (_handle != 0) World.Services.Audio.SetVolume(_handle, Volume * global);
+        if (_handle != 0) World.Services.Audio.SetVolume(_handle, Volume * global * World.ChannelShare(_music));
     }
 
     internal bool HasHandle => _handle != 0;

@@ -40,7 +40,7 @@ public sealed class DragRule<T>(string scene, string? name = null, string? tag =
 /// A recipe drag script whose per-item behaviour is a table of <see cref="DragRule{T}"/>: the first rule that applies to
 /// the item in the active scene is taken at each press. An item no rule names is a plain draggable item.
 /// </summary>
-public abstract class RuleDrag<T> : DragItem where T : RuleDrag<T>
+public abstract partial class RuleDrag<T> : DragItem where T : RuleDrag<T>
 {
     private DragRule<T>? _rule;
 

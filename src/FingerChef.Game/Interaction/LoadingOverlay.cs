@@ -17,7 +17,7 @@ public static class LoadingOverlay
     {
         loadingScene.SetActive(true);
         var online = world.Services.Network.IsReachable;
-        loadingad.SetActive(online);
+        loadingad.SetActive(online && !Shell.Parents.ParentSettings.AdvertsOff(world)); // no advert note when adverts are off
         loading.SetActive(!online);
         if (showBanner) MobAdsNetwork.instance?.showBanner();
         return true;

@@ -27,6 +27,7 @@ public static class Serving
         if (voices > 0) StepScene.Praise(world, voices);
         StepScene.StarsBurst(world);
         nextButton?.SetActive(true);
+        Shell.Feast.FeastRecord.CaptureServed(world); // the feast shows this plate
     }
 
     /// <summary>The next button of a served dish: the feast once every recipe is done, else the selection.</summary>

@@ -22,6 +22,8 @@ public sealed class BgSoundController : Behaviour
         }
         instance = this;
         World.KeepAlive(Object);
+        // Its loudness follows the parents' music volume.
+        if (Object.GetComponent<AudioSource>() is { } music) music.IsMusic = true;
     }
 
     public override void OnDestroy()

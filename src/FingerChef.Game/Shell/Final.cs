@@ -44,6 +44,8 @@ public abstract class BiteTapping : Behaviour
         {
             BringButtons();
             IsAllowedtoTap = false;
+            // Keyboard play: the food takes no more taps, so the focus moves on to the buttons.
+            Find("food")?.GetComponent<Assist.KeyTarget>()?.Disable();
         }
         CounterForTapping++;
     }

@@ -86,7 +86,7 @@ public sealed partial class MobAdsNetwork : Behaviour
 
     public void InitializeAds()
     {
-        if (initialized) return;
+        if (initialized || Parents.ParentSettings.AdvertsOff(World)) return; // a grown-up turned the adverts off
         var consent = Services.Settings.HasKey("ConsentSet") && Services.Settings.GetInt("ConsentSet") == 1;
         Sdk.SetMediationConsent(consent);
         Sdk.Initialize(OnInitialized);
@@ -116,6 +116,7 @@ public sealed partial class MobAdsNetwork : Behaviour
 
     private void RequestBanner()
     {
+        if (Parents.ParentSettings.AdvertsOff(World)) return;
         bannerView?.Destroy();
         bannerView = Sdk.CreateBanner(BannerID, AdPosition.Top);
         bannerView.OnAdLoaded += HandleAdLoaded;
@@ -126,7 +127,24 @@ public sealed partial class MobAdsNetwork : Behaviour
         bannerView.LoadAd(CreateRequest());
     }
 
-    public void showBanner() => bannerView?.Show();
+    public void showBanner()
+    {
+        if (!Parents.ParentSettings.AdvertsOff(World)) bannerView?.Show();
+    }
+
+    /// <summary>The parents' corner turned the adverts off: nothing more shows or loads until they are on again.</summary>
+    public void StopAllAdverts()
+    {
+        bannerView?.Hide();
+        bannerView?.Destroy();
+        bannerView = null;
+        Detach(interstitial);
+        interstitial?.Destroy();
+        interstitial = null;
+        DetachRewarded();
+        rewardedAd = null;
+        initialized = false;
+    }
 
     public void HideBanner() => bannerView?.Hide();
 
@@ -140,7 +158,7 @@ public sealed partial class MobAdsNetwork : Behaviour
 
     private void RequestInterstitial(int index)
     {
-        if (InterstitialIds.Length == 0) return;
+        if (InterstitialIds.Length == 0 || Parents.ParentSettings.AdvertsOff(World)) return;
         if (index >= InterstitialIds.Length)
         {
             AdvanceInterstitial();
@@ -185,6 +203,7 @@ public sealed partial class MobAdsNetwork : Behaviour
 
     public void ShowInterstitial()
     {
+        if (Parents.ParentSettings.AdvertsOff(World)) return;
         if (interstitial != null && interstitial.IsLoaded()) interstitial.Show();
     }
 
@@ -212,6 +231,7 @@ public sealed partial class MobAdsNetwork : Behaviour
 
     private void CreateAndLoadRewardedAd()
     {
+        if (Parents.ParentSettings.AdvertsOff(World)) return;
         rewardedAd = Sdk.CreateRewarded(RewardedVideoId);
         rewardedAd.OnAdLoaded += HandleRewardedAdLoaded;
         rewardedAd.OnAdFailedToLoad += HandleRewardedAdFailedToLoad;
@@ -237,7 +257,7 @@ public sealed partial class MobAdsNetwork : Behaviour
     {
         successAction = success;
         failAction = fail;
-        if (rewardedAd == null)
+        if (rewardedAd == null || Parents.ParentSettings.AdvertsOff(World))
         {
             fail();
             return;

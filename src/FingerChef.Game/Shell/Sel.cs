@@ -38,7 +38,7 @@ public sealed class Sel : Behaviour
         barCheck = false;
         backButton = true;
         var online = Services.Network.IsReachable;
-        loadingad?.SetActive(online);
+        loadingad?.SetActive(online && !Parents.ParentSettings.AdvertsOff(World)); // no advert follows when a grown-up turned them off
         loading?.SetActive(!online);
         MobAdsNetwork.instance?.HideBanner();
         _bar = loadingBar?.GetComponent<SpriteRenderer>();

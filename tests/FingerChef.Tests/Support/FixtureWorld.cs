@@ -56,6 +56,9 @@ public sealed class FixtureWorld
 
     public void Up() { _input.PointerDown = false; Step(); }
 
+    /// <summary>Holds these navigation keys from the next frame on (None lets them go).</summary>
+    public void Keys(NavKeys held) => _input.Keys = held;
+
     /// <summary>Press, hold for some frames, release at the same point.</summary>
     public void Tap(Vector2 world, int holdFrames = 6)
     {

@@ -79,6 +79,7 @@ public sealed class BurgerArrange : Behaviour
         }
         if (n != 9) return;
         Log("arranged");
+        Shell.Feast.FeastRecord.CaptureArea(World, Shell.Feast.Dish.Burger, new Vector2(-2, -3.4f), new Vector2(2, 0.7f)); // the feast shows this burger
         nextButton?.SetActive(true);
         ingPlate.LocalPosition = new Vector3(15, 15, 0);
         StepScene.StarsBurst(World);

@@ -1,0 +1,297 @@
+// Playing with keys, switches or a game controller: a focus ring and a virtual pointer the scenes cannot tell from a finger.
+using System.Numerics;
+using FingerChef.Engine;
+using FingerChef.Game.Interaction;
+
+namespace FingerChef.Game.Assist;
+
+/// <summary>
+/// The world's input filter. Until a navigation key is pressed it changes nothing. Then Tab and the arrow keys move a
+/// focus ring between what can be pressed; Space (or Enter) taps it, or on a draggable item presses and holds it. While
+/// an item is held the arrow keys carry it, Tab glides it to where it belongs, and Space lets go; an item that belongs
+/// nowhere (the beater, the rolling pin, the grater) is rubbed back and forth while an arrow key is held. Moving or
+/// pressing the mouse (or a finger) hands play back to the pointer.
+/// </summary>
+public sealed class KeyboardPlay : IInputFilter
+{
+    private const float CarrySpeed = 4f, GlideSpeed = 9f, RubReach = 0.8f, RubStrokesPerSecond = 2.2f;
+
+    private readonly PlayTargets _targets = new();
+    private readonly List<SceneObject> _beforeTap = new();
+    private readonly SceneObject?[] _corners = new SceneObject?[4];
+    // The host's own pointer position last frame: when it changes, the mouse (or a finger) has moved.
+    private Vector2 _lastMouse = new(float.NaN);
+    private Vector2 _pointer;
+    private bool _down;
+    private bool _releaseNext;
+    private SceneObject? _focus;
+    private SceneObject? _carried;
+    private Vector2? _glideTo;
+    private Vector2 _rubAnchor;
+    private float _rubPhase;
+    private bool _justWoken;
+    // Frames after a tap during which the ring follows a hint arrow that comes up on something else.
+    private int _followArrow;
+    private const int FollowFrames = 45;
+
+    /// <summary>Keys have the game: the pointer is virtual and the ring shows.</summary>
+    public bool Active { get; private set; }
+
+    public SceneObject? Focus => _focus;
+    public SceneObject? Carried => _carried;
+
+    public static KeyboardPlay Install(World world)
+    {
+        var play = new KeyboardPlay();
+        world.InputFilter = play;
+        return play;
+    }
+
+    public void Filter(World world, ref InputFrame frame)
+    {
+        var mouseMoved = !float.IsNaN(_lastMouse.X) && frame.PointerPosition != _lastMouse;
+        _lastMouse = frame.PointerPosition;
+        if (Active && (mouseMoved || (frame.PointerDown && !_down))) Leave();
+        if (!Active)
+        {
+            if (!world.Keys.AnyWentDown || frame.PointerDown) return;
+            Active = true;
+            var w = world.Camera.ScreenToWorld(frame.PointerPosition);
+            _pointer = new Vector2(w.X, w.Y);
+            _focus = null;
+            _justWoken = true;
+        }
+
+        var keys = world.Keys;
+        var dt = world.Time.DeltaTime;
+        _targets.Collect(world);
+
+        if (_releaseNext) { _down = false; _releaseNext = false; _followArrow = FollowFrames; }
+        else if (_carried != null) Carry(world, keys, dt);
+        else Navigate(keys);
+
+        frame.PointerPosition = world.Camera.WorldToScreen(_pointer);
+        frame.PointerDown = _down;
+        ShowRing(world);
+    }
+
+    private void Navigate(KeyState keys)
+    {
+        if (_focus != null && !Contains(_focus)) _focus = null;
+        _focus ??= _targets.Suggest(includeAdverts: true);
+        // The key that hands play to the keys only shows the ring, on what the step most likely waits for.
+        var woke = _justWoken;
+        _justWoken = false;
+        if (_followArrow > 0)
+        {
+            // After a tap the ring goes where the step points next: a hint arrow that came up on something else, else
+            // the first of the things the tap brought (a panel's choices, the next button).
+            _followArrow--;
+            if (_targets.Suggest(includeAdverts: true) is { } next && next != _focus &&
+                _targets.NearestArrowDistance(PlayTargets.Centre(next)) < PlayTargets.ArrowReach)
+            {
+                _focus = next;
+                _followArrow = 0;
+            }
+            else if (FirstNew() is { } fresh)
+            {
+                _focus = fresh;
+                _followArrow = 0;
+            }
+        }
+        if (_focus == null || woke) return;
+        if (keys.Pressed(NavKeys.Next)) _focus = Step(+1);
+        else if (keys.Pressed(NavKeys.Previous)) _focus = Step(-1);
+        else if (keys.Pressed(NavKeys.Left)) _focus = Toward(new Vector2(-1, 0)) ?? _focus;
+        else if (keys.Pressed(NavKeys.Right)) _focus = Toward(new Vector2(1, 0)) ?? _focus;
+        else if (keys.Pressed(NavKeys.Up)) _focus = Toward(new Vector2(0, 1)) ?? _focus;
+        else if (keys.Pressed(NavKeys.Down)) _focus = Toward(new Vector2(0, -1)) ?? _focus;
+        else if (keys.Pressed(NavKeys.Activate)) Press(_focus);
+    }
+
+    // The first target in tab order that was not there when the last tap began.
+    private SceneObject? FirstNew()
+    {
+        SceneObject? best = null;
+        var bestKey = float.MaxValue;
+        var list = _targets.Targets;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
+            if (_beforeTap.Contains(o) || PlayTargets.LeavesStep(o)) continue;
+            var k = OrderKey(PlayTargets.Centre(o));
+            if (k < bestKey) { bestKey = k; best = o; }
+        }
+        return best;
+    }
+
+    private void Press(SceneObject target)
+    {
+        _beforeTap.Clear();
+        _beforeTap.AddRange(_targets.Targets);
+        var key = target.GetComponent<KeyTarget>();
+        if (key != null) _pointer = key.NextTapPoint();
+        else PlayTargets.TryPressPoint(target.World, target, out _pointer);
+        _down = true;
+        if (PlayTargets.KindOf(target) == TargetKind.Drag)
+        {
+            _carried = target;
+            _glideTo = null;
+            _rubAnchor = _pointer;
+            _rubPhase = 0;
+        }
+        else _releaseNext = true;
+    }
+
+    private void Carry(World world, KeyState keys, float dt)
+    {
+        var item = _carried!;
+        var drag = item.GetComponent<DragItem>();
+        if (item.IsDestroyed || !item.ActiveInHierarchy || drag == null || drag.IsRemoved || drag.IsAccepted)
+        {
+            // A drop rule took it: lift the finger.
+            _carried = null;
+            _down = false;
+            _focus = null;
+            return;
+        }
+        if (keys.Pressed(NavKeys.Activate)) { _carried = null; _down = false; return; }
+        var itemAt = new Vector2(item.Position.X, item.Position.Y);
+        var belongs = drag is IDropTarget t && t.TryGetDropPoint(out var drop) ? drop : (Vector2?)null;
+        if ((keys.Pressed(NavKeys.Next) || keys.Pressed(NavKeys.Previous)) && belongs is { } point)
+            _glideTo = _glideTo == null ? point : null; // Tab again heads back towards where it was picked up
+        var dir = Direction(keys);
+        if (dir != Vector2.Zero)
+        {
+            _glideTo = null;
+            if (belongs == null)
+            {
+                // Rubbing: back and forth along the held arrow's axis around where the tool was taken.
+                _rubPhase += dt * RubStrokesPerSecond * MathF.PI;
+                // Mostly along the held arrow, a little across it, so a tool that can move one way only still moves.
+                var axis = MathF.Abs(dir.X) >= MathF.Abs(dir.Y) ? new Vector2(1, 0.5f) : new Vector2(0.5f, 1);
+                _pointer = _rubAnchor + axis * RubReach * MathF.Sin(_rubPhase);
+            }
+            else _pointer += Vector2.Normalize(dir) * CarrySpeed * dt;
+        }
+        else if (_glideTo is { } to)
+        {
+            // Closed loop on the item itself, so an item that follows in its parent's space arrives too.
+            var gap = to - itemAt;
+            var step = GlideSpeed * dt;
+            _pointer += gap.Length() <= step ? gap : Vector2.Normalize(gap) * step;
+        }
+        var half = new Vector2(world.Camera.ViewWidth / 2, OrthoCamera.HalfHeight);
+        _pointer = Vector2.Clamp(_pointer, -half, half);
+    }
+
+    private static Vector2 Direction(KeyState keys)
+    {
+        var d = Vector2.Zero;
+        if (keys.IsHeld(NavKeys.Left)) d.X -= 1;
+        if (keys.IsHeld(NavKeys.Right)) d.X += 1;
+        if (keys.IsHeld(NavKeys.Up)) d.Y += 1;
+        if (keys.IsHeld(NavKeys.Down)) d.Y -= 1;
+        return d;
+    }
+
+    private bool Contains(SceneObject o)
+    {
+        var list = _targets.Targets;
+        for (var i = 0; i < list.Count; i++) if (list[i] == o) return true;
+        return false;
+    }
+
+    // Tab order: rows from the top, left to right within a row.
+    private SceneObject? Step(int by)
+    {
+        var list = _targets.Targets;
+        if (list.Count == 0) return null;
+        var cur = PlayTargets.Centre(_focus!);
+        SceneObject? best = null;
+        var bestKey = by > 0 ? float.MaxValue : float.MinValue;
+        SceneObject? wrap = null;
+        var wrapKey = by > 0 ? float.MaxValue : float.MinValue;
+        var curKey = OrderKey(cur);
+        for (var i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
+            if (o == _focus) continue;
+            var k = OrderKey(PlayTargets.Centre(o));
+            if (by > 0 ? k > curKey && k < bestKey : k < curKey && k > bestKey) { best = o; bestKey = k; }
+            if (by > 0 ? k < wrapKey : k > wrapKey) { wrap = o; wrapKey = k; }
+        }
+        return best ?? wrap ?? _focus;
+    }
+
+    private static float OrderKey(Vector2 p) => MathF.Round(-p.Y * 2) * 1000 + p.X;
+
+    // The nearest target whose direction from the focus lies within 60 degrees of the arrow's.
+    private SceneObject? Toward(Vector2 dir)
+    {
+        var from = PlayTargets.Centre(_focus!);
+        SceneObject? best = null;
+        var bestCost = float.MaxValue;
+        var list = _targets.Targets;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
+            if (o == _focus) continue;
+            var d = PlayTargets.Centre(o) - from;
+            var along = Vector2.Dot(d, dir);
+            if (along <= 0.05f) continue;
+            var across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            if (across > along * 1.8f) continue;
+            var cost = along + across * 2;
+            if (cost < bestCost) { bestCost = cost; best = o; }
+        }
+        return best;
+    }
+
+    private void Leave()
+    {
+        Active = false;
+        _carried = null;
+        _glideTo = null;
+        _focus = null;
+        _down = false;
+        _releaseNext = false;
+        for (var i = 0; i < _corners.Length; i++)
+            if (_corners[i] is { IsDestroyed: false } c) c.SetActive(false);
+    }
+
+    // Four corner marks around the focus (or the carried item), drawn above everything; they take no presses.
+    private void ShowRing(World world)
+    {
+        var target = _carried ?? _focus;
+        for (var i = 0; i < 4; i++)
+        {
+            if (_corners[i] == null || _corners[i]!.IsDestroyed) _corners[i] = MakeCorner(world, i);
+            _corners[i]!.SetActive(target != null);
+        }
+        if (target == null) return;
+        var (centre, size) = PlayTargets.Bounds(target);
+        var half = size / 2 + new Vector2(0.1f);
+        half = Vector2.Max(half, new Vector2(0.5f));
+        for (var i = 0; i < 4; i++)
+        {
+            var sx = i is 0 or 3 ? -1 : 1;
+            var sy = i is 0 or 1 ? 1 : -1;
+            _corners[i]!.Position = new Vector3(centre.X + sx * half.X, centre.Y + sy * half.Y, 0);
+        }
+    }
+
+    private static SceneObject MakeCorner(World world, int i)
+    {
+        var o = world.CreateObject("focus ring " + i);
+        var sr = o.AddComponent<SpriteRenderer>();
+        sr.Sprite = "common/focus-corner";
+        sr.SortingLayer = SortingLayers.Ads;
+        sr.SortingOrder = short.MaxValue;
+        // The picture is the top-left corner; the others are it turned.
+        o.Rotation = i switch { 1 => -90, 2 => 180, 3 => 90, _ => 0 };
+        o.LocalScale = new Vector3(1.5f, 1.5f, 1);
+        world.KeepAlive(o);
+        return o;
+    }
+}

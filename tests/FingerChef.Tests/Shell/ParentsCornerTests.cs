@@ -1,0 +1,152 @@
+// The parents' corner: behind the gate, volumes under the master switch, adverts off for real, reset, the reminder.
+using FingerChef.Engine;
+using FingerChef.Engine.Hosting;
+using FingerChef.Game.PlayPaths;
+using FingerChef.Game.Shell;
+using FingerChef.Game.Shell.Feast;
+using FingerChef.Game.Shell.Parents;
+using FingerChef.Tests.Support;
+
+namespace FingerChef.Tests.Shell;
+
+[Collection(nameof(GameState))]
+public sealed class ParentsCornerTests
+{
+    private static SceneObject Panel(GameHarness game) => game.Any("parents panel");
+
+    private static GameHarness OpenCorner(MemorySettings? settings = null, bool network = true)
+    {
+        var game = ShellFixture.Menu(settings, network);
+        game.Player.Press("settings").Press("parents");
+        Assert.True(game.Gate().IsAsking, "the corner asks the grown-up question first");
+        Assert.False(Panel(game).ActiveSelf);
+        ShellPlay.AnswerGate(game.Player, right: true);
+        Assert.True(Panel(game).ActiveSelf);
+        return game;
+    }
+
+    [Fact]
+    public void A_wrong_answer_keeps_the_corner_shut()
+    {
+        var game = ShellFixture.Menu();
+        game.Player.Press("settings").Press("parents");
+        ShellPlay.AnswerGate(game.Player, right: false);
+        Assert.False(Panel(game).ActiveSelf);
+    }
+
+    [Theory]
+    // music steps, effects steps, master switch on: what the music and a button click are played at
+    [InlineData(5, 5, true, 0.5f, 1f)]
+    [InlineData(3, 5, true, 0.3f, 1f)]
+    [InlineData(5, 1, true, 0.5f, 0.2f)]
+    [InlineData(0, 2, true, 0f, 0.4f)]
+    [InlineData(4, 4, false, 0f, 0f)]
+    public void The_volumes_scale_music_and_sounds_apart_and_the_sound_switch_stays_the_master(int music, int effects, bool master, float musicAt, float clickAt)
+    {
+        var game = OpenCorner();
+        var p = game.Player;
+        for (var i = 5; i > music; i--) p.Press("music down");
+        for (var i = 5; i > effects; i--) p.Press("effects down");
+        p.Press("parents ok");
+        if (!master) p.Press("sound");
+
+        Assert.Equal(music, ParentSettings.Music(game.Host.Settings));
+        Assert.Equal(effects, ParentSettings.Effects(game.Host.Settings));
+        var tune = game.Host.Audio.Plays.Single(c => c.Clip == "music");
+        Assert.Equal(musicAt, tune.CurrentVolume, 3);
+        p.Press("settings");
+        Assert.Equal(clickAt, game.Host.Audio.Plays.Last(c => c.Clip == "click").Volume, 3);
+        Assert.Equal(master ? 1 : 0, game.Host.Settings.GetInt("GameSound", 1));
+    }
+
+    [Fact]
+    public void The_labels_say_the_stored_state_and_the_volumes_hold_across_a_restart()
+    {
+        var game = OpenCorner();
+        var p = game.Player;
+        p.Press("music down").Press("music down").Press("effects up");
+        p.Press("reminder switch").Press("reminder switch");
+        Assert.Equal("Music: 3 of 5", game.Any("music label").GetComponent<TextLabel>()!.Text);
+        Assert.Equal("Sounds: 5 of 5", game.Any("effects label").GetComponent<TextLabel>()!.Text);
+        Assert.Equal("Play-time reminder: 30 min", game.Any("reminder label").GetComponent<TextLabel>()!.Text);
+
+        var again = new GameHarness(Scenes.BurgerIngsCut, settings: game.Host.Settings);
+        Assert.Equal(0.6f, again.World.MusicVolume, 3);
+        Assert.Equal(1f, again.World.EffectsVolume, 3);
+        Assert.Equal(30, ParentSettings.ReminderMinutes(again.Host.Settings));
+    }
+
+    [Fact]
+    public void With_adverts_off_nothing_is_loaded_or_shown_and_the_loading_bar_promises_no_advert()
+    {
+        var game = OpenCorner();
+        var p = game.Player;
+        p.Wait(1.5f);
+        p.Press("adverts switch");
+        Assert.Equal("House adverts: off", game.Any("adverts label").GetComponent<TextLabel>()!.Text);
+        p.Press("parents ok");
+        var requests = game.Sdk().Requests.Count;
+
+        // Out to a recipe through the selection's loading bar, where an interstitial would show, and back.
+        ShellPlay.Play(game.Player);
+        p.Tap("Button1");
+        p.WaitFor("nextBtn", 10);
+        Assert.False(game.Any("loadingad").ActiveSelf);
+        p.Tap("nextBtn").WaitForScene(Scenes.BurgerIngsCut);
+        p.Wait(2f).Tap("home").WaitForScene(Scenes.MainMenu);
+        p.Wait(2f);
+
+        Assert.Equal(requests, game.Sdk().Requests.Count);
+        Assert.False(game.Sdk().BannerVisible);
+        Assert.False(game.Sdk().PanelOpen);
+
+        // A new start with the key stored asks the advert library for nothing at all.
+        var fresh = ShellFixture.Menu(ShellFixture.Settings((ParentSettings.AdvertsOffKey, 1)));
+        fresh.Player.Wait(3f);
+        Assert.Equal(0, fresh.Sdk().InitializeCalls);
+        Assert.Empty(fresh.Sdk().Requests);
+    }
+
+    [Fact]
+    public void Turning_adverts_on_again_starts_them_as_before()
+    {
+        var game = OpenCorner(ShellFixture.Settings((ParentSettings.AdvertsOffKey, 1)));
+        game.Player.Press("adverts switch").Press("parents ok").Wait(1.5f);
+        Assert.True(MobAdsNetwork.instance!.initialized);
+        Assert.NotEmpty(game.Sdk().Requests);
+    }
+
+    [Fact]
+    public void Reset_forgets_the_dishes_made_and_how()
+    {
+        var game = OpenCorner();
+        GameManager.Instance.check1 = GameManager.Instance.check3 = true;
+        FeastRecord.CaptureArea(game.World, Dish.Burger, new(-8, -4), new(8, 4));
+        Assert.True(FeastRecord.TryGet(Dish.Burger, out _));
+
+        game.Player.Press("reset");
+
+        Assert.False(GameManager.Instance.check1 || GameManager.Instance.check3);
+        Assert.False(FeastRecord.TryGet(Dish.Burger, out _));
+        Assert.Equal("Done: no dish made yet", game.Any("reset word").GetComponent<TextLabel>()!.Text);
+    }
+
+    [Theory]
+    [InlineData(0, 50, false)]
+    [InlineData(15, 14.9, false)]
+    [InlineData(15, 15.1, true)]
+    [InlineData(45, 45.1, true)]
+    public void The_reminder_picture_comes_once_after_the_chosen_minutes_of_play(int minutes, double playedMinutes, bool shown)
+    {
+        var game = new GameHarness(Scenes.MainMenu, settings: ShellFixture.Settings((ParentSettings.ReminderKey, minutes)));
+        var picture = game.Any("rest picture");
+        game.Player.Wait((float)(playedMinutes * 60));
+        Assert.Equal(shown, picture.ActiveInHierarchy);
+        if (!shown) return;
+
+        game.Player.Tap("rest shade").Wait(0.1f);
+        Assert.False(picture.ActiveInHierarchy);
+        game.Player.Wait(minutes * 60f);
+        Assert.False(picture.ActiveInHierarchy, "the reminder comes once");
+    }
+}
