@@ -47,9 +47,8 @@ public sealed class FeastTableTests
         var p = game.Player;
         ShellPlay.Play(p);
         WholeGamePlay.PlayChain(p, 1);
+        // The decoration's play path picks the chocolate cream, the cherry and the rainbow sprinkles.
         WholeGamePlay.PlayChain(p, 2);
-        // The decoration step's record of this child's choices (the step itself calls the same recording).
-        DecorateCupcake(game, "cupcake/cream-mint", "cupcake/choice-fruit-cherry", "cupcake/choice-sprinkles-stars");
         WholeGamePlay.PlayChain(p, 3);
         WholeGamePlay.PlayChain(p, 4);
         Assert.Equal(Scenes.Final, game.Scene);
@@ -64,7 +63,7 @@ public sealed class FeastTableTests
         Assert.True(Array.IndexOf(burger, "burger/patty") < Array.IndexOf(burger, "burger/bun-top"));
         Assert.DoesNotContain("burger/ketchup-bottle", burger);
 
-        Assert.Equal(["cupcake/cupcake-baked", "cupcake/cream-mint", "cupcake/choice-sprinkles-stars", "cupcake/choice-fruit-cherry"], MadeSprites(game, "cupcake"));
+        Assert.Equal(["cupcake/cupcake-baked", "cupcake/cream-chocolate", "cupcake/sprinkles-rainbow", "cupcake/fruit-cherry"], MadeSprites(game, "cupcake"));
         // The served kebab and pizza, each from its plate.
         Assert.Contains("common/plate", MadeSprites(game, "kebab"));
         Assert.NotEmpty(MadeSprites(game, "pizza"));
