@@ -64,8 +64,9 @@ public sealed class FeastTableTests
         Assert.DoesNotContain("burger/ketchup-bottle", burger);
 
         Assert.Equal(["cupcake/cupcake-baked", "cupcake/cream-chocolate", "cupcake/sprinkles-rainbow", "cupcake/fruit-cherry"], MadeSprites(game, "cupcake"));
-        // The served kebab and pizza, each from its plate.
-        Assert.Contains("common/plate", MadeSprites(game, "kebab"));
+        // The kebabs as fried, standing on end like the standard skewer; the pizza from its plate.
+        Assert.Equal(["kebab/kebab-fried", "kebab/kebab-fried"], MadeSprites(game, "kebab"));
+        Assert.Equal(game.World.Find("kebab")!.Rotation, game.World.Find("made kebab")!.Rotation, 3);
         Assert.NotEmpty(MadeSprites(game, "pizza"));
         Assert.DoesNotContain("burger/ketchup-bottle", MadeSprites(game, "kebab"));
         // The standard pictures of the made dishes are hidden; the bites still hide what they land on.

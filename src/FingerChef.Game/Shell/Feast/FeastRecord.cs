@@ -65,13 +65,16 @@ public static class FeastRecord
     }
 
     /// <summary>
-    /// A served dish, recorded when its serving scene ends: the kebabs or the pizza on the object named "plate".
-    /// Other scenes record nothing here.
+    /// A served dish, recorded when its serving scene ends: the fried kebabs (the object named "kebabs") or the pizza on
+    /// the object named "plate". Other scenes record nothing here.
     /// </summary>
     public static void CaptureServed(World world)
     {
-        Dish? dish = world.Scenes.ActiveName switch { "KebabServe" => Dish.Kebab, "PizzaServe" => Dish.Pizza, _ => null };
-        if (dish is { } d) Capture(world, d, world.Find("plate"));
+        switch (world.Scenes.ActiveName)
+        {
+            case "KebabServe": Capture(world, Dish.Kebab, world.Find("kebabs")); break;
+            case "PizzaServe": Capture(world, Dish.Pizza, world.Find("plate")); break;
+        }
     }
 
     private static void Store(Dish dish)

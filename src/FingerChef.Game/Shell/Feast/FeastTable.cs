@@ -31,10 +31,10 @@ public sealed class FeastTable : Behaviour
     {
         if (standard?.Sprite is not { } look || !FeastRecord.TryGet(dish, out var parts) || parts.Count == 0) return;
 
-        // The standard picture's box on the table (a quarter turn swaps its sides).
+        // The standard picture's box, in its own turned frame: the made dish is laid in that frame too, so a kebab
+        // standing on its end in the row is replaced by the child's kebabs standing the same way.
         var s = standard.LossyScale;
         var box = look.Size * new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
-        if (MathF.Abs(MathF.Sin(standard.Rotation * MathF.PI / 180)) > 0.7f) box = new Vector2(box.Y, box.X);
 
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -49,6 +49,7 @@ public sealed class FeastTable : Behaviour
 
         var made = World.CreateObject("made " + standard.Name);
         made.Position = standard.Position;
+        made.LocalRotation = standard.Rotation;
         made.LocalScale = new Vector3(fit, fit, 1);
         foreach (var p in parts)
         {
