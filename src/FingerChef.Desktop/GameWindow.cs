@@ -137,6 +137,11 @@ public sealed class GameWindow
         world.Scenes.Loaded += _ => text.ForgetLayouts();
         world.Scenes.Loaded += index => log.Info($"scene {index} shown");
         using var frames = new WindowFrames(world, audio, sprites, renderer, app, check, _options, () => ReportStartUp(log));
+        if (Environment.GetEnvironmentVariable(FrameRecord.Variable) is { Length: > 0 } recordFile)
+        {
+            frames.Record = new FrameRecord();
+            frames.RecordFile = recordFile;
+        }
         frames.FitToWindow();
         SetIcon(icon, log);
         // Its failures (a broken scene file) are reported by the load below.

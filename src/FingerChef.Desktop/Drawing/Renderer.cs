@@ -14,7 +14,7 @@ public sealed class Renderer : IDisposable
     private const int GlZero = 0, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     // Mask coverage: a pixel covers once its alpha passes the cutoff, with a one-step soft edge against jaggies.
-    private const string MaskShaderCode = """
+    public const string MaskShaderCode = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -38,6 +38,8 @@ public sealed class Renderer : IDisposable
     private int _cutoffLocation = -1;
     private bool _shaderTried;
     private BlendMode _blend;
+    private (float X0, float Y0, float X1, float Y1) _view;
+    private double _runArea;
 
     public Renderer(SpriteCache sprites, TextDrawer text)
     {
@@ -47,6 +49,9 @@ public sealed class Renderer : IDisposable
 
     /// <summary>Sprites drawn last frame (for the benchmark).</summary>
     public int SpritesDrawn { get; private set; }
+
+    /// <summary>Pixels the last frame's sprites and layers covered, blended or not (the fill the rasteriser paid for).</summary>
+    public double PixelsCovered { get; private set; }
 
     /// <summary>Draws the list into the current target, which is <paramref name="fbWidth"/> x <paramref name="fbHeight"/> framebuffer pixels.</summary>
     public void Draw(DrawList list, OrthoCamera camera, int fbWidth, int fbHeight)
@@ -59,9 +64,11 @@ public sealed class Renderer : IDisposable
         var vp = camera.Viewport;
         var toPixel = ScreenMapping.WorldToPixel(camera);
         SpritesDrawn = 0;
+        PixelsCovered = 0;
 
+        _view = (MathF.Round(vp.X), MathF.Round(vp.Y), MathF.Round(vp.X + vp.Width), MathF.Round(vp.Y + vp.Height));
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor((int)MathF.Round(vp.X), (int)MathF.Round(fbHeight - vp.Y - vp.Height), (int)MathF.Round(vp.Width), (int)MathF.Round(vp.Height));
+        Scissor(_view, fbHeight);
         SetBlend(BlendMode.AlphaPremultiply, force: true);
 
         var items = list.Items;
@@ -120,6 +127,7 @@ public sealed class Renderer : IDisposable
         ScreenMapping.SpriteCorners(c.Transform, c.Size, c.Pivot, toPixel, _corners);
         Quad(tex, c.FlipX, c.Color);
         SpritesDrawn++;
+        PixelsCovered += extent.X * extent.Y;
     }
 
     private void Quad(SpriteTexture tex, bool flipX, Rgba color)
@@ -143,9 +151,38 @@ public sealed class Renderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
+    // glScissor counts from the bottom-left, in framebuffer (and render texture) pixels.
+    private static void Scissor((float X0, float Y0, float X1, float Y1) r, int fbHeight) =>
+        Rlgl.Scissor((int)r.X0, (int)(fbHeight - r.Y1), (int)(r.X1 - r.X0), (int)(r.Y1 - r.Y0));
+
+    // The pixels a run of sprites can touch, within the view: the layers are cleared, masked and blended there only.
+    private (float X0, float Y0, float X1, float Y1) RunBounds(ReadOnlySpan<DrawCommand> items, int from, int to, in Matrix3x2 toPixel)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var i = from; i <= to; i++)
+        {
+            ref readonly var c = ref items[i];
+            ScreenMapping.SpriteCorners(c.Transform, c.Size, c.Pivot, toPixel, _corners);
+            foreach (var p in _corners)
+            {
+                x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
+                x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+            }
+        }
+        // A pixel of slack for filtering at the edges.
+        return (MathF.Max(_view.X0, MathF.Floor(x0) - 1), MathF.Max(_view.Y0, MathF.Floor(y0) - 1),
+            MathF.Min(_view.X1, MathF.Ceiling(x1) + 1), MathF.Min(_view.Y1, MathF.Ceiling(y1) + 1));
+    }
+
     private void DrawMaskedRun(ReadOnlySpan<DrawCommand> items, int from, int to, MaskInteraction mode, ReadOnlySpan<MaskCommand> masks, in Matrix3x2 toPixel, int fbWidth, int fbHeight)
     {
+        var bounds = RunBounds(items, from, to, toPixel);
+        if (bounds.X1 <= bounds.X0 || bounds.Y1 <= bounds.Y0) return;
+        _runArea = (double)(bounds.X1 - bounds.X0) * (bounds.Y1 - bounds.Y0);
         EnsureLayers(fbWidth, fbHeight);
+        // Render textures take the scissor of the screen's pixels (texture mode draws them the same way up).
+        Rlgl.DrawRenderBatchActive();
+        Scissor(bounds, fbHeight);
         // The union of the masks' coverage, in alpha.
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(_coverage);
@@ -167,6 +204,7 @@ public sealed class Renderer : IDisposable
             }
             ScreenMapping.SpriteCorners(m.Transform, m.Size, new Vector2(0.5f, 0.5f), toPixel, _corners);
             Quad(tex, false, Rgba.White);
+            PixelsCovered += extent.X * extent.Y;
             if (shader) Raylib.EndShaderMode();
         }
         Raylib.EndTextureMode();
@@ -188,10 +226,12 @@ public sealed class Renderer : IDisposable
 
         SetBlend(BlendMode.AlphaPremultiply, force: true);
         DrawLayer(_layer, fbWidth, fbHeight);
+        Scissor(_view, fbHeight);
     }
 
-    private static void DrawLayer(RenderTexture2D layer, int fbWidth, int fbHeight)
+    private void DrawLayer(RenderTexture2D layer, int fbWidth, int fbHeight)
     {
+        PixelsCovered += _runArea;
         // Render textures are stored bottom-up.
         var src = new Rectangle(0, 0, layer.Texture.Width, -layer.Texture.Height);
         Raylib.DrawTexturePro(layer.Texture, src, new Rectangle(0, 0, fbWidth, fbHeight), Vector2.Zero, 0, Color.White);

@@ -61,6 +61,22 @@ public sealed class SvgRasterTests
         Assert.Equal(new byte[] { 100, 0, 0, 100, 0, 0, 25, 25 }, m.Rgba[32..40]);
         Assert.Equal(new byte[] { 50, 0, 13, 63 }, m.Rgba[40..44]);
     }
+
+    [Theory]
+    [InlineData(20f, 10f)]
+    [InlineData(37.5f, 61.2f)]
+    public void Native_pixels_hold_the_same_picture_and_mipmaps_as_the_managed_ones(float width, float height)
+    {
+        const string svg = """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 60 40"><circle cx="25" cy="20" r="18" fill="#3080c0" fill-opacity="0.6"/><rect x="30" y="5" width="25" height="30" fill="#f0a020"/></svg>""";
+        using var picture = SvgRaster.Parse(new MemoryStream(Encoding.UTF8.GetBytes(svg)))!;
+        var managed = SvgRaster.WithMipmaps(SvgRaster.Rasterise(picture, width, height, premultiplied: true));
+
+        using var native = SvgRaster.RasteriseNative(picture, width, height);
+
+        Assert.Equal((managed.Width, managed.Height, managed.Levels, managed.Margin), (native.Width, native.Height, native.Levels, native.Margin));
+        Assert.Equal(managed.Rgba, native.Span.ToArray());
+        Assert.Contains(native.Span.ToArray(), b => b != 0);
+    }
 }
 
 // A sprite file that is empty or not an SVG: named by the start-up check, drawn as nothing (said once) in play.
