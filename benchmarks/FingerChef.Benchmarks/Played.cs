@@ -16,8 +16,10 @@ namespace FingerChef.Benchmarks;
 public static class Played
 {
     /// <summary>Plays a whole round (and every built scene the round does not reach) at each size, then grows the window.</summary>
-    public static void Run(ContentLibrary content, Table table, bool quick)
+    public static void Run(ContentLibrary content, Table table, bool quick, string? onlySize)
     {
+        // As the program does at its start.
+        NativeHeap.KeepCompact();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(1280, 720, "FingerChef benchmark");
@@ -26,7 +28,7 @@ public static class Played
         try
         {
             foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
-                perSize.Add(Measure(content, table, w, h, quick));
+                if (onlySize == null || onlySize == $"{w}x{h}") perSize.Add(Measure(content, table, w, h, quick));
         }
         finally
         {
@@ -139,6 +141,8 @@ public static class Played
         table.Add($"{size} switch frames max / median", $"{rows.Where(r => r.Switch).Select(r => (double)r.WorkMs).DefaultIfEmpty(0).Max():F1} / {FrameRecord.Percentile(rows.Where(r => r.Switch).Select(r => (double)r.WorkMs).ToList(), 0.5):F1} ms, bytes max {rows.Where(r => r.Switch).Select(r => r.Bytes).DefaultIfEmpty(0).Max() / 1024} KiB", "< 50 ms");
         table.Add($"{size} frames over 50 ms", $"{rows.Count(r => r.WorkMs > 50)}", "0");
         table.Add($"{size} resident memory peak / now (this process)", $"{Memory.PeakMiB():F0} / {Memory.NowMiB():F0} MiB");
+        var gc = GC.GetGCMemoryInfo();
+        table.Add($"{size} managed heap / committed, textures", $"{gc.HeapSizeBytes >> 20} / {gc.TotalCommittedBytes >> 20} MiB, {s.Sprites.TextureCount} of {s.Sprites.TextureBytes >> 20} MiB");
 
         Reference.Compare(table, size, s.Sprites, s.Text, s.Renderer, s.World.Camera, busiest, busiestScene);
         if (width == 1280) Resize(table, s, player);

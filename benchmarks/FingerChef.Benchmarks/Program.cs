@@ -18,6 +18,7 @@ var quick = args.Contains("--quick");
 var only = Array.IndexOf(args, "--only") is var o and >= 0 && o + 1 < args.Length ? args[o + 1] : null;
 bool Part(string name) => only == null || only == name;
 
+if (only == "allocations") { Allocations.Run(content); return; }
 if (Part("headless")) Headless.Run(content, table);
 if (windowed)
 {
@@ -25,7 +26,7 @@ if (windowed)
     var program = Array.IndexOf(args, "--program") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
     if (Part("startup")) StartUp.Run(table, program);
     if (Part("memory")) DemoMemory.Run(table, program);
-    if (Part("played")) Played.Run(content, table, quick);
+    if (Part("played")) Played.Run(content, table, quick, Array.IndexOf(args, "--size") is var z and >= 0 && z + 1 < args.Length ? args[z + 1] : null);
 }
 table.Print();
 

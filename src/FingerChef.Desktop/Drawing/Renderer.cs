@@ -40,6 +40,7 @@ public sealed class Renderer : IDisposable
     private BlendMode _blend;
     private (float X0, float Y0, float X1, float Y1) _view;
     private double _runArea;
+    private bool _coverageReady;
 
     public Renderer(SpriteCache sprites, TextDrawer text)
     {
@@ -65,6 +66,7 @@ public sealed class Renderer : IDisposable
         var toPixel = ScreenMapping.WorldToPixel(camera);
         SpritesDrawn = 0;
         PixelsCovered = 0;
+        _coverageReady = false;
 
         _view = (MathF.Round(vp.X), MathF.Round(vp.Y), MathF.Round(vp.X + vp.Width), MathF.Round(vp.Y + vp.Height));
         Rlgl.EnableScissorTest();
@@ -156,12 +158,13 @@ public sealed class Renderer : IDisposable
         Rlgl.Scissor((int)r.X0, (int)(fbHeight - r.Y1), (int)(r.X1 - r.X0), (int)(r.Y1 - r.Y0));
 
     // The pixels a run of sprites can touch, within the view: the layers are cleared, masked and blended there only.
-    private (float X0, float Y0, float X1, float Y1) RunBounds(ReadOnlySpan<DrawCommand> items, int from, int to, in Matrix3x2 toPixel)
+    private (float X0, float Y0, float X1, float Y1) RunBounds(ReadOnlySpan<DrawCommand> items, int from, int to, in Matrix3x2 toPixel, bool maskedOnly = false)
     {
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (var i = from; i <= to; i++)
         {
             ref readonly var c = ref items[i];
+            if (maskedOnly && (c.Kind != DrawKind.Sprite || c.Mask == MaskInteraction.None)) continue;
             ScreenMapping.SpriteCorners(c.Transform, c.Size, c.Pivot, toPixel, _corners);
             foreach (var p in _corners)
             {
@@ -182,9 +185,39 @@ public sealed class Renderer : IDisposable
         EnsureLayers(fbWidth, fbHeight);
         // Render textures take the scissor of the screen's pixels (texture mode draws them the same way up).
         Rlgl.DrawRenderBatchActive();
+        if (!_coverageReady)
+        {
+            // Once a frame, where any masked sprite of the frame lies: every run of them uses the same coverage.
+            var all = RunBounds(items, from, items.Length - 1, toPixel, maskedOnly: true);
+            Scissor(all, fbHeight);
+            DrawCoverage(masks, toPixel);
+            _coverageReady = true;
+        }
         Scissor(bounds, fbHeight);
-        // The union of the masks' coverage, in alpha.
+
+        // The masked sprites on their own layer.
+        Raylib.BeginTextureMode(_layer);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        SetBlend(BlendMode.AlphaPremultiply, force: true);
+        for (var i = from; i <= to; i++) DrawSprite(in items[i], toPixel);
+        // Outside: keep destination times (1 - coverage); inside: destination times coverage.
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendFactors(GlZero, mode == MaskInteraction.VisibleOutsideMask ? GlOneMinusSrcAlpha : GlSrcAlpha, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.Custom);
+        _blend = BlendMode.Custom;
+        DrawLayer(_coverage, fbWidth, fbHeight);
+        Raylib.EndTextureMode();
+        // EndTextureMode resets the matrices to raylib's own; back to framebuffer pixels.
+        Rlgl.LoadIdentity();
+
+        SetBlend(BlendMode.AlphaPremultiply, force: true);
+        DrawLayer(_layer, fbWidth, fbHeight);
+        Scissor(_view, fbHeight);
+    }
+
+    // The union of the masks' coverage, in alpha, within the current scissor.
+    private void DrawCoverage(ReadOnlySpan<MaskCommand> masks, in Matrix3x2 toPixel)
+    {
         Raylib.BeginTextureMode(_coverage);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         SetBlend(BlendMode.AlphaPremultiply, force: true);
@@ -208,25 +241,7 @@ public sealed class Renderer : IDisposable
             if (shader) Raylib.EndShaderMode();
         }
         Raylib.EndTextureMode();
-
-        // The masked sprites on their own layer.
-        Raylib.BeginTextureMode(_layer);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        SetBlend(BlendMode.AlphaPremultiply, force: true);
-        for (var i = from; i <= to; i++) DrawSprite(in items[i], toPixel);
-        // Outside: keep destination times (1 - coverage); inside: destination times coverage.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetBlendFactors(GlZero, mode == MaskInteraction.VisibleOutsideMask ? GlOneMinusSrcAlpha : GlSrcAlpha, GlFuncAdd);
-        Rlgl.SetBlendMode(BlendMode.Custom);
-        _blend = BlendMode.Custom;
-        DrawLayer(_coverage, fbWidth, fbHeight);
-        Raylib.EndTextureMode();
-        // EndTextureMode resets the matrices to raylib's own; back to framebuffer pixels.
         Rlgl.LoadIdentity();
-
-        SetBlend(BlendMode.AlphaPremultiply, force: true);
-        DrawLayer(_layer, fbWidth, fbHeight);
-        Scissor(_view, fbHeight);
     }
 
     private void DrawLayer(RenderTexture2D layer, int fbWidth, int fbHeight)

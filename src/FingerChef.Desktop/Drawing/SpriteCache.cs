@@ -13,6 +13,7 @@ public sealed class SpriteTexture
     public float U0, V0, U1, V1;
     public int Step;
     public int LastUsedFrame;
+    public long Bytes;
 }
 
 /// <summary>A sprite file that cannot be drawn; the message names the file.</summary>
@@ -40,6 +41,7 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly List<(string, int)> _stale = new();
     private int _warmedUp;
+    private bool _trimDue;
     private int _frame;
 
     public SpriteCache(ContentLibrary content, ILog log)
@@ -55,6 +57,9 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
     public volatile float PixelsPerUnit = 90f;
 
     public int TextureCount => _textures.Count;
+
+    /// <summary>Bytes of the textures held, mipmaps included.</summary>
+    public long TextureBytes { get; private set; }
 
     /// <summary>Sprites drawn this frame from a smaller size than asked for, while their sharp size is being made.</summary>
     public int Blurry { get; private set; }
@@ -104,10 +109,15 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
     }
 
     /// <summary>Every sprite of the content folder must be an SVG the rasteriser can draw; the first that is not stops the game.</summary>
+    /// <remarks>The pictures are not kept: most belong to scenes not yet played, and a scene's are parsed when it is prepared.</remarks>
     public void CheckAll()
     {
         foreach (var id in _content.SpriteIds.Order(StringComparer.Ordinal))
-            if (Problem(id) is { } problem) throw new SpriteFileException(problem);
+        {
+            var problem = ReadProblem(id, out var picture);
+            picture?.Dispose();
+            if (problem != null) throw new SpriteFileException(problem);
+        }
     }
 
     /// <summary>The step a sprite's natural size needs to cover <paramref name="pixels"/> on screen.</summary>
@@ -186,6 +196,12 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
             else r.Pixels.Dispose();
         }
         if (_frame % SweepEvery == 0) ReleaseUnused();
+        else if (_trimDue && _frame % SweepEvery == 1)
+        {
+            // The released textures' memory goes back to the system, not to the next scene's peak.
+            _trimDue = false;
+            Platform.NativeHeap.Trim();
+        }
     }
 
     /// <summary>Every prepared sprite is on the GPU: a background load may switch its scene in.</summary>
@@ -197,10 +213,12 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
         _stale.Clear();
         foreach (var (key, t) in _textures)
             if (_frame - t.LastUsedFrame > UnusedFrames) _stale.Add(key);
+        if (_stale.Count > 0) _trimDue = true;
         foreach (var key in _stale)
         {
             _textures.Remove(key, out var t);
             Raylib.UnloadTexture(t!.Texture);
+            TextureBytes -= t.Bytes;
             _made.TryRemove(key, out _);
             if (_latest.TryGetValue(key.Item1, out var latest) && latest == t) _latest.Remove(key.Item1);
         }
@@ -223,6 +241,8 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
             V1 = (p.Margin + p.ContentHeight) / p.Height,
         };
         t.LastUsedFrame = _frame;
+        t.Bytes = p.Length;
+        TextureBytes += p.Length;
         _textures[(id, step)] = t;
         _latest[id] = t;
         _made.TryAdd((id, step), 0);
