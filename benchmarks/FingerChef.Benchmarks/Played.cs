@@ -98,6 +98,7 @@ public static class Played
         })) { GlideFrames = ScriptedSession.GlideFrames };
 
         s.Sprites.Prepare(s.World.Scenes.GetParsed(Scenes.MainMenu));
+        s.Sprites.UploadAll();
         s.World.Scenes.LoadNow(Scenes.MainMenu);
         DemoHand.Show(s.World);
         var wall = Stopwatch.StartNew();

@@ -123,6 +123,7 @@ public sealed class WindowFrames : IDisposable
     public int AwaitCheck(int exitCode)
     {
         if (!_screenshot || exitCode != 0) return exitCode;
+        if (_check.Status == TaskStatus.Created) _check.Start();
         try { _check.Wait(); }
         catch (AggregateException) { return ReportCheck(); }
         return 0;
@@ -138,11 +139,11 @@ public sealed class WindowFrames : IDisposable
         if (counted)
         {
             Count++;
-            if (Count == 1) _firstFrame();
             shot = ShotDue();
         }
         int? end = shot ? (SaveScreen(_options.Screenshot!) ? 0 : 1) : null;
         Raylib.EndDrawing();
+        if (counted && Count == 1) _firstFrame();
         Record?.Presented(_world.Scenes.ActiveIndex, _world.Scenes.LoadCount, _drawList.Count, _drawList.MaskCount,
             _renderer.PixelsCovered / Math.Max(1.0, (double)_fbW * _fbH), _sprites.Blurry, _fbW, _fbH);
         return end;

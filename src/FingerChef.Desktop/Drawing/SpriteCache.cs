@@ -204,6 +204,16 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
         }
     }
 
+    /// <summary>Uploads every rasterised sprite now, whatever it costs (before the first scene's first frame).</summary>
+    public void UploadAll()
+    {
+        while (_ready.TryDequeue(out var r))
+        {
+            if (!_textures.ContainsKey((r.Id, r.Step))) Upload(r.Id, r.Step, r.Pixels);
+            else r.Pixels.Dispose();
+        }
+    }
+
     /// <summary>Every prepared sprite is on the GPU: a background load may switch its scene in.</summary>
     public bool IsReady(ParsedScene scene) => _ready.IsEmpty;
 
