@@ -25,6 +25,9 @@ public static class Allocations
     /// <summary>Plays the menu and the burger, then samples the selection and a step left alone for 20000 frames each.</summary>
     public static void Run(ContentLibrary content)
     {
+        // Compiler-made closure classes are named by their method's number only; say whose they are.
+        string Owner(string nested) => string.Join(", ", typeof(GameSetup).Assembly.GetTypes().Concat(typeof(World).Assembly.GetTypes())
+            .Where(t => t.Name == nested && t.DeclaringType != null).Select(t => t.DeclaringType!.FullName));
         using var l = new AllocListener();
         GameSetup.ResetProcessState();
         var host = new HeadlessHost(content, w => GameSetup.Configure(w));
@@ -38,16 +41,16 @@ public static class Allocations
         var b0 = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 20000; i++) { host.World.Step(1/60f, default); list.Build(host.World); }
         Console.WriteLine($"selection steady: {(GC.GetAllocatedBytesForCurrentThread() - b0) / 20000} B/frame in scene {host.World.Scenes.ActiveIndex}");
-        foreach (var (k, v) in l.ByType.OrderByDescending(x => x.Value).Take(12)) Console.WriteLine($"  {v} {k}");
+        foreach (var (k, v) in l.ByType.OrderByDescending(x => x.Value).Take(12)) Console.WriteLine($"  {v} {k} {(k.StartsWith('<') ? Owner(k) : "")}");
         l.ByType.Clear();
         ShellPlay.PickRecipe(p, 1);
         b0 = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 20000; i++) { host.World.Step(1/60f, default); list.Build(host.World); }
         Console.WriteLine($"step steady: {(GC.GetAllocatedBytesForCurrentThread() - b0) / 20000} B/frame in scene {host.World.Scenes.ActiveIndex}");
-        foreach (var (k, v) in l.ByType.OrderByDescending(x => x.Value).Take(12)) Console.WriteLine($"  {v} {k}");
+        foreach (var (k, v) in l.ByType.OrderByDescending(x => x.Value).Take(12)) Console.WriteLine($"  {v} {k} {(k.StartsWith('<') ? Owner(k) : "")}");
         l.ByType.Clear();
         ScenePlays.PlayCurrent(p);
         Console.WriteLine($"playing scene 5 path:");
-        foreach (var (k, v) in l.ByType.OrderByDescending(x => x.Value).Take(12)) Console.WriteLine($"  {v} {k}");
+        foreach (var (k, v) in l.ByType.OrderByDescending(x => x.Value).Take(12)) Console.WriteLine($"  {v} {k} {(k.StartsWith('<') ? Owner(k) : "")}");
     }
 }
