@@ -127,7 +127,20 @@ public sealed class Renderer : IDisposable
         var tex = _sprites.Get(c.Sprite, _sprites.StepFor(c.Sprite, extent));
         if (tex == null) return;
         ScreenMapping.SpriteCorners(c.Transform, c.Size, c.Pivot, toPixel, _corners);
+        // An opaque picture over the whole view (a background) replaces what is there: no blending, which the
+        // software rasteriser pays for with a read of every pixel.
+        var replace = tex.Opaque && c.Color.A >= 0.999f && CoversView();
+        if (replace)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
         Quad(tex, c.FlipX, c.Color);
+        if (replace)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         SpritesDrawn++;
         PixelsCovered += extent.X * extent.Y;
     }
@@ -151,6 +164,16 @@ public sealed class Renderer : IDisposable
         Rlgl.TexCoord2f(u1, tex.V0); Rlgl.Vertex2f(_corners[3].X, _corners[3].Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    // Whether the last computed corners are an upright rectangle holding the whole view.
+    private bool CoversView()
+    {
+        var c = _corners;
+        if (MathF.Abs(c[0].X - c[1].X) > 0.01f || MathF.Abs(c[1].Y - c[2].Y) > 0.01f) return false;
+        float x0 = MathF.Min(c[0].X, c[2].X), x1 = MathF.Max(c[0].X, c[2].X);
+        float y0 = MathF.Min(c[0].Y, c[1].Y), y1 = MathF.Max(c[0].Y, c[1].Y);
+        return x0 <= _view.X0 && y0 <= _view.Y0 && x1 >= _view.X1 && y1 >= _view.Y1;
     }
 
     // glScissor counts from the bottom-left, in framebuffer (and render texture) pixels.

@@ -14,6 +14,9 @@ public sealed class SpriteTexture
     public int Step;
     public int LastUsedFrame;
     public long Bytes;
+
+    /// <summary>The picture fills its box without any transparency (a background): it can be drawn without blending.</summary>
+    public bool Opaque;
 }
 
 /// <summary>A sprite file that cannot be drawn; the message names the file.</summary>
@@ -252,6 +255,7 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
         };
         t.LastUsedFrame = _frame;
         t.Bytes = p.Length;
+        t.Opaque = p.Opaque;
         TextureBytes += p.Length;
         _textures[(id, step)] = t;
         _latest[id] = t;

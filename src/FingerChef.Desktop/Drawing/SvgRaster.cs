@@ -114,6 +114,15 @@ public static class SvgRaster
         }
     }
 
+    /// <summary>Whether level 0 is fully opaque inside the content box, one pixel in from its edges (which may be partly covered).</summary>
+    public static bool InsideOpaque(ReadOnlySpan<byte> rgba, int width, int height, int margin)
+    {
+        for (var y = margin + 1; y < height - margin - 1; y++)
+            for (var x = margin + 1; x < width - margin - 1; x++)
+                if (rgba[(y * width + x) * 4 + 3] != 255) return false;
+        return width - 2 * margin > 2 && height - 2 * margin > 2;
+    }
+
     /// <summary>
     /// Rasterises premultiplied pixels with their mipmap chain straight into native memory: no managed array, no
     /// copy, and the memory goes back to the system the moment the texture is uploaded.
@@ -139,6 +148,7 @@ public static class SvgRaster
                 canvas.Flush();
             }
             Downsample(pixels.Span, w, h, levels);
+            pixels.Opaque = InsideOpaque(pixels.Span, w, h, margin);
             return pixels;
         }
         catch
@@ -167,6 +177,9 @@ public sealed unsafe class NativePixels : IDisposable
     public required float ContentHeight { get; init; }
     public required int Margin { get; init; }
     public required int Levels { get; init; }
+
+    /// <summary>Every pixel inside the picture's box, but for its outermost row and column, is fully opaque.</summary>
+    public bool Opaque { get; set; }
 
     public void Dispose()
     {

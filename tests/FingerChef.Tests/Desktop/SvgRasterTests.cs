@@ -77,6 +77,22 @@ public sealed class SvgRasterTests
         Assert.Equal(managed.Rgba, native.Span.ToArray());
         Assert.Contains(native.Span.ToArray(), b => b != 0);
     }
+
+    [Theory]
+    [InlineData("""<rect x="0" y="0" width="100" height="50" fill="#208040"/>""", true)]
+    [InlineData("""<rect x="0" y="0" width="100" height="50" fill="#208040" fill-opacity="0.98"/>""", false)]
+    [InlineData("""<path fill-rule="evenodd" d="M0 0H100V50H0Z M40 20H46V26H40Z" fill="#208040"/>""", false)]
+    [InlineData("""<rect x="0" y="0" width="100" height="50" fill="#208040"/><rect x="40" y="20" width="6" height="6" fill="#fff" fill-opacity="0.5"/>""", true)]
+    [InlineData("""<rect x="2" y="0" width="98" height="50" fill="#208040"/>""", false)]
+    public void Only_a_picture_without_any_transparency_inside_its_box_is_opaque(string shapes, bool opaque)
+    {
+        var svg = $"""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 50">{shapes}</svg>""";
+        using var picture = SvgRaster.Parse(new MemoryStream(Encoding.UTF8.GetBytes(svg)))!;
+
+        using var pixels = SvgRaster.RasteriseNative(picture, 60.4f, 30.2f);
+
+        Assert.Equal(opaque, pixels.Opaque);
+    }
 }
 
 // A sprite file that is empty or not an SVG: named by the start-up check, drawn as nothing (said once) in play.
