@@ -43,6 +43,7 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
     private readonly ConcurrentQueue<(string Id, int Step, NativePixels Pixels)> _ready = new();
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly List<(string, int)> _stale = new();
+    private static readonly ParallelOptions Workers = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 8) };
     private int _warmedUp;
     private bool _trimDue;
     private int _frame;
@@ -282,7 +283,8 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
             RasteriseQueued(work[0].Item1, work[0].Item2);
             start = 1;
         }
-        Parallel.For(start, work.Count, i => RasteriseQueued(work[i].Item1, work[i].Item2));
+        // Eight threads give most of the speed-up; more only add pixels in flight (and leave the main thread less).
+        Parallel.For(start, work.Count, Workers, i => RasteriseQueued(work[i].Item1, work[i].Item2));
     }
 
     public void Prepare(ParsedScene scene) => Prepare(scene.Sprites);
