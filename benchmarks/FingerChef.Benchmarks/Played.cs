@@ -85,6 +85,8 @@ public static class Played
         var record = s.Frames.Record!;
         var busiest = new DrawList();
         var busiestScene = -1;
+        var masked = new DrawList();
+        var maskedScene = -1;
         var player = new ScriptedPlayer(new WindowPlayHost(s.World, input =>
         {
             if (s.Frames.Frame(input) is { } code) throw new InvalidOperationException($"the window closed ({code})");
@@ -94,6 +96,12 @@ public static class Played
             {
                 Copy(list, busiest);
                 busiestScene = s.World.Scenes.ActiveIndex;
+            }
+            // And the masked frame with the most to draw: masks cost two layers, whatever the item count says.
+            if (list.MaskCount > 0 && list.Count + list.MaskCount > masked.Count + masked.MaskCount)
+            {
+                Copy(list, masked);
+                maskedScene = s.World.Scenes.ActiveIndex;
             }
         })) { GlideFrames = ScriptedSession.GlideFrames };
 
@@ -146,6 +154,7 @@ public static class Played
         table.Add($"{size} managed heap / committed, textures", $"{gc.HeapSizeBytes >> 20} / {gc.TotalCommittedBytes >> 20} MiB, {s.Sprites.TextureCount} of {s.Sprites.TextureBytes >> 20} MiB");
 
         Reference.Compare(table, size, s.Sprites, s.Text, s.Renderer, s.World.Camera, busiest, busiestScene);
+        if (busiest.MaskCount == 0) Reference.Compare(table, size, s.Sprites, s.Text, s.Renderer, s.World.Camera, masked, maskedScene);
         if (width == 1280) Resize(table, s, player);
         return (size, scenes);
     }

@@ -116,10 +116,10 @@ public static class Reference
         var gp = FrameRecord(game, 0.99);
         var bm = FrameRecord(bare, 0.5);
         var bp = FrameRecord(bare, 0.99);
-        table.Add($"{size} busiest played frame (scene {scene}: {list.Count} items, {list.MaskCount} masks) game median / p99",
+        table.Add($"{size} {(list.MaskCount > 0 ? "busiest masked" : "busiest")} played frame (scene {scene}: {list.Count} items, {list.MaskCount} masks) game median / p99",
             $"{gm:F2} / {gp:F2} ms", size.StartsWith("1920") ? "p99 < 16.7 ms" : "< 8 / < 12 ms");
-        table.Add($"{size} same frame, bare raylib median / p99", $"{bm:F2} / {bp:F2} ms");
-        table.Add($"{size} game / bare (median)", $"{gm / bm:F2}x", "< 1.1x");
+        table.Add($"{size} same frame (scene {scene}), bare raylib median / p99", $"{bm:F2} / {bp:F2} ms");
+        table.Add($"{size} game / bare (scene {scene}, median)", $"{gm / bm:F2}x", "< 1.1x");
     }
 
     private static double FrameRecord(List<double> v, double share) => FingerChef.Desktop.FrameRecord.Percentile(v, share);
