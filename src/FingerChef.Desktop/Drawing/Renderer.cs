@@ -98,7 +98,14 @@ public sealed class Renderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         SetBlend(BlendMode.Alpha, force: true);
+        _text.EndFrame();
+        // The mask layers are two window-sized textures; a scene without masks gives them back after a while.
+        _framesWithoutMasks = hasMasks ? 0 : _framesWithoutMasks + 1;
+        if (_framesWithoutMasks == LayerKeepFrames) UnloadLayers();
     }
+
+    private const int LayerKeepFrames = 300;
+    private int _framesWithoutMasks;
 
     private void DrawItem(in DrawCommand c, in Matrix3x2 toPixel)
     {

@@ -31,7 +31,7 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
     public const int UnusedFrames = 180, SweepEvery = 30;
 
     /// <summary>Milliseconds of texture uploads per frame; the rest waits for the next frame (screenshots upload all).</summary>
-    public const double UploadBudgetMs = 3;
+    public const double UploadBudgetMs = 3, BlurryUploadBudgetMs = 8;
 
     private readonly ContentLibrary _content;
     private readonly ILog _log;
@@ -192,9 +192,11 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
     public void UploadReady()
     {
         _frame++;
+        // Sprites on screen waiting for their size (after a resize) get a larger share of the frame.
+        var budget = Blurry > 0 ? BlurryUploadBudgetMs : UploadBudgetMs;
         Blurry = 0;
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
-        while ((Synchronous || System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < UploadBudgetMs) && _ready.TryDequeue(out var r))
+        while ((Synchronous || System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budget) && _ready.TryDequeue(out var r))
         {
             if (!_textures.ContainsKey((r.Id, r.Step))) Upload(r.Id, r.Step, r.Pixels);
             else r.Pixels.Dispose();
