@@ -252,24 +252,26 @@ public sealed class Renderer : IDisposable
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         SetBlend(BlendMode.AlphaPremultiply, force: true);
         var shader = MaskShader();
+        if (shader) Raylib.BeginShaderMode(_maskShader);
+        // Masks with the same cutoff (the bites all have one) go in one batch; a new cutoff flushes the batch first.
+        var cutoff = float.NaN;
         for (var i = 0; i < masks.Length; i++)
         {
             ref readonly var m = ref masks[i];
             var extent = ScreenMapping.PixelExtent(m.Transform, m.Size, toPixel);
             var tex = _sprites.Get(m.Sprite, _sprites.StepFor(m.Sprite, extent));
             if (tex == null) continue;
-            if (shader)
+            if (shader && m.AlphaCutoff != cutoff)
             {
                 Rlgl.DrawRenderBatchActive();
-                Raylib.BeginShaderMode(_maskShader);
-                var cutoff = m.AlphaCutoff;
+                cutoff = m.AlphaCutoff;
                 Raylib.SetShaderValue(_maskShader, _cutoffLocation, cutoff, ShaderUniformDataType.Float);
             }
             ScreenMapping.SpriteCorners(m.Transform, m.Size, new Vector2(0.5f, 0.5f), toPixel, _corners);
             Quad(tex, false, Rgba.White);
             PixelsCovered += extent.X * extent.Y;
-            if (shader) Raylib.EndShaderMode();
         }
+        if (shader) Raylib.EndShaderMode();
         Raylib.EndTextureMode();
         Rlgl.LoadIdentity();
     }
