@@ -118,9 +118,9 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
     {
         foreach (var id in _content.SpriteIds.Order(StringComparer.Ordinal))
         {
-            var problem = ReadProblem(id, out var picture);
-            picture?.Dispose();
-            if (problem != null) throw new SpriteFileException(problem);
+            // The picture is dropped, not disposed: the parser's document owns it and releases it when collected
+            // (disposing it here as well crashed the process now and then).
+            if (ReadProblem(id, out _) is { } problem) throw new SpriteFileException(problem);
         }
     }
 
