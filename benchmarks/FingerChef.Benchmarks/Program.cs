@@ -13,14 +13,20 @@ using Raylib_cs;
 var content = new ContentLibrary(new FolderContentSource(FolderContentSource.Locate()));
 var table = new Table();
 var windowed = !args.Contains("--headless");
+// --quick looks at each finished step for a moment only (a shorter run); --only NAME runs one part.
+var quick = args.Contains("--quick");
+var only = Array.IndexOf(args, "--only") is var o and >= 0 && o + 1 < args.Length ? args[o + 1] : null;
+bool Part(string name) => only == null || only == name;
 
-Headless.Run(content, table);
+if (only == "allocations") { Allocations.Run(content); return; }
+if (Part("headless")) Headless.Run(content, table);
 if (windowed)
 {
     // --program PATH measures a published build (for example with ReadyToRun) instead of this build's game.
     var program = Array.IndexOf(args, "--program") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
-    StartUp.Run(table, program);
-    Windowed.Run(content, table);
+    if (Part("startup")) StartUp.Run(table, program);
+    if (Part("memory")) DemoMemory.Run(table, program);
+    if (Part("played")) Played.Run(content, table, quick, Array.IndexOf(args, "--size") is var z and >= 0 && z + 1 < args.Length ? args[z + 1] : null);
 }
 table.Print();
 
@@ -30,16 +36,25 @@ namespace FingerChef.Benchmarks
     public sealed class Table
     {
         private readonly List<(string Name, string Value, string Budget)> _rows = new();
-        public void Add(string name, string value, string budget = "") => _rows.Add((name, value, budget));
+        public void Add(string name, string value, string budget = "")
+        {
+            _rows.Add((name, value, budget));
+            Console.Error.WriteLine($"{name}: {value}");
+        }
+
+        /// <summary>A heading line before a group of rows.</summary>
+        public void Section(string title) => _rows.Add(("", "", "# " + title));
 
         public void Print()
         {
+            if (_rows.Count == 0) return;
             var w = _rows.Max(r => r.Name.Length);
             var v = _rows.Max(r => r.Value.Length);
             Console.WriteLine();
             Console.WriteLine($"{"measure".PadRight(w)}  {"result".PadLeft(v)}  budget");
             Console.WriteLine(new string('-', w + v + 12));
-            foreach (var r in _rows) Console.WriteLine($"{r.Name.PadRight(w)}  {r.Value.PadLeft(v)}  {r.Budget}");
+            foreach (var r in _rows)
+                Console.WriteLine(r.Name.Length == 0 ? r.Budget : $"{r.Name.PadRight(w)}  {r.Value.PadLeft(v)}  {r.Budget}");
         }
     }
 
@@ -62,7 +77,7 @@ namespace FingerChef.Benchmarks
         {
             // The scene with the most to draw is the one the window benchmark uses too.
             var busiest = BusiestScene(content, out var items);
-            table.Add("busiest scene (draw items)", $"{busiest} ({items})");
+            table.Add("busiest idle scene, headless (draw items)", $"{busiest} ({items})");
 
             GameSetup.ResetProcessState();
             var host = new HeadlessHost(content, w => GameSetup.Configure(w));
@@ -180,147 +195,6 @@ namespace FingerChef.Benchmarks
             var which = program == null ? "" : " (published)";
             table.Add($"start-up to first frame{which} (median of 5)", $"{Stats.Of(firsts).Median:F0} ms", "< 250 ms (ReadyToRun)");
             table.Add($"start-up to complete menu{which} (median of 5)", $"{Stats.Of(menus).Median:F0} ms", "< 500 ms (ReadyToRun)");
-        }
-    }
-
-    /// <summary>The busiest scene in a real window, against the same draw list issued by bare rlgl calls.</summary>
-    public static class Windowed
-    {
-        private const int Frames = 300;
-
-        public static void Run(ContentLibrary content, Table table)
-        {
-            var busiest = Headless.BusiestScene(content, out _);
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
-            Raylib.InitWindow(1280, 720, "FingerChef benchmark");
-            Raylib.SetTargetFPS(0);
-            try
-            {
-                Measure(content, busiest, table, 1280, 720);
-                Measure(content, busiest, table, 1920, 1080);
-            }
-            finally
-            {
-                Raylib.CloseWindow();
-            }
-        }
-
-        private static void Measure(ContentLibrary content, int scene, Table table, int width, int height)
-        {
-            Raylib.SetWindowSize(width, height);
-            for (var i = 0; i < 5; i++) { Raylib.BeginDrawing(); Raylib.EndDrawing(); }
-            var fbW = Raylib.GetRenderWidth();
-            var fbH = Raylib.GetRenderHeight();
-            var size = $"{fbW}x{fbH}";
-
-            GameSetup.ResetProcessState();
-            var log = new RecordingLog();
-            var services = new Services
-            {
-                Settings = new MemorySettings(), Log = log, Links = new RecordingLinks(), App = new RecordingApp(),
-                Network = new FakeNetwork(), KeepAwake = new RecordingKeepAwake(), Cursor = new RecordingCursor(), Audio = new SilentAudio(),
-            };
-            using var sprites = new SpriteCache(content, log) { Synchronous = true };
-            using var text = new TextDrawer(Path.Combine(((FolderContentSource)content.Source).Root, "fonts", "Quicksand-Bold.ttf"));
-            using var renderer = new Renderer(sprites, text);
-            var world = new World(services, content);
-            GameSetup.Configure(world);
-            world.Scenes.Preparer = sprites;
-            world.Camera.SetScreenSize(fbW, fbH);
-            world.Scenes.LoadNow(scene);
-            var list = new DrawList();
-
-            void GameFrame(List<double>? frame, List<double>? update, List<double>? submit)
-            {
-                var t0 = Stopwatch.GetTimestamp();
-                world.Camera.SetScreenSize(fbW, fbH);
-                world.Step(1f / 60f, default);
-                list.Build(world);
-                update?.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-                var t1 = Stopwatch.GetTimestamp();
-                Raylib.BeginDrawing();
-                renderer.Draw(list, world.Camera, fbW, fbH);
-                submit?.Add(Stopwatch.GetElapsedTime(t1).TotalMilliseconds);
-                Raylib.EndDrawing();
-                frame?.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-            }
-
-            for (var i = 0; i < 240; i++) GameFrame(null, null, null);
-            var alloc0 = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < Frames; i++) GameFrame(null, null, null);
-            var windowAlloc = (GC.GetAllocatedBytesForCurrentThread() - alloc0) / Frames;
-            var step0 = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 120; i++) world.Step(1f / 60f, default);
-            var stepAlloc = (GC.GetAllocatedBytesForCurrentThread() - step0) / 120;
-            // The same frames without the game's step: what the window backend itself allocates.
-            var drawAlloc0 = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 60; i++)
-            {
-                list.Build(world);
-                Raylib.BeginDrawing();
-                renderer.Draw(list, world.Camera, fbW, fbH);
-                Raylib.EndDrawing();
-            }
-            var drawAlloc = (GC.GetAllocatedBytesForCurrentThread() - drawAlloc0) / 60;
-
-            // The reference: this frame's draw list, resolved once, issued as bare textured quads.
-            var quads = new List<(uint Tex, Vector2[] Corners, Vector2 U, Vector2 V, Color Tint)>();
-            var toPixel = ScreenMapping.WorldToPixel(world.Camera);
-            var texts = new List<(TextLabel Label, Matrix3x2 M, Rgba C)>();
-            foreach (var c in list.Items)
-            {
-                if (c.Kind == DrawKind.Text) { texts.Add((c.Text!, c.Transform, c.Color)); continue; }
-                var tex = sprites.Get(c.Sprite, sprites.StepFor(c.Sprite, ScreenMapping.PixelExtent(c.Transform, c.Size, toPixel)));
-                if (tex == null) continue;
-                var corners = new Vector2[4];
-                ScreenMapping.SpriteCorners(c.Transform, c.Size, c.Pivot, toPixel, corners);
-                var a = c.Color.A;
-                var tint = new Color((byte)(c.Color.R * a * 255), (byte)(c.Color.G * a * 255), (byte)(c.Color.B * a * 255), (byte)(a * 255));
-                quads.Add((tex.Texture.Id, corners, new Vector2(tex.U0, tex.U1), new Vector2(tex.V0, tex.V1), tint));
-            }
-            var frames = new List<double>(Frames);
-            var updates = new List<double>(Frames);
-            var submits = new List<double>(Frames);
-            var reference = new List<double>(Frames);
-            // Game and reference frames alternate, so a busy machine slows both alike.
-            for (var i = 0; i < Frames + 60; i++)
-            {
-                if (i >= 60) GameFrame(frames, updates, submits); else GameFrame(null, null, null);
-                var t0 = Stopwatch.GetTimestamp();
-                Raylib.BeginDrawing();
-                Rlgl.LoadIdentity();
-                Raylib.ClearBackground(Renderer.Bars);
-                Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
-                foreach (var q in quads)
-                {
-                    Rlgl.SetTexture(q.Tex);
-                    Rlgl.Begin(7);
-                    Rlgl.Color4ub(q.Tint.R, q.Tint.G, q.Tint.B, q.Tint.A);
-                    Rlgl.TexCoord2f(q.U.X, q.V.X); Rlgl.Vertex2f(q.Corners[0].X, q.Corners[0].Y);
-                    Rlgl.TexCoord2f(q.U.X, q.V.Y); Rlgl.Vertex2f(q.Corners[1].X, q.Corners[1].Y);
-                    Rlgl.TexCoord2f(q.U.Y, q.V.Y); Rlgl.Vertex2f(q.Corners[2].X, q.Corners[2].Y);
-                    Rlgl.TexCoord2f(q.U.Y, q.V.X); Rlgl.Vertex2f(q.Corners[3].X, q.Corners[3].Y);
-                    Rlgl.End();
-                }
-                Rlgl.SetTexture(0);
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.SetBlendMode(BlendMode.Alpha);
-                foreach (var (label, m, colour) in texts) text.Draw(label, m, toPixel, colour);
-                Raylib.EndDrawing();
-                if (i >= 60) reference.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-            }
-
-            var (gm, gp) = Stats.Of(frames);
-            var (rm, rp) = Stats.Of(reference);
-            var (sm, sp) = Stats.Of(submits);
-            table.Add($"{size} game frame median / p99", $"{Stats.Ms(gm)} / {Stats.Ms(gp)}", width == 1280 ? "< 8 / < 12 ms" : "p99 < 16.7 ms");
-            table.Add($"{size} bare raylib median / p99", $"{Stats.Ms(rm)} / {Stats.Ms(rp)}");
-            table.Add($"{size} game / bare (median)", $"{gm / rm:F2}x", "< 1.1x");
-            table.Add($"{size} game update + draw list median", Stats.Ms(Stats.Of(updates).Median), "< 1 ms");
-            table.Add($"{size} drawing submission (CPU) median", Stats.Ms(sm));
-            table.Add($"{size} managed bytes/frame: frames 4-9 s / later step / drawing", $"{windowAlloc} / {stepAlloc} / {drawAlloc}", "0");
-            table.Add($"{size} sprites drawn", $"{renderer.SpritesDrawn} ({quads.Count} in reference)");
         }
     }
 }

@@ -85,12 +85,7 @@ public sealed class GameWindow
         Raylib.SetTargetFPS(screenshot ? 0 : 60);
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-        // Something on screen at once.
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Renderer.Bars);
-        Raylib.EndDrawing();
-        FirstFrameMs = _sinceStart.Elapsed.TotalMilliseconds;
-
+        // No blank frame first: the first picture presented is the first scene, complete.
         try
         {
             return Play(content, log, screenshot, icon, sprites, early, start);
@@ -106,8 +101,9 @@ public sealed class GameWindow
     {
         using var _ = sprites;
         GameSetup.ResetProcessState();
-        // Broken scene data stops the game before a child plays into it.
-        var check = Task.Run(() =>
+        // Broken scene data stops the game before a child plays into it; the check starts once the first scene is
+        // on screen, so it does not compete with it for the processor.
+        var check = new Task(() =>
         {
             GameSetup.CheckAllScenes(content, c => new World(ThrowawayServices(), c));
             sprites.CheckAll();
@@ -138,7 +134,16 @@ public sealed class GameWindow
         world.Scenes.Preparer = sprites;
         world.Scenes.Loaded += _ => text.ForgetLayouts();
         world.Scenes.Loaded += index => log.Info($"scene {index} shown");
-        using var frames = new WindowFrames(world, audio, sprites, renderer, app, check, _options, () => ReportStartUp(log));
+        using var frames = new WindowFrames(world, audio, sprites, renderer, app, check, _options, () =>
+        {
+            ReportStartUp(log);
+            check.Start();
+        });
+        if (Environment.GetEnvironmentVariable(FrameRecord.Variable) is { Length: > 0 } recordFile)
+        {
+            frames.Record = new FrameRecord();
+            frames.RecordFile = recordFile;
+        }
         frames.FitToWindow();
         SetIcon(icon, log);
         // Its failures (a broken scene file) are reported by the load below.
@@ -147,6 +152,7 @@ public sealed class GameWindow
         {
             // Already rasterised above unless the window came out at another size (high-DPI, fullscreen).
             sprites.Prepare(world.Scenes.GetParsed(start));
+            sprites.UploadAll();
             world.Scenes.LoadNow(start);
         }
         catch (SceneFileException e)
@@ -173,6 +179,7 @@ public sealed class GameWindow
     private void ReportStartUp(ILog log)
     {
         FirstSceneMs = _sinceStart.Elapsed.TotalMilliseconds;
+        FirstFrameMs = FirstSceneMs;
         // The runtime starts before Main; count from the process's own start where the system says it.
         var before = 0.0;
         try { before = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds - FirstSceneMs; }

@@ -4,6 +4,7 @@ using System.Reflection;
 using FingerChef.Desktop;
 
 var sinceStart = Stopwatch.StartNew();
+FingerChef.Desktop.Platform.NativeHeap.KeepCompact();
 var parsed = CommandLine.Parse(args);
 switch (parsed.Kind)
 {

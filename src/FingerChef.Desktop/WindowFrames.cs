@@ -43,9 +43,28 @@ public sealed class WindowFrames : IDisposable
         if (!_screenshot) _rawButtons = Input.XRawButtons.Start(_edges);
     }
 
-    public void Dispose() => _rawButtons?.Dispose();
+    public void Dispose()
+    {
+        _rawButtons?.Dispose();
+        if (Record != null && RecordFile != null) WriteRecord(RecordFile);
+    }
+
+    /// <summary>Every presented frame's time, cost, drawing and allocations, when asked for (<see cref="FrameRecord.Variable"/>).</summary>
+    public FrameRecord? Record { get; set; }
+
+    /// <summary>Where the record is written as CSV when the window closes.</summary>
+    public string? RecordFile { get; set; }
+
+    private void WriteRecord(string file)
+    {
+        try { Record!.WriteCsv(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"frame record: cannot write {file}: {e.Message}"); }
+    }
 
     public World World => _world;
+
+    /// <summary>The draw list of the last presented frame.</summary>
+    public DrawList DrawList => _drawList;
 
     /// <summary>Frames of play drawn so far.</summary>
     public int Count { get; private set; }
@@ -55,6 +74,7 @@ public sealed class WindowFrames : IDisposable
     public int? Frame(InputFrame? scripted = null)
     {
         var played = scripted != null;
+        Record?.BeginFrame();
         while (true)
         {
             // Closed before a played shot: no picture, so not a success.
@@ -78,7 +98,8 @@ public sealed class WindowFrames : IDisposable
         var steps = played ? _options.DemoSpeed : 1;
         for (var i = 0; i < steps; i++)
         {
-            if (fixedStep) _world.Scenes.WaitForBackgroundLoad();
+            // A screenshot is taken on a fully loaded scene; a demo loads in the background as free play does.
+            if (_screenshot) _world.Scenes.WaitForBackgroundLoad();
             _world.Step(dt, input);
             _audio.Update(dt);
             input.BackPressed = false;
@@ -102,6 +123,7 @@ public sealed class WindowFrames : IDisposable
     public int AwaitCheck(int exitCode)
     {
         if (!_screenshot || exitCode != 0) return exitCode;
+        if (_check.Status == TaskStatus.Created) _check.Start();
         try { _check.Wait(); }
         catch (AggregateException) { return ReportCheck(); }
         return 0;
@@ -111,16 +133,19 @@ public sealed class WindowFrames : IDisposable
     private int? Present(bool counted, bool shot)
     {
         _drawList.Build(_world);
+        Record?.Updated();
         Raylib.BeginDrawing();
         _renderer.Draw(_drawList, _world.Camera, _fbW, _fbH);
         if (counted)
         {
             Count++;
-            if (Count == 1) _firstFrame();
             shot = ShotDue();
         }
         int? end = shot ? (SaveScreen(_options.Screenshot!) ? 0 : 1) : null;
         Raylib.EndDrawing();
+        if (counted && Count == 1) _firstFrame();
+        Record?.Presented(_world.Scenes.ActiveIndex, _world.Scenes.LoadCount, _drawList.Count, _drawList.MaskCount,
+            _renderer.PixelsCovered / Math.Max(1.0, (double)_fbW * _fbH), _sprites.Blurry, _fbW, _fbH);
         return end;
     }
 

@@ -14,7 +14,7 @@ public sealed class Renderer : IDisposable
     private const int GlZero = 0, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     // Mask coverage: a pixel covers once its alpha passes the cutoff, with a one-step soft edge against jaggies.
-    private const string MaskShaderCode = """
+    public const string MaskShaderCode = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -38,6 +38,9 @@ public sealed class Renderer : IDisposable
     private int _cutoffLocation = -1;
     private bool _shaderTried;
     private BlendMode _blend;
+    private (float X0, float Y0, float X1, float Y1) _view;
+    private double _runArea;
+    private bool _coverageReady;
 
     public Renderer(SpriteCache sprites, TextDrawer text)
     {
@@ -47,6 +50,9 @@ public sealed class Renderer : IDisposable
 
     /// <summary>Sprites drawn last frame (for the benchmark).</summary>
     public int SpritesDrawn { get; private set; }
+
+    /// <summary>Pixels the last frame's sprites and layers covered, blended or not (the fill the rasteriser paid for).</summary>
+    public double PixelsCovered { get; private set; }
 
     /// <summary>Draws the list into the current target, which is <paramref name="fbWidth"/> x <paramref name="fbHeight"/> framebuffer pixels.</summary>
     public void Draw(DrawList list, OrthoCamera camera, int fbWidth, int fbHeight)
@@ -59,9 +65,12 @@ public sealed class Renderer : IDisposable
         var vp = camera.Viewport;
         var toPixel = ScreenMapping.WorldToPixel(camera);
         SpritesDrawn = 0;
+        PixelsCovered = 0;
+        _coverageReady = false;
 
+        _view = (MathF.Round(vp.X), MathF.Round(vp.Y), MathF.Round(vp.X + vp.Width), MathF.Round(vp.Y + vp.Height));
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor((int)MathF.Round(vp.X), (int)MathF.Round(fbHeight - vp.Y - vp.Height), (int)MathF.Round(vp.Width), (int)MathF.Round(vp.Height));
+        Scissor(_view, fbHeight);
         SetBlend(BlendMode.AlphaPremultiply, force: true);
 
         var items = list.Items;
@@ -89,7 +98,14 @@ public sealed class Renderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         SetBlend(BlendMode.Alpha, force: true);
+        _text.EndFrame();
+        // The mask layers are two window-sized textures; a scene without masks gives them back after a while.
+        _framesWithoutMasks = hasMasks ? 0 : _framesWithoutMasks + 1;
+        if (_framesWithoutMasks == LayerKeepFrames) UnloadLayers();
     }
+
+    private const int LayerKeepFrames = 300;
+    private int _framesWithoutMasks;
 
     private void DrawItem(in DrawCommand c, in Matrix3x2 toPixel)
     {
@@ -118,8 +134,22 @@ public sealed class Renderer : IDisposable
         var tex = _sprites.Get(c.Sprite, _sprites.StepFor(c.Sprite, extent));
         if (tex == null) return;
         ScreenMapping.SpriteCorners(c.Transform, c.Size, c.Pivot, toPixel, _corners);
+        // An opaque picture over the whole view (a background) replaces what is there: no blending, which the
+        // software rasteriser pays for with a read of every pixel.
+        var replace = tex.Opaque && c.Color.A >= 0.999f && CoversView();
+        if (replace)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
         Quad(tex, c.FlipX, c.Color);
+        if (replace)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         SpritesDrawn++;
+        PixelsCovered += extent.X * extent.Y;
     }
 
     private void Quad(SpriteTexture tex, bool flipX, Rgba color)
@@ -143,33 +173,57 @@ public sealed class Renderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
+    // Whether the last computed corners are an upright rectangle holding the whole view.
+    private bool CoversView()
+    {
+        var c = _corners;
+        if (MathF.Abs(c[0].X - c[1].X) > 0.01f || MathF.Abs(c[1].Y - c[2].Y) > 0.01f) return false;
+        float x0 = MathF.Min(c[0].X, c[2].X), x1 = MathF.Max(c[0].X, c[2].X);
+        float y0 = MathF.Min(c[0].Y, c[1].Y), y1 = MathF.Max(c[0].Y, c[1].Y);
+        return x0 <= _view.X0 && y0 <= _view.Y0 && x1 >= _view.X1 && y1 >= _view.Y1;
+    }
+
+    // glScissor counts from the bottom-left, in framebuffer (and render texture) pixels.
+    private static void Scissor((float X0, float Y0, float X1, float Y1) r, int fbHeight) =>
+        Rlgl.Scissor((int)r.X0, (int)(fbHeight - r.Y1), (int)(r.X1 - r.X0), (int)(r.Y1 - r.Y0));
+
+    // The pixels a run of sprites can touch, within the view: the layers are cleared, masked and blended there only.
+    private (float X0, float Y0, float X1, float Y1) RunBounds(ReadOnlySpan<DrawCommand> items, int from, int to, in Matrix3x2 toPixel, bool maskedOnly = false)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var i = from; i <= to; i++)
+        {
+            ref readonly var c = ref items[i];
+            if (maskedOnly && (c.Kind != DrawKind.Sprite || c.Mask == MaskInteraction.None)) continue;
+            ScreenMapping.SpriteCorners(c.Transform, c.Size, c.Pivot, toPixel, _corners);
+            foreach (var p in _corners)
+            {
+                x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
+                x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+            }
+        }
+        // A pixel of slack for filtering at the edges.
+        return (MathF.Max(_view.X0, MathF.Floor(x0) - 1), MathF.Max(_view.Y0, MathF.Floor(y0) - 1),
+            MathF.Min(_view.X1, MathF.Ceiling(x1) + 1), MathF.Min(_view.Y1, MathF.Ceiling(y1) + 1));
+    }
+
     private void DrawMaskedRun(ReadOnlySpan<DrawCommand> items, int from, int to, MaskInteraction mode, ReadOnlySpan<MaskCommand> masks, in Matrix3x2 toPixel, int fbWidth, int fbHeight)
     {
+        var bounds = RunBounds(items, from, to, toPixel);
+        if (bounds.X1 <= bounds.X0 || bounds.Y1 <= bounds.Y0) return;
+        _runArea = (double)(bounds.X1 - bounds.X0) * (bounds.Y1 - bounds.Y0);
         EnsureLayers(fbWidth, fbHeight);
-        // The union of the masks' coverage, in alpha.
+        // Render textures take the scissor of the screen's pixels (texture mode draws them the same way up).
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginTextureMode(_coverage);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        SetBlend(BlendMode.AlphaPremultiply, force: true);
-        var shader = MaskShader();
-        for (var i = 0; i < masks.Length; i++)
+        if (!_coverageReady)
         {
-            ref readonly var m = ref masks[i];
-            var extent = ScreenMapping.PixelExtent(m.Transform, m.Size, toPixel);
-            var tex = _sprites.Get(m.Sprite, _sprites.StepFor(m.Sprite, extent));
-            if (tex == null) continue;
-            if (shader)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Raylib.BeginShaderMode(_maskShader);
-                var cutoff = m.AlphaCutoff;
-                Raylib.SetShaderValue(_maskShader, _cutoffLocation, cutoff, ShaderUniformDataType.Float);
-            }
-            ScreenMapping.SpriteCorners(m.Transform, m.Size, new Vector2(0.5f, 0.5f), toPixel, _corners);
-            Quad(tex, false, Rgba.White);
-            if (shader) Raylib.EndShaderMode();
+            // Once a frame, where any masked sprite of the frame lies: every run of them uses the same coverage.
+            var all = RunBounds(items, from, items.Length - 1, toPixel, maskedOnly: true);
+            Scissor(all, fbHeight);
+            DrawCoverage(masks, toPixel);
+            _coverageReady = true;
         }
-        Raylib.EndTextureMode();
+        Scissor(bounds, fbHeight);
 
         // The masked sprites on their own layer.
         Raylib.BeginTextureMode(_layer);
@@ -188,10 +242,43 @@ public sealed class Renderer : IDisposable
 
         SetBlend(BlendMode.AlphaPremultiply, force: true);
         DrawLayer(_layer, fbWidth, fbHeight);
+        Scissor(_view, fbHeight);
     }
 
-    private static void DrawLayer(RenderTexture2D layer, int fbWidth, int fbHeight)
+    // The union of the masks' coverage, in alpha, within the current scissor.
+    private void DrawCoverage(ReadOnlySpan<MaskCommand> masks, in Matrix3x2 toPixel)
     {
+        Raylib.BeginTextureMode(_coverage);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        SetBlend(BlendMode.AlphaPremultiply, force: true);
+        var shader = MaskShader();
+        if (shader) Raylib.BeginShaderMode(_maskShader);
+        // Masks with the same cutoff (the bites all have one) go in one batch; a new cutoff flushes the batch first.
+        var cutoff = float.NaN;
+        for (var i = 0; i < masks.Length; i++)
+        {
+            ref readonly var m = ref masks[i];
+            var extent = ScreenMapping.PixelExtent(m.Transform, m.Size, toPixel);
+            var tex = _sprites.Get(m.Sprite, _sprites.StepFor(m.Sprite, extent));
+            if (tex == null) continue;
+            if (shader && m.AlphaCutoff != cutoff)
+            {
+                Rlgl.DrawRenderBatchActive();
+                cutoff = m.AlphaCutoff;
+                Raylib.SetShaderValue(_maskShader, _cutoffLocation, cutoff, ShaderUniformDataType.Float);
+            }
+            ScreenMapping.SpriteCorners(m.Transform, m.Size, new Vector2(0.5f, 0.5f), toPixel, _corners);
+            Quad(tex, false, Rgba.White);
+            PixelsCovered += extent.X * extent.Y;
+        }
+        if (shader) Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+        Rlgl.LoadIdentity();
+    }
+
+    private void DrawLayer(RenderTexture2D layer, int fbWidth, int fbHeight)
+    {
+        PixelsCovered += _runArea;
         // Render textures are stored bottom-up.
         var src = new Rectangle(0, 0, layer.Texture.Width, -layer.Texture.Height);
         Raylib.DrawTexturePro(layer.Texture, src, new Rectangle(0, 0, fbWidth, fbHeight), Vector2.Zero, 0, Color.White);

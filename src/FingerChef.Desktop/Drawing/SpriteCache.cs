@@ -13,6 +13,10 @@ public sealed class SpriteTexture
     public float U0, V0, U1, V1;
     public int Step;
     public int LastUsedFrame;
+    public long Bytes;
+
+    /// <summary>The picture fills its box without any transparency (a background): it can be drawn without blending.</summary>
+    public bool Opaque;
 }
 
 /// <summary>A sprite file that cannot be drawn; the message names the file.</summary>
@@ -24,7 +28,10 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
     public const int MaxEdge = 4096;
 
     /// <summary>Textures not drawn for this many frames are released (checked every <see cref="SweepEvery"/> frames).</summary>
-    public const int UnusedFrames = 600, SweepEvery = 120;
+    public const int UnusedFrames = 180, SweepEvery = 30;
+
+    /// <summary>Milliseconds of texture uploads per frame; the rest waits for the next frame (screenshots upload all).</summary>
+    public const double UploadBudgetMs = 3, BlurryUploadBudgetMs = 8;
 
     private readonly ContentLibrary _content;
     private readonly ILog _log;
@@ -33,10 +40,12 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
     private readonly Dictionary<string, SpriteTexture> _latest = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<(string, int), byte> _inFlight = new();
     private readonly ConcurrentDictionary<(string, int), byte> _made = new();
-    private readonly ConcurrentQueue<(string Id, int Step, RasterPixels Pixels)> _ready = new();
+    private readonly ConcurrentQueue<(string Id, int Step, NativePixels Pixels)> _ready = new();
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly List<(string, int)> _stale = new();
+    private static readonly ParallelOptions Workers = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 8) };
     private int _warmedUp;
+    private bool _trimDue;
     private int _frame;
 
     public SpriteCache(ContentLibrary content, ILog log)
@@ -52,6 +61,12 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
     public volatile float PixelsPerUnit = 90f;
 
     public int TextureCount => _textures.Count;
+
+    /// <summary>Bytes of the textures held, mipmaps included.</summary>
+    public long TextureBytes { get; private set; }
+
+    /// <summary>Sprites drawn this frame from a smaller size than asked for, while their sharp size is being made.</summary>
+    public int Blurry { get; private set; }
 
     private SKPicture? Picture(string id) =>
         _pictures.GetOrAdd(id, i => new Lazy<SKPicture?>(() => Load(i), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
@@ -98,10 +113,15 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
     }
 
     /// <summary>Every sprite of the content folder must be an SVG the rasteriser can draw; the first that is not stops the game.</summary>
+    /// <remarks>The pictures are not kept: most belong to scenes not yet played, and a scene's are parsed when it is prepared.</remarks>
     public void CheckAll()
     {
         foreach (var id in _content.SpriteIds.Order(StringComparer.Ordinal))
-            if (Problem(id) is { } problem) throw new SpriteFileException(problem);
+        {
+            // The picture is dropped, not disposed: the parser's document owns it and releases it when collected
+            // (disposing it here as well crashed the process now and then).
+            if (ReadProblem(id, out _) is { } problem) throw new SpriteFileException(problem);
+        }
     }
 
     /// <summary>The step a sprite's natural size needs to cover <paramref name="pixels"/> on screen.</summary>
@@ -114,31 +134,34 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
         return step;
     }
 
-    private RasterPixels? Rasterise(string id, int step)
+    private NativePixels? Rasterise(string id, int step)
     {
         var picture = Picture(id);
         if (picture == null) return null;
         var natural = _content.SpriteSize(id) * ContentLibrary.UnitsPerWorld;
         var scale = SizeSteps.ScaleOf(step);
-        return SvgRaster.WithMipmaps(SvgRaster.Rasterise(picture, MathF.Max(1, natural.X * scale), MathF.Max(1, natural.Y * scale), premultiplied: true));
+        return SvgRaster.RasteriseNative(picture, MathF.Max(1, natural.X * scale), MathF.Max(1, natural.Y * scale));
     }
 
     /// <summary>
     /// The texture to draw a sprite with at a step. A bigger cached step (up to two above) is reused, so a pulsing
-    /// button does not rasterise every size it passes; a missing size is made in the background meanwhile.
+    /// button does not rasterise every size it passes; a missing size is made in the background meanwhile, and the
+    /// sprite is drawn from its latest size (or, never made yet, not at all) until it comes: rasterising on the main
+    /// thread would stall the frame for tens of milliseconds. Screenshots (<see cref="Synchronous"/>) wait for it.
     /// </summary>
     public SpriteTexture? Get(string id, int step)
     {
         for (var s = step; s <= step + 2; s++)
             if (_textures.TryGetValue((id, s), out var t)) return Used(t);
-        if (Synchronous || !_latest.TryGetValue(id, out var fallback))
+        if (Synchronous)
         {
             var pixels = Rasterise(id, step);
             return pixels == null ? null : Used(Upload(id, step, pixels));
         }
-        if (_inFlight.TryAdd((id, step), 0))
+        if (!_made.ContainsKey((id, step)) && _inFlight.TryAdd((id, step), 0))
             ThreadPool.UnsafeQueueUserWorkItem(static state => state.Cache.RasteriseQueued(state.Id, state.Step), (Cache: this, Id: id, Step: step), false);
-        return Used(fallback);
+        Blurry++;
+        return _latest.TryGetValue(id, out var fallback) ? Used(fallback) : null;
     }
 
     private void RasteriseQueued(string id, int step)
@@ -146,7 +169,9 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
         try
         {
             var pixels = Rasterise(id, step);
-            if (pixels != null && _made.TryAdd((id, step), 0)) _ready.Enqueue((id, step, pixels));
+            if (pixels == null) return;
+            if (_made.TryAdd((id, step), 0)) _ready.Enqueue((id, step, pixels));
+            else pixels.Dispose();
         }
         finally
         {
@@ -160,14 +185,43 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
         return t;
     }
 
-    /// <summary>Moves rasterised pixels to the GPU and releases long-unused textures; main thread only, once per frame.</summary>
+    /// <summary>
+    /// Moves rasterised pixels to the GPU, a few milliseconds' worth per frame so a new scene's sprites never stall
+    /// one frame, and releases long-unused textures; main thread only, once per frame.
+    /// </summary>
     public void UploadReady()
     {
         _frame++;
-        while (_ready.TryDequeue(out var r))
+        // Sprites on screen waiting for their size (after a resize) get a larger share of the frame.
+        var budget = Blurry > 0 ? BlurryUploadBudgetMs : UploadBudgetMs;
+        Blurry = 0;
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while ((Synchronous || System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budget) && _ready.TryDequeue(out var r))
+        {
             if (!_textures.ContainsKey((r.Id, r.Step))) Upload(r.Id, r.Step, r.Pixels);
+            else r.Pixels.Dispose();
+        }
         if (_frame % SweepEvery == 0) ReleaseUnused();
+        else if (_trimDue && _frame % SweepEvery == 1)
+        {
+            // The released textures' memory goes back to the system, not to the next scene's peak.
+            _trimDue = false;
+            Platform.NativeHeap.Trim();
+        }
     }
+
+    /// <summary>Uploads every rasterised sprite now, whatever it costs (before the first scene's first frame).</summary>
+    public void UploadAll()
+    {
+        while (_ready.TryDequeue(out var r))
+        {
+            if (!_textures.ContainsKey((r.Id, r.Step))) Upload(r.Id, r.Step, r.Pixels);
+            else r.Pixels.Dispose();
+        }
+    }
+
+    /// <summary>Every prepared sprite is on the GPU: a background load may switch its scene in.</summary>
+    public bool IsReady(ParsedScene scene) => _ready.IsEmpty;
 
     // Scenes come and go; their sprites (and sizes from a resize) should not pile up in video memory.
     private void ReleaseUnused()
@@ -175,20 +229,22 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
         _stale.Clear();
         foreach (var (key, t) in _textures)
             if (_frame - t.LastUsedFrame > UnusedFrames) _stale.Add(key);
+        if (_stale.Count > 0) _trimDue = true;
         foreach (var key in _stale)
         {
             _textures.Remove(key, out var t);
             Raylib.UnloadTexture(t!.Texture);
+            TextureBytes -= t.Bytes;
             _made.TryRemove(key, out _);
             if (_latest.TryGetValue(key.Item1, out var latest) && latest == t) _latest.Remove(key.Item1);
         }
     }
 
-    private unsafe SpriteTexture Upload(string id, int step, RasterPixels p)
+    private unsafe SpriteTexture Upload(string id, int step, NativePixels p)
     {
         var tex = new Texture2D { Width = p.Width, Height = p.Height, Mipmaps = p.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
-        fixed (byte* data = p.Rgba)
-            tex.Id = Rlgl.LoadTexture(data, p.Width, p.Height, PixelFormat.UncompressedR8G8B8A8, p.Levels);
+        tex.Id = Rlgl.LoadTexture(p.Data, p.Width, p.Height, PixelFormat.UncompressedR8G8B8A8, p.Levels);
+        p.Dispose();
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         var t = new SpriteTexture
@@ -201,6 +257,9 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
             V1 = (p.Margin + p.ContentHeight) / p.Height,
         };
         t.LastUsedFrame = _frame;
+        t.Bytes = p.Length;
+        t.Opaque = p.Opaque;
+        TextureBytes += p.Length;
         _textures[(id, step)] = t;
         _latest[id] = t;
         _made.TryAdd((id, step), 0);
@@ -226,13 +285,15 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
             RasteriseQueued(work[0].Item1, work[0].Item2);
             start = 1;
         }
-        Parallel.For(start, work.Count, i => RasteriseQueued(work[i].Item1, work[i].Item2));
+        // Eight threads give most of the speed-up; more only add pixels in flight (and leave the main thread less).
+        Parallel.For(start, work.Count, Workers, i => RasteriseQueued(work[i].Item1, work[i].Item2));
     }
 
     public void Prepare(ParsedScene scene) => Prepare(scene.Sprites);
 
     public void Dispose()
     {
+        while (_ready.TryDequeue(out var r)) r.Pixels.Dispose();
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t.Texture);
         _textures.Clear();
         _latest.Clear();

@@ -62,17 +62,35 @@ public static class SvgRaster
     /// </summary>
     public static RasterPixels WithMipmaps(RasterPixels p)
     {
+        var (total, levels) = MipChain(p.Width, p.Height);
+        var data = new byte[total];
+        Buffer.BlockCopy(p.Rgba, 0, data, 0, p.Rgba.Length);
+        Downsample(data, p.Width, p.Height, levels);
+        return new RasterPixels
+        {
+            Rgba = data, Width = p.Width, Height = p.Height, ContentWidth = p.ContentWidth, ContentHeight = p.ContentHeight,
+            Margin = p.Margin, Levels = levels,
+        };
+    }
+
+    /// <summary>Bytes of an RGBA image with all its mipmap levels, and the number of levels.</summary>
+    public static (int Bytes, int Levels) MipChain(int width, int height)
+    {
         var total = 0;
         var levels = 0;
-        for (int w = p.Width, h = p.Height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
         {
             total += w * h * 4;
             levels++;
             if (w == 1 && h == 1) break;
         }
-        var data = new byte[total];
-        Buffer.BlockCopy(p.Rgba, 0, data, 0, p.Rgba.Length);
-        int srcW = p.Width, srcH = p.Height, src = 0, dst = p.Rgba.Length;
+        return (total, levels);
+    }
+
+    // Fills levels 1.. of the chain from level 0 at the start of data.
+    private static void Downsample(Span<byte> data, int width, int height, int levels)
+    {
+        int srcW = width, srcH = height, src = 0, dst = width * height * 4;
         for (var level = 1; level < levels; level++)
         {
             int w = Math.Max(1, srcW / 2), h = Math.Max(1, srcH / 2);
@@ -94,10 +112,79 @@ public static class SvgRaster
             srcW = w;
             srcH = h;
         }
-        return new RasterPixels
+    }
+
+    /// <summary>Whether level 0 is fully opaque inside the content box, one pixel in from its edges (which may be partly covered).</summary>
+    public static bool InsideOpaque(ReadOnlySpan<byte> rgba, int width, int height, int margin)
+    {
+        for (var y = margin + 1; y < height - margin - 1; y++)
+            for (var x = margin + 1; x < width - margin - 1; x++)
+                if (rgba[(y * width + x) * 4 + 3] != 255) return false;
+        return width - 2 * margin > 2 && height - 2 * margin > 2;
+    }
+
+    /// <summary>
+    /// Rasterises premultiplied pixels with their mipmap chain straight into native memory: no managed array, no
+    /// copy, and the memory goes back to the system the moment the texture is uploaded.
+    /// </summary>
+    public static unsafe NativePixels RasteriseNative(SKPicture picture, float width, float height, int margin = Margin)
+    {
+        var w = (int)MathF.Ceiling(width) + 2 * margin;
+        var h = (int)MathF.Ceiling(height) + 2 * margin;
+        var (total, levels) = MipChain(w, h);
+        var pixels = new NativePixels(total) { Width = w, Height = h, ContentWidth = width, ContentHeight = height, Margin = margin, Levels = levels };
+        try
         {
-            Rgba = data, Width = p.Width, Height = p.Height, ContentWidth = p.ContentWidth, ContentHeight = p.ContentHeight,
-            Margin = p.Margin, Levels = levels,
-        };
+            var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+            using (var surface = SKSurface.Create(info, (IntPtr)pixels.Data, w * 4))
+            {
+                var canvas = surface.Canvas;
+                canvas.Clear(SKColors.Transparent);
+                var cull = picture.CullRect;
+                canvas.Translate(margin, margin);
+                canvas.Scale(width / MathF.Max(1e-3f, cull.Width), height / MathF.Max(1e-3f, cull.Height));
+                canvas.Translate(-cull.Left, -cull.Top);
+                canvas.DrawPicture(picture);
+                canvas.Flush();
+            }
+            Downsample(pixels.Span, w, h, levels);
+            pixels.Opaque = InsideOpaque(pixels.Span, w, h, margin);
+            return pixels;
+        }
+        catch
+        {
+            pixels.Dispose();
+            throw;
+        }
+    }
+}
+
+/// <summary>Premultiplied RGBA pixels with their mipmap chain, in native memory freed on disposal.</summary>
+public sealed unsafe class NativePixels : IDisposable
+{
+    public NativePixels(int length)
+    {
+        Length = length;
+        Data = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)length);
+    }
+
+    public byte* Data { get; private set; }
+    public int Length { get; }
+    public Span<byte> Span => new(Data, Length);
+    public required int Width { get; init; }
+    public required int Height { get; init; }
+    public required float ContentWidth { get; init; }
+    public required float ContentHeight { get; init; }
+    public required int Margin { get; init; }
+    public required int Levels { get; init; }
+
+    /// <summary>Every pixel inside the picture's box, but for its outermost row and column, is fully opaque.</summary>
+    public bool Opaque { get; set; }
+
+    public void Dispose()
+    {
+        if (Data == null) return;
+        System.Runtime.InteropServices.NativeMemory.Free(Data);
+        Data = null;
     }
 }

@@ -21,6 +21,12 @@ public sealed unsafe class TextDrawer : IDisposable
 
     private readonly string _fontFile;
     private readonly Dictionary<int, Font> _fonts = new();
+    private readonly Dictionary<int, int> _fontUsed = new();
+    private readonly List<int> _staleFonts = new();
+    private int _frame;
+
+    /// <summary>A font size not drawn for this many frames (after a resize, say) is unloaded.</summary>
+    public const int UnusedFontFrames = 600;
     private readonly Dictionary<TextLabel, Layout> _layouts = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, IntPtr> _utf8 = new(StringComparer.Ordinal);
     private readonly int[] _codepoints;
@@ -35,6 +41,7 @@ public sealed unsafe class TextDrawer : IDisposable
 
     private Font FontAt(int pixels)
     {
+        _fontUsed[pixels] = _frame;
         if (_fonts.TryGetValue(pixels, out var f)) return f;
         f = Raylib.LoadFontEx(_fontFile, pixels, _codepoints, _codepoints.Length);
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
@@ -131,8 +138,27 @@ public sealed unsafe class TextDrawer : IDisposable
         }
     }
 
-    /// <summary>Forgets layouts of labels no longer drawn (after a scene switch).</summary>
-    public void ForgetLayouts() => _layouts.Clear();
+    /// <summary>Forgets layouts of labels no longer drawn (after a scene switch), and the text they held.</summary>
+    public void ForgetLayouts()
+    {
+        _layouts.Clear();
+        foreach (var p in _utf8.Values) Marshal.FreeCoTaskMem(p);
+        _utf8.Clear();
+    }
+
+    /// <summary>Counts a drawn frame; font sizes left behind are unloaded now and then.</summary>
+    public void EndFrame()
+    {
+        if (++_frame % 120 != 0) return;
+        _staleFonts.Clear();
+        foreach (var (pixels, used) in _fontUsed)
+            if (_frame - used > UnusedFontFrames) _staleFonts.Add(pixels);
+        foreach (var pixels in _staleFonts)
+        {
+            if (_fonts.Remove(pixels, out var f)) Raylib.UnloadFont(f);
+            _fontUsed.Remove(pixels);
+        }
+    }
 
     public static Color ToColor(Rgba c) => new(
         (byte)Math.Clamp(c.R * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.G * 255f + 0.5f, 0, 255),

@@ -8,6 +8,12 @@ public sealed record SceneEntry(int Index, string File);
 public interface IScenePreparer
 {
     void Prepare(ParsedScene scene);
+
+    /// <summary>
+    /// Whether a prepared scene may be switched in now; the window says no while the prepared sprites are still
+    /// going to the GPU, a few each frame, so the switch frame does not carry them all. Asked on the main thread.
+    /// </summary>
+    bool IsReady(ParsedScene scene) => true;
 }
 
 /// <summary>The build table and scene loading. A load takes effect at the end of the frame in which it is due.</summary>
@@ -101,7 +107,8 @@ public sealed class SceneManager
         }
         // Never in the frame that asked: however fast the preparation, the switch lands on a later frame, so
         // headless runs do not depend on how quickly the worker thread finished.
-        if (_background is { IsCompleted: true } done && _world.Time.FrameCount > _backgroundFrame)
+        if (_background is { IsCompleted: true } done && _world.Time.FrameCount > _backgroundFrame &&
+            (done.IsFaulted || Preparer?.IsReady(done.Result) != false))
         {
             _background = null;
             SwitchTo(_backgroundIndex, done.Result); // rethrows a load failure on the main thread

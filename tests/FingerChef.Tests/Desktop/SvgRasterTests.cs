@@ -61,6 +61,38 @@ public sealed class SvgRasterTests
         Assert.Equal(new byte[] { 100, 0, 0, 100, 0, 0, 25, 25 }, m.Rgba[32..40]);
         Assert.Equal(new byte[] { 50, 0, 13, 63 }, m.Rgba[40..44]);
     }
+
+    [Theory]
+    [InlineData(20f, 10f)]
+    [InlineData(37.5f, 61.2f)]
+    public void Native_pixels_hold_the_same_picture_and_mipmaps_as_the_managed_ones(float width, float height)
+    {
+        const string svg = """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 60 40"><circle cx="25" cy="20" r="18" fill="#3080c0" fill-opacity="0.6"/><rect x="30" y="5" width="25" height="30" fill="#f0a020"/></svg>""";
+        using var picture = SvgRaster.Parse(new MemoryStream(Encoding.UTF8.GetBytes(svg)))!;
+        var managed = SvgRaster.WithMipmaps(SvgRaster.Rasterise(picture, width, height, premultiplied: true));
+
+        using var native = SvgRaster.RasteriseNative(picture, width, height);
+
+        Assert.Equal((managed.Width, managed.Height, managed.Levels, managed.Margin), (native.Width, native.Height, native.Levels, native.Margin));
+        Assert.Equal(managed.Rgba, native.Span.ToArray());
+        Assert.Contains(native.Span.ToArray(), b => b != 0);
+    }
+
+    [Theory]
+    [InlineData("""<rect x="0" y="0" width="100" height="50" fill="#208040"/>""", true)]
+    [InlineData("""<rect x="0" y="0" width="100" height="50" fill="#208040" fill-opacity="0.98"/>""", false)]
+    [InlineData("""<path fill-rule="evenodd" d="M0 0H100V50H0Z M40 20H46V26H40Z" fill="#208040"/>""", false)]
+    [InlineData("""<rect x="0" y="0" width="100" height="50" fill="#208040"/><rect x="40" y="20" width="6" height="6" fill="#fff" fill-opacity="0.5"/>""", true)]
+    [InlineData("""<rect x="2" y="0" width="98" height="50" fill="#208040"/>""", false)]
+    public void Only_a_picture_without_any_transparency_inside_its_box_is_opaque(string shapes, bool opaque)
+    {
+        var svg = $"""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 50">{shapes}</svg>""";
+        using var picture = SvgRaster.Parse(new MemoryStream(Encoding.UTF8.GetBytes(svg)))!;
+
+        using var pixels = SvgRaster.RasteriseNative(picture, 60.4f, 30.2f);
+
+        Assert.Equal(opaque, pixels.Opaque);
+    }
 }
 
 // A sprite file that is empty or not an SVG: named by the start-up check, drawn as nothing (said once) in play.

@@ -1,0 +1,56 @@
+// Which types the game allocates in steady play (headless): the runtime's allocation samples, one per ~100 KB.
+using System.Diagnostics.Tracing;
+using FingerChef.Engine;
+using FingerChef.Engine.Hosting;
+using FingerChef.Game;
+using FingerChef.Game.PlayPaths;
+namespace FingerChef.Benchmarks;
+public sealed class AllocListener : EventListener
+{
+    public readonly Dictionary<string, long> ByType = new();
+    public bool On;
+    protected override void OnEventSourceCreated(EventSource s)
+    {
+        if (s.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(s, EventLevel.Verbose, (EventKeywords)0x1);
+    }
+    protected override void OnEventWritten(EventWrittenEventArgs e)
+    {
+        if (!On || e.EventName != "GCAllocationTick_V4") return;
+        var name = e.Payload![e.PayloadNames!.IndexOf("TypeName")]?.ToString() ?? "?";
+        lock (ByType) ByType[name] = ByType.GetValueOrDefault(name) + 1;
+    }
+}
+public static class Allocations
+{
+    /// <summary>Plays the menu and the burger, then samples the selection and a step left alone for 20000 frames each.</summary>
+    public static void Run(ContentLibrary content)
+    {
+        // Compiler-made closure classes are named by their method's number only; say whose they are.
+        string Owner(string nested) => string.Join(", ", typeof(GameSetup).Assembly.GetTypes().Concat(typeof(World).Assembly.GetTypes())
+            .Where(t => t.Name == nested && t.DeclaringType != null).Select(t => t.DeclaringType!.FullName));
+        using var l = new AllocListener();
+        GameSetup.ResetProcessState();
+        var host = new HeadlessHost(content, w => GameSetup.Configure(w));
+        host.World.Scenes.LoadNow(0);
+        var p = new ScriptedPlayer(host) { GlideFrames = 40 };
+        DemoHand.Show(host.World);
+        ShellPlay.Play(p);
+        WholeGamePlay.PlayChain(p, 1, 1.5f);
+        var list = new DrawList();
+        l.On = true;
+        var b0 = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20000; i++) { host.World.Step(1/60f, default); list.Build(host.World); }
+        Console.WriteLine($"selection steady: {(GC.GetAllocatedBytesForCurrentThread() - b0) / 20000} B/frame in scene {host.World.Scenes.ActiveIndex}");
+        foreach (var (k, v) in l.ByType.OrderByDescending(x => x.Value).Take(12)) Console.WriteLine($"  {v} {k} {(k.StartsWith('<') ? Owner(k) : "")}");
+        l.ByType.Clear();
+        ShellPlay.PickRecipe(p, 1);
+        b0 = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20000; i++) { host.World.Step(1/60f, default); list.Build(host.World); }
+        Console.WriteLine($"step steady: {(GC.GetAllocatedBytesForCurrentThread() - b0) / 20000} B/frame in scene {host.World.Scenes.ActiveIndex}");
+        foreach (var (k, v) in l.ByType.OrderByDescending(x => x.Value).Take(12)) Console.WriteLine($"  {v} {k} {(k.StartsWith('<') ? Owner(k) : "")}");
+        l.ByType.Clear();
+        ScenePlays.PlayCurrent(p);
+        Console.WriteLine($"playing scene 5 path:");
+        foreach (var (k, v) in l.ByType.OrderByDescending(x => x.Value).Take(12)) Console.WriteLine($"  {v} {k} {(k.StartsWith('<') ? Owner(k) : "")}");
+    }
+}
