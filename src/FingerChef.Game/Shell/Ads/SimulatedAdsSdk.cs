@@ -84,10 +84,16 @@ public sealed class SimulatedAdsSdk : IAdsSdk
     {
         if (_pending.Count == 0) return;
         var now = _world.Time.SinceStart;
+        // Split due from waiting in place: this runs every frame while a request waits, so it makes no garbage
+        // (a lambda capturing the time would allocate its closure on every call).
+        var kept = 0;
         for (var i = 0; i < _pending.Count; i++)
+        {
             if (_pending[i].Due <= now) _due.Add(_pending[i]);
+            else _pending[kept++] = _pending[i];
+        }
         if (_due.Count == 0) return;
-        _pending.RemoveAll(p => p.Due <= now);
+        _pending.RemoveRange(kept, _pending.Count - kept);
         foreach (var d in _due) d.Run();
         _due.Clear();
     }
