@@ -219,6 +219,40 @@ public abstract class BakingOven : Behaviour
         if (o.GetComponent<SpriteButton>() is { } b) b.Enabled = enabled;
     }
 
+    /// <summary>Where the oven's opening takes the item, the same in both kitchens.</summary>
+    public static readonly DropArea OvenOpening = new(-1.83f, 2.19f, -2.61f, 0.32f);
+
+    /// <summary>
+    /// The rule of the item ("for baking") carried into the open oven, for the recipe's drag script: arrow 0 (the
+    /// oven) shows while it is held and arrow 1 (the item) when it is let go; the whole item is lifted while carried.
+    /// </summary>
+    public static DragRule<T> CarryIntoOven<T>(string scene, Func<T, BakingOven?> oven) where T : RuleDrag<T> =>
+        new(scene, name: "for baking")
+        {
+            Press = d =>
+            {
+                var o = oven(d)!;
+                StepScene.SetArrowOpaque(o.arrowList, 0, true);
+                StepScene.SetArrowOpaque(o.arrowList, 1, false);
+                SetTreeLayer(d.Object, SortingLayers.IngLayer);
+            },
+            Box = OvenOpening,
+            Drop = d =>
+            {
+                var o = oven(d)!;
+                StepScene.SetArrowOpaque(o.arrowList, 0, false);
+                StepScene.SetArrowOpaque(o.arrowList, 1, false);
+                o.closeOvenDoor(d.Object);
+            },
+            Release = d =>
+            {
+                var o = oven(d)!;
+                StepScene.SetArrowOpaque(o.arrowList, 0, false);
+                StepScene.SetArrowOpaque(o.arrowList, 1, true);
+                SetTreeLayer(d.Object, SortingLayers.Default);
+            },
+        };
+
     /// <summary>Puts an item and everything drawn with it on one sorting layer (a pizza is many sprites).</summary>
     public static void SetTreeLayer(SceneObject o, string layer)
     {
