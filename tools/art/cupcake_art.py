@@ -19,33 +19,14 @@ DIR = "cupcake/"
 
 
 # ---- small helpers ---------------------------------------------------------------------------------
-def smooth_d(points, closed=True):
-    """Catmull-Rom curve through the points as cubic Beziers."""
-    n = len(points)
-    rng = range(n) if closed else range(n - 1)
-    d = f"M{f(points[0][0])},{f(points[0][1])}"
-    for i in rng:
-        p0 = points[(i - 1) % n] if closed or i > 0 else points[i]
-        p1, p2 = points[i], points[(i + 1) % n]
-        p3 = points[(i + 2) % n] if closed or i + 2 < n else p2
-        c1 = (p1[0] + (p2[0] - p0[0]) / 6, p1[1] + (p2[1] - p0[1]) / 6)
-        c2 = (p2[0] - (p3[0] - p1[0]) / 6, p2[1] - (p3[1] - p1[1]) / 6)
-        d += f" C{f(c1[0])},{f(c1[1])} {f(c2[0])},{f(c2[1])} {f(p2[0])},{f(p2[1])}"
-    return d + (" Z" if closed else "")
 
 
-def poly_d(points):
-    return "M" + " L".join(f"{f(x)},{f(y)}" for x, y in points) + " Z"
 
 
 def place(markup, x, y, a=0, k=1.0):
     return f'<g transform="translate({f(x)},{f(y)}) rotate({f(a)}) scale({round(k, 3)})">{markup}</g>'
 
 
-def clip(s, d):
-    cid = s._id()
-    s.defs.append(f'<clipPath id="{cid}"><path d="{d}"/></clipPath>')
-    return f'clip-path="url(#{cid})"'
 
 
 def shine(d, w=6, op=0.55):

@@ -35,9 +35,6 @@ def sprite(name, w, h):
     return s
 
 
-def poly_d(points, closed=True):
-    d = "M" + " L".join(f"{f(x)},{f(y)}" for x, y in points)
-    return d + (" Z" if closed else "")
 
 
 def union(shapes, fill, sw=OLW):
