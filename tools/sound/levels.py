@@ -33,6 +33,7 @@ CLIPS = {
     "stars": "reward",
     "slicing": "action",
     "salting": "action",
+    "pouring": "action",
     "eggbreak": "action",
     "ketchupsquirt": "action",
     "falmewhoosh": "action",

@@ -73,16 +73,24 @@ def pouring():
     return x
 
 
-def main():
-    x = pouring()
+def write_wav(path, x):
     peak = max(abs(v) for v in x) or 1.0
+    with wave.open(path, "wb") as w:
+        w.setnchannels(1)
+        w.setsampwidth(2)
+        w.setframerate(SR)
+        w.writeframes(b"".join(struct.pack("<h", int(v / peak * 0.9 * 32767)) for v in x))
+
+
+def main():
+    # With a folder (as make-sounds.sh calls it): the raw pouring.wav there, for the shared levelling and encoding.
+    if len(sys.argv) > 1:
+        write_wav(os.path.join(sys.argv[1], "pouring.wav"), pouring())
+        return
+    x = pouring()
     with tempfile.TemporaryDirectory() as work:
         wav = os.path.join(work, "pouring.wav")
-        with wave.open(wav, "wb") as w:
-            w.setnchannels(1)
-            w.setsampwidth(2)
-            w.setframerate(SR)
-            w.writeframes(b"".join(struct.pack("<h", int(v / peak * 0.9 * 32767)) for v in x))
+        write_wav(wav, x)
         sys.path.insert(0, HERE)
         from loudness import short_term_lufs
         gain = TARGET_LUFS - short_term_lufs(wav)
