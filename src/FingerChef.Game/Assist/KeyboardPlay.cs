@@ -34,6 +34,11 @@ public sealed class KeyboardPlay : IInputFilter
     private int _followArrow;
     private const int FollowFrames = 45;
 
+    // One switch: the ring moves on by itself after this many seconds without a press (0: only keys move it), a
+    // picked-up item glides to where it belongs and a tool that belongs nowhere is rubbed, all without another key.
+    private float _scanSeconds;
+    private float _scanClock;
+
     /// <summary>Keys have the game: the pointer is virtual and the ring shows.</summary>
     public bool Active { get; private set; }
 
@@ -64,18 +69,19 @@ public sealed class KeyboardPlay : IInputFilter
 
         var keys = world.Keys;
         var dt = world.Time.DeltaTime;
+        _scanSeconds = Shell.Parents.ParentSettings.ScanSeconds(world.Services.Settings);
         _targets.Collect(world);
 
         if (_releaseNext) { _down = false; _releaseNext = false; _followArrow = FollowFrames; }
         else if (_carried != null) Carry(world, keys, dt);
-        else Navigate(keys);
+        else Navigate(keys, dt);
 
         frame.PointerPosition = world.Camera.WorldToScreen(_pointer);
         frame.PointerDown = _down;
         ShowRing(world);
     }
 
-    private void Navigate(KeyState keys)
+    private void Navigate(KeyState keys, float dt)
     {
         if (_focus != null && !Contains(_focus)) _focus = null;
         _focus ??= _targets.Suggest(includeAdverts: true);
@@ -99,7 +105,17 @@ public sealed class KeyboardPlay : IInputFilter
                 _followArrow = 0;
             }
         }
-        if (_focus == null || woke) return;
+        if (_focus == null || woke) { _scanClock = 0; return; }
+        if (_scanSeconds > 0)
+        {
+            _scanClock = keys.AnyWentDown ? 0 : _scanClock + dt;
+            if (_scanClock >= _scanSeconds)
+            {
+                _scanClock = 0;
+                _focus = Step(+1);
+                return;
+            }
+        }
         if (keys.Pressed(NavKeys.Next)) _focus = Step(+1);
         else if (keys.Pressed(NavKeys.Previous)) _focus = Step(-1);
         else if (keys.Pressed(NavKeys.Left)) _focus = Toward(new Vector2(-1, 0)) ?? _focus;
@@ -161,6 +177,12 @@ public sealed class KeyboardPlay : IInputFilter
         if ((keys.Pressed(NavKeys.Next) || keys.Pressed(NavKeys.Previous)) && belongs is { } point)
             _glideTo = _glideTo == null ? point : null; // Tab again heads back towards where it was picked up
         var dir = Direction(keys);
+        if (_scanSeconds > 0 && dir == Vector2.Zero)
+        {
+            // One switch: what was picked up goes where it belongs by itself, or is rubbed.
+            if (belongs is { } home) _glideTo ??= home;
+            else dir = new Vector2(1, 0);
+        }
         if (dir != Vector2.Zero)
         {
             _glideTo = null;

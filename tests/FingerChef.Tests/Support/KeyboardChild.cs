@@ -40,4 +40,36 @@ public static class KeyboardChild
             if (before != null && keys.Focus == before && keys.Carried == null && !done()) p.Press(NavKeys.Next);
         }
     }
+
+    /// <summary>
+    /// Plays with a single switch (Space) and the ring scanning by itself: Space on the ring; when that did nothing,
+    /// wait for the ring to move on. What is picked up goes where it belongs, or is rubbed, by itself.
+    /// </summary>
+    public static void PlayOneSwitchUntil(ScriptedPlayer p, Func<bool> done, float scanSeconds, float limitSeconds = 300f)
+    {
+        var keys = (KeyboardPlay)p.World.InputFilter!;
+        var end = p.Host.Now + limitSeconds;
+        while (!done())
+        {
+            if (p.Host.Now > end)
+                throw new PlayScriptException($"after {p.Host.Now:F1} s one switch did not get through scene '{p.World.Scenes.ActiveName}' (focus: {keys.Focus?.Path ?? "none"})");
+            if (keys.Carried is { } item)
+            {
+                p.WaitUntil(() => keys.Carried == null || done(), 30f, $"'{item.Name}' to go where it belongs, or to be rubbed to the end");
+                continue;
+            }
+            var before = keys.Focus;
+            // A sighted child leaves the house button alone and waits for the ring to move on.
+            if (before != null && !PlayTargets.LeavesStep(before))
+            {
+                p.Press(NavKeys.Activate);
+                p.Host.Frames(8);
+                if (keys.Focus != before || keys.Carried != null || done()) continue;
+            }
+            else if (before == null) p.Press(NavKeys.Activate); // the first press only wakes the ring
+            // The ring moves on after its pause (it stays when it is on the only thing there is).
+            var until = p.Host.Now + scanSeconds + 0.5f;
+            while (p.Host.Now < until && keys.Focus == before && !done()) p.Host.Frame();
+        }
+    }
 }

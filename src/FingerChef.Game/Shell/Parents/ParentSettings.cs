@@ -14,6 +14,7 @@ public static class ParentSettings
     public const string EffectsKey = "EffectsVolume";
     public const string AdvertsOffKey = "HouseAdvertsOff";
     public const string ReminderKey = "PlayReminderMinutes";
+    public const string ScanKey = "SwitchScanSeconds";
 
     /// <summary>Volumes are steps from 0 (silent) to this.</summary>
     public const int VolumeSteps = 5;
@@ -59,6 +60,25 @@ public static class ParentSettings
     {
         var m = s.GetInt(ReminderKey);
         return Array.IndexOf(ReminderChoices, m) >= 0 ? m : 0;
+    }
+
+    /// <summary>Seconds the focus ring waits on each thing before it moves on by itself, for a single switch; 0 is off.</summary>
+    public static readonly int[] ScanChoices = [0, 2, 3, 4];
+
+    /// <summary>The stored scanning pace; a value not among the choices is off.</summary>
+    public static int ScanSeconds(ISettingsStore s)
+    {
+        var v = s.GetInt(ScanKey);
+        return Array.IndexOf(ScanChoices, v) >= 0 ? v : 0;
+    }
+
+    /// <summary>The next scanning pace after the current one (off, 2, 3, 4 s, off...), stored.</summary>
+    public static int CycleScan(World world)
+    {
+        var s = world.Services.Settings;
+        var next = ScanChoices[(Array.IndexOf(ScanChoices, ScanSeconds(s)) + 1) % ScanChoices.Length];
+        s.SetInt(ScanKey, next);
+        return next;
     }
 
     /// <summary>The next choice after the current one (off, 15, 30, 45, off...), stored.</summary>

@@ -15,6 +15,7 @@ public sealed class ParentsCorner : Behaviour
     public TextLabel? effectsLabel;
     public TextLabel? advertsLabel;
     public TextLabel? reminderLabel;
+    public TextLabel? scanLabel;
     public TextLabel? resetLabel;
 
     private static readonly string[] Levels = ["off", "1 of 5", "2 of 5", "3 of 5", "4 of 5", "5 of 5"];
@@ -64,6 +65,9 @@ public sealed class ParentsCorner : Behaviour
         PlayTimeReminder.instance?.Rearm();
     }
 
+    /// <summary>Switch scanning: off, or the ring moving on by itself every 2, 3 or 4 seconds.</summary>
+    public void cycleScan() => ParentSettings.CycleScan(World);
+
     /// <summary>Forgets which dishes were made (and how), as closing the game would.</summary>
     public void resetProgress()
     {
@@ -87,7 +91,16 @@ public sealed class ParentsCorner : Behaviour
         SetText(advertsLabel, ParentSettings.AdvertsOff(s) ? "House adverts: off" : "House adverts: on", "");
         var m = ParentSettings.ReminderMinutes(s);
         SetText(reminderLabel, m == 0 ? "Play-time reminder: off" : ReminderText(m), "");
+        SetText(scanLabel, ScanText(ParentSettings.ScanSeconds(s)), "");
     }
+
+    private static string ScanText(int seconds) => seconds switch
+    {
+        0 => "One-switch scanning: off",
+        2 => "One-switch scanning: every 2 s",
+        3 => "One-switch scanning: every 3 s",
+        _ => "One-switch scanning: every 4 s",
+    };
 
     private static string ReminderText(int minutes) => minutes switch
     {

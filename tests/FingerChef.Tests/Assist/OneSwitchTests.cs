@@ -1,0 +1,83 @@
+// One switch: with scanning on in the parents' corner, Space alone plays a recipe; with it off the ring never moves by itself.
+using FingerChef.Engine;
+using FingerChef.Engine.Hosting;
+using FingerChef.Game.Assist;
+using FingerChef.Game.Shell;
+using FingerChef.Game.Shell.Parents;
+using FingerChef.Tests.Support;
+
+namespace FingerChef.Tests.Assist;
+
+[Collection(nameof(GameState))]
+public sealed class OneSwitchTests
+{
+    private static KeyboardPlay Keys(GameHarness game) => (KeyboardPlay)game.World.InputFilter!;
+
+    private static GameHarness Start(int scene, int scanSeconds)
+    {
+        var settings = new MemorySettings();
+        settings.SetInt(ParentSettings.ScanKey, scanSeconds);
+        return new GameHarness(scene, settings: settings);
+    }
+
+    [Theory]
+    [InlineData(Scenes.Sel, 1, new[] { 5, 6, 7, 8 })]     // drags, knife taps, the stove, building the burger
+    [InlineData(Scenes.Sel, 2, new[] { 2, 3, 4 })]        // ingredient buttons, stirring, the oven, decorating
+    [InlineData(Scenes.Sel, 3, new[] { 14, 5, 15, 16, 17 })]
+    [InlineData(Scenes.Sel, 4, new[] { 9, 18, 10, 11, 12, 13, 19 })] // rolling and grating are rubbed by themselves
+    public void Space_alone_plays_a_whole_recipe_when_the_ring_scans(int start, int recipe, int[] chain)
+    {
+        var game = Start(start, scanSeconds: 2);
+        var p = game.Player;
+        var walked = new List<int>();
+        // The ring reaches the chosen recipe's button by scanning; Space picks it.
+        p.Wait(1.5f).Press(NavKeys.Activate);
+        p.WaitUntil(() => Keys(game).Focus?.Name == "Button" + recipe, 30, $"the ring to reach recipe {recipe}");
+        p.Press(NavKeys.Activate);
+
+        KeyboardChild.PlayOneSwitchUntil(p, () =>
+        {
+            if (walked.Count == 0 || walked[^1] != game.Scene) walked.Add(game.Scene);
+            return game.Scene is Scenes.Sel or Scenes.Final && walked.Count > 1;
+        }, scanSeconds: 2);
+
+        Assert.Equal(chain, walked.Where(s => s != Scenes.Sel).ToArray());
+        Assert.Empty(game.Host.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(3, true)]
+    public void The_ring_moves_by_itself_only_when_scanning_is_on(int scanSeconds, bool moves)
+    {
+        var game = Start(Scenes.Sel, scanSeconds);
+        var p = game.Player;
+        p.Wait(1.5f).Press(NavKeys.Activate);
+        var first = Keys(game).Focus;
+        Assert.NotNull(first);
+
+        p.Wait(scanSeconds > 0 ? scanSeconds + 0.2f : 6f);
+
+        Assert.Equal(moves, Keys(game).Focus != first);
+    }
+
+    [Fact]
+    public void The_parents_corner_cycles_the_scanning_pace_and_says_it()
+    {
+        var game = new GameHarness(Scenes.MainMenu);
+        var corner = game.World.FindIncludingInactive("parents corner")!.GetComponent<ParentsCorner>()!;
+        var label = game.World.FindIncludingInactive("scan label")!.GetComponent<TextLabel>()!;
+        corner.panel!.SetActive(true);
+
+        var seen = new List<(int, string)>();
+        for (var i = 0; i < 4; i++)
+        {
+            corner.cycleScan();
+            game.Host.Frame();
+            seen.Add((game.Host.Settings.GetInt(ParentSettings.ScanKey), label.Text));
+        }
+
+        Assert.Equal([(2, "One-switch scanning: every 2 s"), (3, "One-switch scanning: every 3 s"),
+            (4, "One-switch scanning: every 4 s"), (0, "One-switch scanning: off")], seen);
+    }
+}
