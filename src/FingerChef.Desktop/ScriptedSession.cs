@@ -22,8 +22,7 @@ public static class ScriptedSession
         try
         {
             exitCode = !options.Demo ? PlayForShot(player, log, start)
-                : start == FingerChef.Game.Shell.Scenes.MainMenu ? PlayWholeGame(player, log, options)
-                : PlayDemo(player, log);
+                : Demo(player, log, p => start == FingerChef.Game.Shell.Scenes.MainMenu ? PlayWholeGame(p, log, options) : PlayDemo(p, log));
         }
         catch (StopPlay stop)
         {
@@ -50,21 +49,26 @@ public static class ScriptedSession
     /// </summary>
     private static int PlayWholeGame(ScriptedPlayer p, ILog log, Options options)
     {
+        for (var round = 1; ; round++)
+        {
+            // A shot must repeat: it keeps the recipes' own order unless one is given.
+            var order = options.DemoOrder ?? (options.Screenshot != null ? [1, 2, 3, 4] : WholeGamePlay.ShuffledOrder(Environment.TickCount + round));
+            log.Info($"demo: round {round}: " + string.Join(", ", order.Select(n => WholeGamePlay.Recipes[n - 1])));
+            WholeGamePlay.PlayRound(p, order, DoneLookSeconds);
+        }
+    }
+
+    // Every demo: the hand on the pointer, gliding between actions; a script that cannot go on leaves the window playable.
+    private static int Demo(ScriptedPlayer p, ILog log, Func<ScriptedPlayer, int> play)
+    {
         DemoHand.Show(p.World);
         p.GlideFrames = GlideFrames;
         try
         {
-            for (var round = 1; ; round++)
-            {
-                // A shot must repeat: it keeps the recipes' own order unless one is given.
-                var order = options.DemoOrder ?? (options.Screenshot != null ? [1, 2, 3, 4] : WholeGamePlay.ShuffledOrder(Environment.TickCount + round));
-                log.Info($"demo: round {round}: " + string.Join(", ", order.Select(n => WholeGamePlay.Recipes[n - 1])));
-                WholeGamePlay.PlayRound(p, order, DoneLookSeconds);
-            }
+            return play(p);
         }
         catch (PlayScriptException e)
         {
-            // The window stays open and playable.
             log.Error($"demo: stopped at {p.Host.Now:F2} s: {e.Message}");
             return 1;
         }
@@ -74,36 +78,25 @@ public static class ScriptedSession
     /// <returns>0, or 1 if a play path could not go on.</returns>
     private static int PlayDemo(ScriptedPlayer p, ILog log)
     {
-        DemoHand.Show(p.World);
-        p.GlideFrames = GlideFrames;
         var scenes = p.World.Scenes;
-        try
+        while (true)
         {
-            while (true)
+            var here = scenes.ActiveIndex;
+            var loads = scenes.LoadCount;
+            ScenePlays.PlayCurrent(p);
+            if (scenes.LoadCount == loads)
             {
-                var here = scenes.ActiveIndex;
-                var loads = scenes.LoadCount;
-                ScenePlays.PlayCurrent(p);
-                if (scenes.LoadCount == loads)
-                {
-                    // A scene that leads nowhere by itself (the feast) ends the demo.
-                    if (p.World.Find("next") == null) break;
-                    p.Wait(DoneLookSeconds);
-                    ScenePlays.PressNext(p);
-                }
-                p.Host.Frame();
-                // A recipe chain ends back on the selection screen.
-                if (scenes.ActiveIndex == FingerChef.Game.Shell.Scenes.Sel && here != FingerChef.Game.Shell.Scenes.MainMenu) break;
+                // A scene that leads nowhere by itself (the feast) ends the demo.
+                if (p.World.Find("next") == null) break;
+                p.Wait(DoneLookSeconds);
+                ScenePlays.PressNext(p);
             }
-            log.Info($"demo: done in scene {scenes.ActiveIndex} at {p.Host.Now:F2} s");
-            return 0;
+            p.Host.Frame();
+            // A recipe chain ends back on the selection screen.
+            if (scenes.ActiveIndex == FingerChef.Game.Shell.Scenes.Sel && here != FingerChef.Game.Shell.Scenes.MainMenu) break;
         }
-        catch (PlayScriptException e)
-        {
-            // The window stays open and playable.
-            log.Error($"demo: stopped at {p.Host.Now:F2} s: {e.Message}");
-            return 1;
-        }
+        log.Info($"demo: done in scene {scenes.ActiveIndex} at {p.Host.Now:F2} s");
+        return 0;
     }
 
     /// <summary>Plays the start scene's path and its next button; returns 1 if the script could not finish.</summary>

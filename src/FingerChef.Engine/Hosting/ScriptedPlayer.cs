@@ -107,6 +107,17 @@ public sealed class ScriptedPlayer(IPlayHost host)
         return this;
     }
 
+    /// <summary>Moves the held pointer through the world points, one a frame (a path a test draws point by point).</summary>
+    public ScriptedPlayer MoveHeld(params IEnumerable<Vector2> points)
+    {
+        foreach (var point in points)
+        {
+            Point(point);
+            Host.Frame();
+        }
+        return this;
+    }
+
     public ScriptedPlayer Release()
     {
         Host.SetPointerDown(false);

@@ -26,15 +26,6 @@ public sealed class GratingTests() : StepTest(Scenes.PizzaCheeseMesh)
         return cheese;
     }
 
-    private void MoveHeld(IEnumerable<Vector2> points)
-    {
-        foreach (var point in points)
-        {
-            Game.Host.PointerToWorld(point);
-            Game.Host.Frame();
-        }
-    }
-
     private static IEnumerable<Vector2> Rubbing(Vector2 grab, int frames) =>
         Enumerable.Range(1, frames).Select(i => grab + new Vector2(0, (i % 20 < 10 ? i % 10 : 10 - i % 10) * 0.08f - 0.4f));
 
@@ -100,7 +91,7 @@ public sealed class GratingTests() : StepTest(Scenes.PizzaCheeseMesh)
         var grab = ScriptedPlayer.TapPoint(cheese);
         Assert.False(Shown("arrow grater"));
         Player.Hold(2);
-        MoveHeld(Enumerable.Range(1, 40).Select(i => grab + new Vector2(i * 0.05f, 0)));
+        Player.MoveHeld(Enumerable.Range(1, 40).Select(i => grab + new Vector2(i * 0.05f, 0)));
 
         Assert.Equal(0f, cheese.LocalPosition.X);
         Assert.Equal(1f, cheese.LocalScale.Y);
@@ -112,9 +103,9 @@ public sealed class GratingTests() : StepTest(Scenes.PizzaCheeseMesh)
     {
         var cheese = GrabOnGrater();
         var grab = ScriptedPlayer.TapPoint(cheese);
-        MoveHeld([grab + new Vector2(2, 5)]);
+        Player.MoveHeld([grab + new Vector2(2, 5)]);
         Assert.Equal(new Vector3(0, 2.25f, 0), cheese.LocalPosition);
-        MoveHeld([grab + new Vector2(-2, -5)]);
+        Player.MoveHeld([grab + new Vector2(-2, -5)]);
         Assert.Equal(new Vector3(0, 1.15f, 0), cheese.LocalPosition);
     }
 
@@ -122,7 +113,7 @@ public sealed class GratingTests() : StepTest(Scenes.PizzaCheeseMesh)
     public void Letting_go_mid_grating_shows_the_arrow_and_keeps_the_progress()
     {
         var cheese = GrabOnGrater();
-        MoveHeld(Rubbing(ScriptedPlayer.TapPoint(cheese), 40));
+        Player.MoveHeld(Rubbing(ScriptedPlayer.TapPoint(cheese), 40));
         Player.Release();
         var scale = cheese.LocalScale.Y;
         var left = cheese.LocalPosition;
@@ -148,7 +139,7 @@ public sealed class GratingTests() : StepTest(Scenes.PizzaCheeseMesh)
             {
                 var hit = cheese.GetComponent<BoxCollider>()!.Size * new Vector2(cheese.LossyScale.X, cheese.LossyScale.Y);
                 smallestHit = MathF.Min(smallestHit, MathF.Min(hit.X, hit.Y));
-                MoveHeld([rubbing.Current]);
+                Player.MoveHeld([rubbing.Current]);
             }
         Assert.True(drag.IsAccepted);
         Assert.True(smallestHit >= 0.9f, $"the shrinking cheese should stay easy to grab, its hit area fell to {smallestHit}");
@@ -157,7 +148,7 @@ public sealed class GratingTests() : StepTest(Scenes.PizzaCheeseMesh)
         var voices = Audio.Plays.Count(c => c.Clip.StartsWith('v'));
         Assert.Null(World.Find("next"));
 
-        MoveHeld(Rubbing(grab, 60));
+        Player.MoveHeld(Rubbing(grab, 60));
         Player.Release().Wait(0.5f);
 
         Assert.Equal(heap, Heap.LocalScale);
@@ -173,7 +164,7 @@ public sealed class GratingTests() : StepTest(Scenes.PizzaCheeseMesh)
     {
         var cheese = GrabOnGrater();
         var grab = ScriptedPlayer.TapPoint(cheese);
-        MoveHeld(Rubbing(grab, 10));
+        Player.MoveHeld(Rubbing(grab, 10));
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         Player.Scrub(grab + new Vector2(0, -0.4f), grab + new Vector2(0, 0.4f), strokes: 6, framesPerStroke: 10);

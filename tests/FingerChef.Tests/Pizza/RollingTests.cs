@@ -24,16 +24,6 @@ public sealed class RollingTests() : StepTest(Scenes.PizzaDough)
         return pin;
     }
 
-    // Moves the held pointer through the points, one per frame.
-    private void MoveHeld(params Vector2[] points)
-    {
-        foreach (var point in points)
-        {
-            Game.Host.PointerToWorld(point);
-            Game.Host.Frame();
-        }
-    }
-
     private static Vector2[] UpAndDown(Vector2 grab, int frames) =>
         Enumerable.Range(1, frames).Select(i => grab + new Vector2(0, (i % 16 < 8 ? i % 8 : 8 - i % 8) * 0.1f - 0.4f)).ToArray();
 
@@ -72,7 +62,7 @@ public sealed class RollingTests() : StepTest(Scenes.PizzaDough)
         var pin = GrabPin();
         var grab = ScriptedPlayer.TapPoint(pin);
         Player.Hold(2);
-        MoveHeld(Enumerable.Range(1, 60).Select(i => grab + new Vector2(i * 0.05f, 0)).ToArray());
+        Player.MoveHeld(Enumerable.Range(1, 60).Select(i => grab + new Vector2(i * 0.05f, 0)).ToArray());
 
         Assert.Equal(1f, Ball.LocalScale.Y);
         Assert.Equal(-0.82f, pin.LocalPosition.X);
@@ -86,10 +76,10 @@ public sealed class RollingTests() : StepTest(Scenes.PizzaDough)
         var pin = GrabPin();
         var grab = ScriptedPlayer.TapPoint(pin);
         // The frame after the pin reached the end still rolls for that last move.
-        MoveHeld(grab + new Vector2(0, dy), grab + new Vector2(0, dy));
+        Player.MoveHeld(grab + new Vector2(0, dy), grab + new Vector2(0, dy));
         var scale = Ball.LocalScale.Y;
         Assert.Equal(0.95f, scale);
-        MoveHeld(Enumerable.Range(1, 30).Select(i => grab + new Vector2(i * 0.1f, dy + i * 0.1f * MathF.Sign(dy))).ToArray());
+        Player.MoveHeld(Enumerable.Range(1, 30).Select(i => grab + new Vector2(i * 0.1f, dy + i * 0.1f * MathF.Sign(dy))).ToArray());
 
         Assert.Equal(end, pin.LocalPosition.Y);
         Assert.Equal(scale, Ball.LocalScale.Y);
@@ -100,7 +90,7 @@ public sealed class RollingTests() : StepTest(Scenes.PizzaDough)
     {
         var pin = GrabPin();
         var grab = ScriptedPlayer.TapPoint(pin);
-        MoveHeld(Enumerable.Range(1, 8).Select(i => grab + new Vector2(0, i * 0.05f)).ToArray());
+        Player.MoveHeld(Enumerable.Range(1, 8).Select(i => grab + new Vector2(0, i * 0.05f)).ToArray());
 
         // Eight moving frames after the grab: four rolling steps.
         Assert.Equal(0.8f, Ball.LocalScale.Y, 4);
@@ -113,7 +103,7 @@ public sealed class RollingTests() : StepTest(Scenes.PizzaDough)
         var pin = GrabPin();
         var grab = ScriptedPlayer.TapPoint(pin);
         Assert.Null(World.Find("arrow pin"));
-        MoveHeld(UpAndDown(grab, 12));
+        Player.MoveHeld(UpAndDown(grab, 12));
         Player.Release();
         Assert.NotNull(World.Find("arrow pin"));
         var left = pin.LocalPosition;
@@ -134,14 +124,14 @@ public sealed class RollingTests() : StepTest(Scenes.PizzaDough)
         var grab = ScriptedPlayer.TapPoint(pin);
         var roller = pin.GetComponent<Roller>()!;
         // Twenty steps flatten the ball to (about) zero; the twenty-first finds it flat and ends the rolling.
-        MoveHeld(UpAndDown(grab, 40));
+        Player.MoveHeld(UpAndDown(grab, 40));
         Assert.True(Ball.LocalScale.Y > -0.01f && Ball.LocalScale.Y < 0.01f);
         Assert.False(roller.IsAccepted);
-        MoveHeld(UpAndDown(grab, 2));
+        Player.MoveHeld(UpAndDown(grab, 2));
         Assert.True(roller.IsAccepted);
 
         var flat = Ball.LocalScale;
-        MoveHeld(UpAndDown(grab, 60));
+        Player.MoveHeld(UpAndDown(grab, 60));
         Player.Release().Wait(1.5f);
 
         Assert.Equal(flat, Ball.LocalScale);
@@ -155,7 +145,7 @@ public sealed class RollingTests() : StepTest(Scenes.PizzaDough)
     {
         var pin = GrabPin();
         var grab = ScriptedPlayer.TapPoint(pin);
-        MoveHeld(UpAndDown(grab, 6));
+        Player.MoveHeld(UpAndDown(grab, 6));
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         Player.Scrub(grab + new Vector2(0, -0.3f), grab + new Vector2(0, 0.3f), strokes: 2, framesPerStroke: 10);
