@@ -40,6 +40,50 @@ public sealed partial class MobAdsNetwork : Behaviour
     private IAdsSdk? _sdk;
     private bool _duplicate;
 
+    // Offline, the interstitial and rewarded loads fail and are retried every few frames for as long as the game runs:
+    // the handlers, the request and the log lines are made once, so a retry makes no garbage.
+    private readonly Action _interstitialLoaded, _interstitialOpened, _interstitialClosed, _interstitialLeft;
+    private readonly Action<string> _interstitialFailed;
+    private readonly Action _rewardedLoaded, _rewardedOpening, _rewardEarned, _rewardedClosed;
+    private readonly Action<string> _rewardedFailedToLoad, _rewardedFailedToShow;
+    private readonly LogLine _bannerFailedLine = new("HandleFailedToReceiveAd event received with message: ");
+    private readonly LogLine _interstitialFailedLine = new("HandleInterstitialFailedToLoad event received with message: ");
+    private readonly LogLine _rewardedFailedToLoadLine = new("RewardedAdFailedToLoad event received with message: ");
+    private readonly LogLine _rewardedFailedToShowLine = new("RewardedAdFailedToShow event received with message: ");
+    private AdRequest? _request;
+    private bool _requestWithConsent;
+
+    public MobAdsNetwork()
+    {
+        _interstitialLoaded = HandleInterstitialLoaded;
+        _interstitialFailed = HandleInterstitialFailedToLoad;
+        _interstitialOpened = HandleInterstitialOpened;
+        _interstitialClosed = HandleInterstitialClosed;
+        _interstitialLeft = HandleInterstitialLeftApplication;
+        _rewardedLoaded = HandleRewardedAdLoaded;
+        _rewardedFailedToLoad = HandleRewardedAdFailedToLoad;
+        _rewardedOpening = HandleRewardedAdOpening;
+        _rewardedFailedToShow = HandleRewardedAdFailedToShow;
+        _rewardEarned = HandleUserEarnedReward;
+        _rewardedClosed = HandleRewardedAdClosed;
+    }
+
+    // A fixed text followed by a message; the line is kept while the message stays the same.
+    private sealed class LogLine(string prefix)
+    {
+        private string? _message, _line;
+
+        public string With(string message)
+        {
+            if (_line == null || !string.Equals(message, _message, StringComparison.Ordinal))
+            {
+                _message = message;
+                _line = prefix + message;
+            }
+            return _line;
+        }
+    }
+
     /// <summary>The SDK of this world: a registered one, else the offline house-ads SDK.</summary>
     public static IAdsSdk SdkFor(World world)
     {
@@ -104,12 +148,15 @@ public sealed partial class MobAdsNetwork : Behaviour
         Sdk.SetPauseOnBackground(true);
     }
 
+    // The same request serves every load until the consent changes.
     private AdRequest CreateRequest()
     {
+        var consent = Services.Settings.HasKey("ConsentSet") && Services.Settings.GetInt("ConsentSet") == 1;
+        if (_request != null && _requestWithConsent == consent) return _request;
         var builder = new AdRequestBuilder().AddKeyword("game");
-        if (!(Services.Settings.HasKey("ConsentSet") && Services.Settings.GetInt("ConsentSet") == 1))
-            builder.AddExtra("npa", "1");
-        return builder.Build();
+        if (!consent) builder.AddExtra("npa", "1");
+        _requestWithConsent = consent;
+        return _request = builder.Build();
     }
 
     // ---- banner
@@ -142,6 +189,7 @@ public sealed partial class MobAdsNetwork : Behaviour
         interstitial?.Destroy();
         interstitial = null;
         DetachRewarded();
+        rewardedAd?.Destroy();
         rewardedAd = null;
         initialized = false;
     }
@@ -149,7 +197,7 @@ public sealed partial class MobAdsNetwork : Behaviour
     public void HideBanner() => bannerView?.Hide();
 
     private void HandleAdLoaded() => Log("HandleAdLoaded event received");
-    private void HandleAdFailedToLoad(string message) => Log("HandleFailedToReceiveAd event received with message: " + message);
+    private void HandleAdFailedToLoad(string message) => Log(_bannerFailedLine.With(message));
     private void HandleAdOpened() => Log("HandleAdOpened event received");
     private void HandleAdClosed() => Log("HandleAdClosed event received");
     private void HandleAdLeftApplication() => Log("HandleAdLeftApplication event received");
@@ -184,21 +232,21 @@ public sealed partial class MobAdsNetwork : Behaviour
 
     private void Attach(IInterstitialAd ad)
     {
-        ad.OnAdLoaded += HandleInterstitialLoaded;
-        ad.OnAdFailedToLoad += HandleInterstitialFailedToLoad;
-        ad.OnAdOpening += HandleInterstitialOpened;
-        ad.OnAdClosed += HandleInterstitialClosed;
-        ad.OnAdLeavingApplication += HandleInterstitialLeftApplication;
+        ad.OnAdLoaded += _interstitialLoaded;
+        ad.OnAdFailedToLoad += _interstitialFailed;
+        ad.OnAdOpening += _interstitialOpened;
+        ad.OnAdClosed += _interstitialClosed;
+        ad.OnAdLeavingApplication += _interstitialLeft;
     }
 
     private void Detach(IInterstitialAd? ad)
     {
         if (ad == null) return;
-        ad.OnAdLoaded -= HandleInterstitialLoaded;
-        ad.OnAdFailedToLoad -= HandleInterstitialFailedToLoad;
-        ad.OnAdOpening -= HandleInterstitialOpened;
-        ad.OnAdClosed -= HandleInterstitialClosed;
-        ad.OnAdLeavingApplication -= HandleInterstitialLeftApplication;
+        ad.OnAdLoaded -= _interstitialLoaded;
+        ad.OnAdFailedToLoad -= _interstitialFailed;
+        ad.OnAdOpening -= _interstitialOpened;
+        ad.OnAdClosed -= _interstitialClosed;
+        ad.OnAdLeavingApplication -= _interstitialLeft;
     }
 
     public void ShowInterstitial()
@@ -211,7 +259,7 @@ public sealed partial class MobAdsNetwork : Behaviour
 
     private void HandleInterstitialFailedToLoad(string message)
     {
-        Log("HandleInterstitialFailedToLoad event received with message: " + message);
+        Log(_interstitialFailedLine.With(message));
         Detach(interstitial);
         AdvanceInterstitial();
     }
@@ -232,25 +280,26 @@ public sealed partial class MobAdsNetwork : Behaviour
     private void CreateAndLoadRewardedAd()
     {
         if (Parents.ParentSettings.AdvertsOff(World)) return;
+        rewardedAd?.Destroy();
         rewardedAd = Sdk.CreateRewarded(RewardedVideoId);
-        rewardedAd.OnAdLoaded += HandleRewardedAdLoaded;
-        rewardedAd.OnAdFailedToLoad += HandleRewardedAdFailedToLoad;
-        rewardedAd.OnAdOpening += HandleRewardedAdOpening;
-        rewardedAd.OnAdFailedToShow += HandleRewardedAdFailedToShow;
-        rewardedAd.OnUserEarnedReward += HandleUserEarnedReward;
-        rewardedAd.OnAdClosed += HandleRewardedAdClosed;
+        rewardedAd.OnAdLoaded += _rewardedLoaded;
+        rewardedAd.OnAdFailedToLoad += _rewardedFailedToLoad;
+        rewardedAd.OnAdOpening += _rewardedOpening;
+        rewardedAd.OnAdFailedToShow += _rewardedFailedToShow;
+        rewardedAd.OnUserEarnedReward += _rewardEarned;
+        rewardedAd.OnAdClosed += _rewardedClosed;
         rewardedAd.LoadAd(CreateRequest());
     }
 
     private void DetachRewarded()
     {
         if (rewardedAd == null) return;
-        rewardedAd.OnAdLoaded -= HandleRewardedAdLoaded;
-        rewardedAd.OnAdFailedToLoad -= HandleRewardedAdFailedToLoad;
-        rewardedAd.OnAdOpening -= HandleRewardedAdOpening;
-        rewardedAd.OnAdFailedToShow -= HandleRewardedAdFailedToShow;
-        rewardedAd.OnUserEarnedReward -= HandleUserEarnedReward;
-        rewardedAd.OnAdClosed -= HandleRewardedAdClosed;
+        rewardedAd.OnAdLoaded -= _rewardedLoaded;
+        rewardedAd.OnAdFailedToLoad -= _rewardedFailedToLoad;
+        rewardedAd.OnAdOpening -= _rewardedOpening;
+        rewardedAd.OnAdFailedToShow -= _rewardedFailedToShow;
+        rewardedAd.OnUserEarnedReward -= _rewardEarned;
+        rewardedAd.OnAdClosed -= _rewardedClosed;
     }
 
     public void ShowRewardedAd(Action success, Action fail)
@@ -276,7 +325,7 @@ public sealed partial class MobAdsNetwork : Behaviour
     {
         DetachRewarded();
         CreateAndLoadRewardedAd();
-        Log("RewardedAdFailedToLoad event received with message: " + message);
+        Log(_rewardedFailedToLoadLine.With(message));
     }
 
     private void HandleRewardedAdOpening() => Log("RewardedAdOpening event received");
@@ -286,7 +335,7 @@ public sealed partial class MobAdsNetwork : Behaviour
         DetachRewarded();
         failAction?.Invoke();
         CreateAndLoadRewardedAd();
-        Log("RewardedAdFailedToShow event received with message: " + message);
+        Log(_rewardedFailedToShowLine.With(message));
     }
 
     private void HandleUserEarnedReward() => successAction?.Invoke();

@@ -69,9 +69,13 @@ public interface IRewardedAd
     void LoadAd(AdRequest request);
     bool IsLoaded();
     void Show();
+    void Destroy();
 }
 
-/// <summary>The SDK itself. Every callback and event arrives on the main thread.</summary>
+/// <summary>
+/// The SDK itself. Every callback and event arrives on the main thread. An advert is not used once destroyed: the SDK
+/// may hand the same object out again as a new one.
+/// </summary>
 public interface IAdsSdk
 {
     void Initialize(Action onComplete);

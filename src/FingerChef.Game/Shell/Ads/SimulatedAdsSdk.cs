@@ -13,9 +13,13 @@ public sealed class SimulatedAdsSdk : IAdsSdk
     public const string NoNetwork = "No network";
 
     private readonly World _world;
-    private readonly List<(double Due, Action Run)> _pending = new();
-    private readonly List<(double Due, Action Run)> _due = new();
+    private readonly List<Pending> _pending = new();
+    private readonly List<Pending> _due = new();
+    private readonly List<Advert> _destroyed = new();
     private AdsScreen? _screen;
+
+    // An answer waiting for its time: a plain call, or an advert's load, dropped if the advert was handed out again since.
+    private readonly record struct Pending(double Due, Action? Run, Advert? Ad, int Life, bool Online);
 
     public SimulatedAdsSdk(World world) => _world = world;
 
@@ -46,37 +50,51 @@ public sealed class SimulatedAdsSdk : IAdsSdk
     public void Initialize(Action onComplete)
     {
         InitializeCalls++;
-        After(InitLatency, onComplete);
+        Schedule(new Pending(_world.Time.SinceStart + InitLatency, onComplete, null, 0, false));
     }
 
     public void SetMediationConsent(bool consent) => MediationConsent = consent;
     public void SetPauseOnBackground(bool pause) => PauseOnBackground = pause;
 
+    // Offline, a failed load is retried every few frames with a new advert: a destroyed one of the same ad unit is
+    // handed out again, as good as new, so the retries make no garbage.
     public IBannerView CreateBanner(string adUnitId, AdPosition position)
     {
         BannersCreated++;
-        return new Banner(this, adUnitId);
+        return Reused<Banner>(adUnitId) ?? new Banner(this, adUnitId);
     }
 
     public IInterstitialAd CreateInterstitial(string adUnitId)
     {
         Remember(CreatedInterstitials, adUnitId);
-        return new Interstitial(this, adUnitId);
+        return Reused<Interstitial>(adUnitId) ?? new Interstitial(this, adUnitId);
     }
 
     public IRewardedAd CreateRewarded(string adUnitId)
     {
         RewardedCreated++;
-        return new Rewarded(this, adUnitId);
+        return Reused<Rewarded>(adUnitId) ?? new Rewarded(this, adUnitId);
+    }
+
+    private T? Reused<T>(string adUnitId) where T : Advert
+    {
+        for (var i = 0; i < _destroyed.Count; i++)
+        {
+            if (_destroyed[i] is not T ad || ad.AdUnitId != adUnitId) continue;
+            _destroyed.RemoveAt(i);
+            ad.Renew();
+            return ad;
+        }
+        return null;
     }
 
     /// <summary>Taps the open advert's close button (for tests and the demo player).</summary>
     public void CloseOpenAdvert() => _screen?.Close();
 
-    internal void After(float seconds, Action action)
+    private void Schedule(Pending answer)
     {
         Screen.EnsureDriver();
-        _pending.Add((_world.Time.SinceStart + seconds, action));
+        _pending.Add(answer);
     }
 
     // Called by the driver once a frame; runs what is due in the order it was scheduled.
@@ -94,7 +112,11 @@ public sealed class SimulatedAdsSdk : IAdsSdk
         }
         if (_due.Count == 0) return;
         _pending.RemoveRange(kept, _pending.Count - kept);
-        foreach (var d in _due) d.Run();
+        foreach (var d in _due)
+        {
+            if (d.Ad != null) d.Ad.Answer(d.Life, d.Online);
+            else d.Run!();
+        }
         _due.Clear();
     }
 
@@ -104,20 +126,74 @@ public sealed class SimulatedAdsSdk : IAdsSdk
         record.Add(item);
     }
 
-    private void Load(string kind, string adUnitId, AdRequest request, float latency, Action loaded, Action<string> failed, Func<bool> alive)
+    // The answer is decided by the network at the time of the request.
+    private void Load(Advert ad, string kind, AdRequest request, float latency)
     {
-        Remember(Requests, new Request(kind, adUnitId, request));
-        var online = _world.Services.Network.IsReachable;
-        After(latency, () =>
-        {
-            if (!alive()) return;
-            if (online) loaded(); else failed(NoNetwork);
-        });
+        Remember(Requests, Recorded(kind, ad.AdUnitId, request));
+        Schedule(new Pending(_world.Time.SinceStart + latency, null, ad, ad.Life, _world.Services.Network.IsReachable));
     }
 
-    private sealed class Banner(SimulatedAdsSdk sdk, string adUnitId) : IBannerView
+    // A retry asks for the same as before: the record kept of it is shared (records never change).
+    private Request Recorded(string kind, string adUnitId, AdRequest content)
     {
-        private bool _loaded, _wantShown, _destroyed;
+        for (var i = Requests.Count - 1; i >= 0; i--)
+        {
+            var r = Requests[i];
+            if (ReferenceEquals(r.Content, content) && r.Kind == kind && r.AdUnitId == adUnitId) return r;
+        }
+        return new Request(kind, adUnitId, content);
+    }
+
+    // What the three kinds share: the ad unit, the load answered after a latency, and being handed out again.
+    private abstract class Advert(SimulatedAdsSdk sdk, string adUnitId)
+    {
+        protected readonly SimulatedAdsSdk Sdk = sdk;
+        protected bool Loaded, Destroyed;
+
+        public string AdUnitId => adUnitId;
+
+        /// <summary>Counts the times this object was handed out again; answers and panels of an earlier time are dropped.</summary>
+        public int Life { get; private set; }
+
+        protected void RequestLoad(string kind, AdRequest request, float latency) => Sdk.Load(this, kind, request, latency);
+
+        public void Answer(int life, bool online)
+        {
+            if (life != Life || Destroyed) return;
+            if (online)
+            {
+                Loaded = true;
+                AnswerLoaded();
+            }
+            else AnswerFailed(NoNetwork);
+        }
+
+        protected abstract void AnswerLoaded();
+        protected abstract void AnswerFailed(string message);
+
+        public void Destroy()
+        {
+            if (!Destroyed) Sdk._destroyed.Add(this);
+            Destroyed = true;
+            Destroying();
+        }
+
+        protected virtual void Destroying() { }
+
+        // A fresh start: no listeners, nothing loaded or asked for.
+        public void Renew()
+        {
+            Life++;
+            Loaded = Destroyed = false;
+            Forget();
+        }
+
+        protected abstract void Forget();
+    }
+
+    private sealed class Banner(SimulatedAdsSdk sdk, string adUnitId) : Advert(sdk, adUnitId), IBannerView
+    {
+        private bool _wantShown;
 
         public event Action? OnAdLoaded;
         public event Action<string>? OnAdFailedToLoad;
@@ -125,72 +201,83 @@ public sealed class SimulatedAdsSdk : IAdsSdk
         public event Action? OnAdClosed;
         public event Action? OnAdLeavingApplication;
 
-        public void LoadAd(AdRequest request) =>
-            sdk.Load("banner", adUnitId, request, BannerLatency, () =>
-            {
-                _loaded = true;
-                OnAdLoaded?.Invoke();
-                Apply();
-            }, m => OnAdFailedToLoad?.Invoke(m), () => !_destroyed);
+        public void LoadAd(AdRequest request) => RequestLoad("banner", request, BannerLatency);
+
+        protected override void AnswerLoaded()
+        {
+            OnAdLoaded?.Invoke();
+            Apply();
+        }
+
+        protected override void AnswerFailed(string message) => OnAdFailedToLoad?.Invoke(message);
 
         // A banner stays hidden until the game asks to show it, so no advert appears at launch.
         public void Show() { _wantShown = true; Apply(); }
         public void Hide() { _wantShown = false; Apply(); }
 
-        public void Destroy()
-        {
-            _destroyed = true;
-            sdk._screen?.ShowBanner(false);
-        }
+        protected override void Destroying() => Sdk._screen?.ShowBanner(false);
 
         private void Apply()
         {
-            if (_destroyed) return;
-            sdk.Screen.ShowBanner(_loaded && _wantShown);
+            if (Destroyed) return;
+            Sdk.Screen.ShowBanner(Loaded && _wantShown);
+        }
+
+        protected override void Forget()
+        {
+            _wantShown = false;
+            OnAdLoaded = null;
+            OnAdFailedToLoad = null;
+            OnAdOpening = null;
+            OnAdClosed = null;
+            OnAdLeavingApplication = null;
         }
 
         // Never raised: tapping the house banner opens nothing.
         internal void Unused() { OnAdOpening?.Invoke(); OnAdClosed?.Invoke(); OnAdLeavingApplication?.Invoke(); }
     }
 
-    private sealed class Interstitial(SimulatedAdsSdk sdk, string adUnitId) : IInterstitialAd
+    private sealed class Interstitial(SimulatedAdsSdk sdk, string adUnitId) : Advert(sdk, adUnitId), IInterstitialAd
     {
-        private bool _loaded, _destroyed;
-
         public event Action? OnAdLoaded;
         public event Action<string>? OnAdFailedToLoad;
         public event Action? OnAdOpening;
         public event Action? OnAdClosed;
         public event Action? OnAdLeavingApplication;
 
-        public string AdUnitId => adUnitId;
+        public void LoadAd(AdRequest request) => RequestLoad("interstitial", request, InterstitialLatency);
 
-        public void LoadAd(AdRequest request) =>
-            sdk.Load("interstitial", adUnitId, request, InterstitialLatency,
-                () => { _loaded = true; OnAdLoaded?.Invoke(); }, m => OnAdFailedToLoad?.Invoke(m), () => !_destroyed);
+        protected override void AnswerLoaded() => OnAdLoaded?.Invoke();
+        protected override void AnswerFailed(string message) => OnAdFailedToLoad?.Invoke(message);
 
-        public bool IsLoaded() => _loaded && !_destroyed;
+        public bool IsLoaded() => Loaded && !Destroyed;
 
         public void Show()
         {
-            if (!IsLoaded() || sdk.PanelOpen) return;
-            _loaded = false;
+            if (!IsLoaded() || Sdk.PanelOpen) return;
+            Loaded = false;
             OnAdOpening?.Invoke();
-            sdk.Screen.OpenPanel(adUnitId, rewardAfter: 0, onClosed: _ =>
+            var life = Life;
+            Sdk.Screen.OpenPanel(AdUnitId, rewardAfter: 0, onClosed: _ =>
             {
-                if (!_destroyed) OnAdClosed?.Invoke();
+                if (life == Life && !Destroyed) OnAdClosed?.Invoke();
             });
         }
 
-        public void Destroy() => _destroyed = true;
+        protected override void Forget()
+        {
+            OnAdLoaded = null;
+            OnAdFailedToLoad = null;
+            OnAdOpening = null;
+            OnAdClosed = null;
+            OnAdLeavingApplication = null;
+        }
 
         internal void Unused() => OnAdLeavingApplication?.Invoke();
     }
 
-    private sealed class Rewarded(SimulatedAdsSdk sdk, string adUnitId) : IRewardedAd
+    private sealed class Rewarded(SimulatedAdsSdk sdk, string adUnitId) : Advert(sdk, adUnitId), IRewardedAd
     {
-        private bool _loaded;
-
         public event Action? OnAdLoaded;
         public event Action<string>? OnAdFailedToLoad;
         public event Action? OnAdOpening;
@@ -198,27 +285,40 @@ public sealed class SimulatedAdsSdk : IAdsSdk
         public event Action? OnUserEarnedReward;
         public event Action? OnAdClosed;
 
-        public void LoadAd(AdRequest request) =>
-            sdk.Load("rewarded", adUnitId, request, RewardedLatency,
-                () => { _loaded = true; OnAdLoaded?.Invoke(); }, m => OnAdFailedToLoad?.Invoke(m), () => true);
+        public void LoadAd(AdRequest request) => RequestLoad("rewarded", request, RewardedLatency);
 
-        public bool IsLoaded() => _loaded;
+        protected override void AnswerLoaded() => OnAdLoaded?.Invoke();
+        protected override void AnswerFailed(string message) => OnAdFailedToLoad?.Invoke(message);
+
+        public bool IsLoaded() => Loaded;
 
         public void Show()
         {
-            if (!_loaded) return;
-            if (sdk.PanelOpen)
+            if (!Loaded) return;
+            if (Sdk.PanelOpen)
             {
                 OnAdFailedToShow?.Invoke("Another advert is open");
                 return;
             }
-            _loaded = false;
+            Loaded = false;
             OnAdOpening?.Invoke();
-            sdk.Screen.OpenPanel(adUnitId, AdsScreen.RewardSeconds, earned =>
+            var life = Life;
+            Sdk.Screen.OpenPanel(AdUnitId, AdsScreen.RewardSeconds, earned =>
             {
+                if (life != Life) return;
                 if (earned) OnUserEarnedReward?.Invoke();
                 OnAdClosed?.Invoke();
             });
+        }
+
+        protected override void Forget()
+        {
+            OnAdLoaded = null;
+            OnAdFailedToLoad = null;
+            OnAdOpening = null;
+            OnAdFailedToShow = null;
+            OnUserEarnedReward = null;
+            OnAdClosed = null;
         }
     }
 }
