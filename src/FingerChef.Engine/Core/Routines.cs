@@ -4,10 +4,13 @@ using System.Reflection;
 
 namespace FingerChef.Engine;
 
-/// <summary>Yield this from a routine to wait a number of seconds of game time.</summary>
+/// <summary>
+/// Yield this from a routine to wait a number of seconds of game time. The seconds are read when it is yielded, so a
+/// routine that pauses in a loop can keep one and set its seconds before each pause.
+/// </summary>
 public sealed class Wait(float seconds)
 {
-    public float Seconds { get; } = seconds;
+    public float Seconds { get; set; } = seconds;
 }
 
 /// <summary>Yield this from a routine to wait until a condition holds (checked once a frame). Yield a <see cref="Tween"/> to wait for it to finish.</summary>
@@ -136,12 +139,16 @@ public sealed class RoutineRunner
             case Wait w: r.WakeAt = _time.SinceStart + w.Seconds; break;
             case WaitUntil u: r.Until = u.Condition; break;
             case Tween t when t.IsComplete: r.WakeAt = _time.SinceStart; break;
-            case Tween t:
-                r.Awaiting = t;
-                t.OnComplete(() => ResumeAfter(r, t));
-                break;
+            case Tween t: Await(r, t); break;
             default: r.WakeAt = _time.SinceStart; break; // next frame
         }
+    }
+
+    // Apart from Step: a lambda capturing the routine there would make its closure on every step, not only here.
+    private void Await(Routine r, Tween t)
+    {
+        r.Awaiting = t;
+        t.OnComplete(() => ResumeAfter(r, t));
     }
 
     internal void Clear(Func<Behaviour, bool> dies)

@@ -97,12 +97,13 @@ public sealed class Frying(Behaviour owner, FryingSettings settings)
     private IEnumerator Brown(IReadOnlyList<SpriteRenderer> raw, IReadOnlyList<SpriteRenderer> cooked, Action served)
     {
         yield return new Wait(0.3f);
+        var step = new Wait(0.2f);
         while (StillBrowning(raw, cooked))
         {
             for (var i = 0; i < cooked.Count; i++) cooked[i].Color = new Rgba(1, 1, 1, cooked[i].Color.A + CookedRise);
             if (Settings.RawFade != 0)
                 for (var i = 0; i < raw.Count; i++) raw[i].Color = new Rgba(1, 1, 1, raw[i].Color.A - Settings.RawFade);
-            yield return new Wait(0.2f);
+            yield return step;
         }
         World.Services.Log.Info(Settings.DoneLog);
         StepScene.StopSound(World, "frying");

@@ -68,14 +68,17 @@ public sealed class BlinkEffect : Behaviour
     private IEnumerator Blink()
     {
         var sr = Object.GetComponent<SpriteRenderer>();
+        var pause = Wait(0); // one for every pause, so blinking makes no garbage
         while (true)
         {
             if (sr != null) sr.Color = Hidden;
             time = Random.Value;
-            yield return Wait(time);
+            pause.Seconds = time;
+            yield return pause;
             if (sr != null) sr.Color = Shown;
             time = Random.Value;
-            yield return Wait(time);
+            pause.Seconds = time;
+            yield return pause;
         }
     }
 }
