@@ -13,14 +13,58 @@ public sealed class MemorySettings : ISettingsStore
 /// <summary>Collects log lines.</summary>
 public sealed class RecordingLog : ILog
 {
-    public List<string> Lines { get; } = new();
-    public List<string> Errors { get; } = new();
-    public void Info(string line) { lock (Lines) Lines.Add(line); }
-    public void Error(string line) { lock (Lines) { Lines.Add(line); Errors.Add(line); } }
-    public bool Contains(string line) { lock (Lines) return Lines.Contains(line); }
+    private readonly List<string> _lines = new();
+    // Lines not read yet, in order. A line handed over in a buffer (the selection's ribbon writes one every frame) waits
+    // here as characters and becomes a string only when the lines are read, so recording it makes no garbage in the frame.
+    private readonly List<(string? Text, int Start, int Length)> _unread = new();
+    private char[] _chars = new char[4096];
+    private int _charsUsed;
 
-    /// <summary>Drops the lines kept so far (errors stay), so a long run's record does not grow without end.</summary>
-    public void ForgetLines() { lock (Lines) Lines.Clear(); }
+    /// <summary>Every line so far, in order.</summary>
+    public List<string> Lines
+    {
+        get
+        {
+            lock (_lines)
+            {
+                foreach (var (text, start, length) in _unread) _lines.Add(text ?? new string(_chars, start, length));
+                _unread.Clear();
+                _charsUsed = 0;
+                return _lines;
+            }
+        }
+    }
+
+    public List<string> Errors { get; } = new();
+    public void Info(string line) { lock (_lines) _unread.Add((line, 0, 0)); }
+    public void Error(string line) { lock (_lines) { _unread.Add((line, 0, 0)); Errors.Add(line); } }
+
+    public void Info(ReadOnlySpan<char> line)
+    {
+        lock (_lines)
+        {
+            if (_charsUsed + line.Length > _chars.Length) Array.Resize(ref _chars, Math.Max(2 * _chars.Length, _charsUsed + line.Length));
+            line.CopyTo(_chars.AsSpan(_charsUsed));
+            _unread.Add((null, _charsUsed, line.Length));
+            _charsUsed += line.Length;
+        }
+    }
+
+    public bool Contains(string line) { lock (_lines) return Lines.Contains(line); }
+
+    /// <summary>
+    /// Drops the lines kept so far (errors stay), so a long run's record does not grow without end. The room they took
+    /// is kept for the lines to come.
+    /// </summary>
+    public void ForgetLines()
+    {
+        lock (_lines)
+        {
+            _lines.Clear();
+            _unread.Clear();
+            _charsUsed = 0;
+        }
+    }
 }
 
 /// <summary>Collects opened links.</summary>
