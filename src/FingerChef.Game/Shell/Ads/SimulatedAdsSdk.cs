@@ -27,14 +27,14 @@ public sealed class SimulatedAdsSdk : IAdsSdk
     public sealed record Request(string Kind, string AdUnitId, AdRequest Content);
 
     /// <summary>The most recent requests (at most <see cref="Kept"/>: offline, loads are retried for as long as the game runs).</summary>
-    public List<Request> Requests { get; } = new();
+    public List<Request> Requests { get; } = new(Kept);
 
     public const int Kept = 100;
     public int InitializeCalls { get; private set; }
     public bool? MediationConsent { get; private set; }
     public bool PauseOnBackground { get; private set; }
     /// <summary>The ad units of the most recent interstitials created (at most <see cref="Kept"/>).</summary>
-    public List<string> CreatedInterstitials { get; } = new();
+    public List<string> CreatedInterstitials { get; } = new(Kept);
     public int RewardedCreated { get; private set; }
     public int BannersCreated { get; private set; }
 
