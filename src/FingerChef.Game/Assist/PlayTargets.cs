@@ -15,8 +15,9 @@ public enum TargetKind { Tap, Button, Drag }
 public sealed class PlayTargets
 {
     private static readonly Dictionary<Type, bool> TakesPresses = new();
-    private readonly List<SceneObject> _targets = new();
-    private readonly List<SceneObject> _arrows = new();
+    // Room for a busy step from the start, so the first collections in a scene do not grow the lists.
+    private readonly List<SceneObject> _targets = new(32);
+    private readonly List<SceneObject> _arrows = new(8);
 
     public IReadOnlyList<SceneObject> Targets => _targets;
 
