@@ -37,16 +37,28 @@ public static class Allocations
         ShellPlay.Play(p);
         WholeGamePlay.PlayChain(p, 1, 1.5f);
         var list = new DrawList();
+        // Bytes per frame over the run, and the share of frames that allocated anything (a few frames that grow a
+        // recorder's buffer can make a large average).
+        string Steady()
+        {
+            long bytes = 0, allocating = 0;
+            for (var i = 0; i < 20000; i++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                host.World.Step(1/60f, default);
+                list.Build(host.World);
+                var frame = GC.GetAllocatedBytesForCurrentThread() - before;
+                bytes += frame;
+                if (frame > 0) allocating++;
+            }
+            return $"{bytes / 20000} B/frame, {allocating * 100.0 / 20000:F2} % of frames allocating, in scene {host.World.Scenes.ActiveIndex}";
+        }
         l.On = true;
-        var b0 = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20000; i++) { host.World.Step(1/60f, default); list.Build(host.World); }
-        Console.WriteLine($"selection steady: {(GC.GetAllocatedBytesForCurrentThread() - b0) / 20000} B/frame in scene {host.World.Scenes.ActiveIndex}");
+        Console.WriteLine($"selection steady: {Steady()}");
         foreach (var (k, v) in l.ByType.OrderByDescending(x => x.Value).Take(12)) Console.WriteLine($"  {v} {k} {(k.StartsWith('<') ? Owner(k) : "")}");
         l.ByType.Clear();
         ShellPlay.PickRecipe(p, 1);
-        b0 = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20000; i++) { host.World.Step(1/60f, default); list.Build(host.World); }
-        Console.WriteLine($"step steady: {(GC.GetAllocatedBytesForCurrentThread() - b0) / 20000} B/frame in scene {host.World.Scenes.ActiveIndex}");
+        Console.WriteLine($"step steady: {Steady()}");
         foreach (var (k, v) in l.ByType.OrderByDescending(x => x.Value).Take(12)) Console.WriteLine($"  {v} {k} {(k.StartsWith('<') ? Owner(k) : "")}");
         l.ByType.Clear();
         ScenePlays.PlayCurrent(p);
