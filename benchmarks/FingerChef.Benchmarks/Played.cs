@@ -68,7 +68,7 @@ public static class Played
         var renderer = new Renderer(sprites, text);
         var world = new World(services, content);
         GameSetup.Configure(world);
-        world.Scenes.Preparer = sprites;
+        sprites.Serve(world);
         world.Scenes.Loaded += _ => text.ForgetLayouts();
         var frames = new WindowFrames(world, new SilentAudio(), sprites, renderer, new AppControl(), Task.CompletedTask,
             new Options { Demo = true, Mute = true }, () => { }) { Record = new FrameRecord() };

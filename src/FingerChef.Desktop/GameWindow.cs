@@ -131,7 +131,7 @@ public sealed class GameWindow
         // A child pressing keys must not reach the developers' panels.
         if (_options.DeveloperTools(Environment.GetEnvironmentVariable(Options.DeveloperVariable)))
             world.Services.Register<FingerChef.Game.Shell.IDeveloperKeys>(new RaylibDeveloperKeys());
-        world.Scenes.Preparer = sprites;
+        sprites.Serve(world);
         world.Scenes.Loaded += _ => text.ForgetLayouts();
         world.Scenes.Loaded += index => log.Info($"scene {index} shown");
         using var frames = new WindowFrames(world, audio, sprites, renderer, app, check, _options, () =>

@@ -19,6 +19,30 @@ public sealed class SpriteTexture
     public bool Opaque;
 }
 
+/// <summary>Where sprite textures live: the GPU in the window, a record in tests.</summary>
+public interface ITextureStore
+{
+    Texture2D Load(NativePixels pixels);
+    void Unload(Texture2D texture);
+}
+
+/// <summary>Textures through raylib, filtered with their mipmaps where they have them.</summary>
+public sealed class GpuTextures : ITextureStore
+{
+    public static readonly GpuTextures Instance = new();
+
+    public unsafe Texture2D Load(NativePixels p)
+    {
+        var tex = new Texture2D { Width = p.Width, Height = p.Height, Mipmaps = p.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        tex.Id = Rlgl.LoadTexture(p.Data, p.Width, p.Height, PixelFormat.UncompressedR8G8B8A8, p.Levels);
+        Raylib.SetTextureFilter(tex, p.Levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    public void Unload(Texture2D texture) => Raylib.UnloadTexture(texture);
+}
+
 /// <summary>A sprite file that cannot be drawn; the message names the file.</summary>
 public sealed class SpriteFileException(string message) : Exception(message);
 
@@ -43,15 +67,20 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
     private readonly ConcurrentQueue<(string Id, int Step, NativePixels Pixels)> _ready = new();
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly List<(string, int)> _stale = new();
+    private readonly HashSet<string> _sceneSprites = new(StringComparer.Ordinal);
+    private int _switchFrame = -1;
     private static readonly ParallelOptions Workers = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 8) };
     private int _warmedUp;
     private bool _trimDue;
     private int _frame;
 
-    public SpriteCache(ContentLibrary content, ILog log)
+    private readonly ITextureStore _store;
+
+    public SpriteCache(ContentLibrary content, ILog log, ITextureStore? store = null)
     {
         _content = content;
         _log = log;
+        _store = store ?? GpuTextures.Instance;
     }
 
     /// <summary>Rasterise on the main thread when a size is missing (screenshots want every frame exact).</summary>
@@ -201,6 +230,7 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
             if (!_textures.ContainsKey((r.Id, r.Step))) Upload(r.Id, r.Step, r.Pixels);
             else r.Pixels.Dispose();
         }
+        if (_switchFrame >= 0 && _frame > _switchFrame + 1) ReleaseLeftBehind();
         if (_frame % SweepEvery == 0) ReleaseUnused();
         else if (_trimDue && _frame % SweepEvery == 1)
         {
@@ -223,30 +253,73 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
     /// <summary>Every prepared sprite is on the GPU: a background load may switch its scene in.</summary>
     public bool IsReady(ParsedScene scene) => _ready.IsEmpty;
 
+    /// <summary>
+    /// A scene was switched in (with the sprites its file names): once it has been drawn, the textures of the scene it replaced go at once instead of
+    /// after <see cref="UnusedFrames"/>, so two scenes' pictures are never held together for long. Kept are the
+    /// sprites the new scene names (its hidden panels among them), those of the objects that live across scenes,
+    /// and whatever was drawn or uploaded since the switch (a next scene already being prepared).
+    /// </summary>
+    /// <summary>Prepares the world's background loads and lets go of each scene left behind.</summary>
+    public void Serve(World world)
+    {
+        world.Scenes.Preparer = this;
+        world.Scenes.Loaded += index => SceneSwitched(world.Scenes.GetParsed(index).Sprites, world);
+    }
+
+    public void SceneSwitched(IEnumerable<string> sceneSprites, World world)
+    {
+        _sceneSprites.Clear();
+        _sceneSprites.UnionWith(sceneSprites);
+        foreach (var root in world.Roots)
+            if (root.KeepAlive) AddSprites(root);
+        _switchFrame = _frame;
+    }
+
+    private void AddSprites(SceneObject o)
+    {
+        foreach (var c in o.Components)
+        {
+            if (c is SpriteRenderer { Sprite.Length: > 0 } r) _sceneSprites.Add(r.Sprite);
+            else if (c is SpriteMask { Sprite.Length: > 0 } m) _sceneSprites.Add(m.Sprite);
+        }
+        foreach (var child in o.Children) AddSprites(child);
+    }
+
+    private void ReleaseLeftBehind()
+    {
+        _stale.Clear();
+        foreach (var (key, t) in _textures)
+            if (t.LastUsedFrame <= _switchFrame && !_sceneSprites.Contains(key.Item1)) _stale.Add(key);
+        _switchFrame = -1;
+        Release();
+    }
+
     // Scenes come and go; their sprites (and sizes from a resize) should not pile up in video memory.
     private void ReleaseUnused()
     {
         _stale.Clear();
         foreach (var (key, t) in _textures)
             if (_frame - t.LastUsedFrame > UnusedFrames) _stale.Add(key);
+        Release();
+    }
+
+    private void Release()
+    {
         if (_stale.Count > 0) _trimDue = true;
         foreach (var key in _stale)
         {
             _textures.Remove(key, out var t);
-            Raylib.UnloadTexture(t!.Texture);
+            _store.Unload(t!.Texture);
             TextureBytes -= t.Bytes;
             _made.TryRemove(key, out _);
             if (_latest.TryGetValue(key.Item1, out var latest) && latest == t) _latest.Remove(key.Item1);
         }
     }
 
-    private unsafe SpriteTexture Upload(string id, int step, NativePixels p)
+    private SpriteTexture Upload(string id, int step, NativePixels p)
     {
-        var tex = new Texture2D { Width = p.Width, Height = p.Height, Mipmaps = p.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
-        tex.Id = Rlgl.LoadTexture(p.Data, p.Width, p.Height, PixelFormat.UncompressedR8G8B8A8, p.Levels);
+        var tex = _store.Load(p);
         p.Dispose();
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         var t = new SpriteTexture
         {
             Texture = tex,
@@ -294,7 +367,7 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
     public void Dispose()
     {
         while (_ready.TryDequeue(out var r)) r.Pixels.Dispose();
-        foreach (var t in _textures.Values) Raylib.UnloadTexture(t.Texture);
+        foreach (var t in _textures.Values) _store.Unload(t.Texture);
         _textures.Clear();
         _latest.Clear();
         foreach (var p in _pictures.Values)

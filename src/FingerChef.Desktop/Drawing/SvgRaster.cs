@@ -124,6 +124,20 @@ public static class SvgRaster
     }
 
     /// <summary>
+    /// The one colour of a picture that is a single flat colour inside its box, one pixel in from its edges (a shade
+    /// or a plain panel); null when any pixel differs.
+    /// </summary>
+    public static uint? Flat(ReadOnlySpan<byte> rgba, int width, int height, int margin)
+    {
+        if (width - 2 * margin <= 2 || height - 2 * margin <= 2) return null;
+        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba);
+        var colour = pixels[(margin + 1) * width + margin + 1];
+        for (var y = margin + 1; y < height - margin - 1; y++)
+            if (pixels.Slice(y * width + margin + 1, width - 2 * margin - 2).ContainsAnyExcept(colour)) return null;
+        return colour;
+    }
+
+    /// <summary>
     /// Rasterises premultiplied pixels with their mipmap chain straight into native memory: no managed array, no
     /// copy, and the memory goes back to the system the moment the texture is uploaded.
     /// </summary>
@@ -147,8 +161,15 @@ public static class SvgRaster
                 canvas.DrawPicture(picture);
                 canvas.Flush();
             }
-            Downsample(pixels.Span, w, h, levels);
+            if (Flat(pixels.Span, w, h, margin) is { } colour)
+            {
+                pixels.Dispose();
+                return NativePixels.Filled(colour);
+            }
             pixels.Opaque = InsideOpaque(pixels.Span, w, h, margin);
+            // An opaque picture is a background or a card drawn at the size it was made for: level 0 is all it needs.
+            if (pixels.Opaque) pixels.DropMipmaps();
+            else Downsample(pixels.Span, w, h, levels);
             return pixels;
         }
         catch
@@ -168,15 +189,44 @@ public sealed unsafe class NativePixels : IDisposable
         Data = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)length);
     }
 
+    /// <summary>A texture this small holds a flat picture: drawn stretched over the sprite's box, every sample is its colour.</summary>
+    public const int FilledEdge = 4;
+
+    /// <summary>A flat picture of <paramref name="colour"/> (premultiplied RGBA, as four bytes read from memory).</summary>
+    public static NativePixels Filled(uint colour)
+    {
+        // The box maps onto the inner texels only, so filtering never reaches the texture's edge.
+        var p = new NativePixels(FilledEdge * FilledEdge * 4)
+        {
+            Width = FilledEdge, Height = FilledEdge, ContentWidth = FilledEdge - 2, ContentHeight = FilledEdge - 2, Margin = 1, Levels = 1,
+        };
+        System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(p.Span).Fill(colour);
+        p.Opaque = p.Span[3] == 255;
+        p.IsFlat = true;
+        return p;
+    }
+
     public byte* Data { get; private set; }
-    public int Length { get; }
+
+    /// <summary>Bytes of the pixels the texture gets (level 0 alone once the mipmaps were dropped).</summary>
+    public int Length { get; private set; }
     public Span<byte> Span => new(Data, Length);
     public required int Width { get; init; }
     public required int Height { get; init; }
     public required float ContentWidth { get; init; }
     public required float ContentHeight { get; init; }
     public required int Margin { get; init; }
-    public required int Levels { get; init; }
+    public required int Levels { get; set; }
+
+    /// <summary>One flat colour: the texture is <see cref="FilledEdge"/> texels square, whatever the sprite's size.</summary>
+    public bool IsFlat { get; private set; }
+
+    /// <summary>Only level 0 goes to the GPU.</summary>
+    public void DropMipmaps()
+    {
+        Levels = 1;
+        Length = Width * Height * 4;
+    }
 
     /// <summary>Every pixel inside the picture's box, but for its outermost row and column, is fully opaque.</summary>
     public bool Opaque { get; set; }

@@ -86,12 +86,48 @@ public sealed class SvgRasterTests
     [InlineData("""<rect x="2" y="0" width="98" height="50" fill="#208040"/>""", false)]
     public void Only_a_picture_without_any_transparency_inside_its_box_is_opaque(string shapes, bool opaque)
     {
-        var svg = $"""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 50">{shapes}</svg>""";
-        using var picture = SvgRaster.Parse(new MemoryStream(Encoding.UTF8.GetBytes(svg)))!;
-
-        using var pixels = SvgRaster.RasteriseNative(picture, 60.4f, 30.2f);
+        using var pixels = Native(shapes, 60.4f, 30.2f);
 
         Assert.Equal(opaque, pixels.Opaque);
+        // An opaque picture is drawn at its own size: no mipmap chain goes to the GPU with it.
+        if (pixels.IsFlat) return;
+        Assert.Equal(opaque, pixels.Levels == 1);
+        Assert.Equal(opaque ? pixels.Width * pixels.Height * 4 : SvgRaster.MipChain(pixels.Width, pixels.Height).Bytes, pixels.Length);
+    }
+
+    private static NativePixels Native(string shapes, float width, float height)
+    {
+        var svg = $"""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 50">{shapes}</svg>""";
+        using var picture = SvgRaster.Parse(new MemoryStream(Encoding.UTF8.GetBytes(svg)))!;
+        return SvgRaster.RasteriseNative(picture, width, height);
+    }
+
+    [Theory]
+    [InlineData("""<rect x="0" y="0" width="100" height="50" fill="#2a2238"/>""", true, true)]
+    [InlineData("""<rect x="0" y="0" width="100" height="50" fill="#2a2238" fill-opacity="0.5"/>""", true, false)]
+    [InlineData("""<rect x="0" y="0" width="100" height="50" fill="#2a2238"/><rect x="70" y="30" width="2" height="2" fill="#2a2239"/>""", false, true)]
+    [InlineData("""<rect x="0" y="0" width="100" height="50" fill="#2a2238"/><circle cx="50" cy="25" r="3" fill="#000" fill-opacity="0.02"/>""", false, true)]
+    [InlineData("""<rect x="0" y="0" width="100" height="50" rx="12" fill="#2a2238"/>""", false, false)]
+    public void A_picture_of_one_flat_colour_becomes_a_few_texels_of_that_colour(string shapes, bool flat, bool opaque)
+    {
+        using var pixels = Native(shapes, 640.5f, 320.25f);
+
+        Assert.Equal(flat, pixels.IsFlat);
+        Assert.Equal(opaque, pixels.Opaque);
+        if (!flat)
+        {
+            Assert.True(pixels.Width > 600);
+            return;
+        }
+        Assert.Equal((NativePixels.FilledEdge, NativePixels.FilledEdge, 1), (pixels.Width, pixels.Height, pixels.Levels));
+        var texels = pixels.Span.ToArray().Chunk(4).Select(t => Convert.ToHexString(t)).Distinct().ToArray();
+        // #2a2238, premultiplied when half covered.
+        Assert.Equal([opaque ? "2A2238FF" : "15111C80"], texels);
+        // The sprite's box maps onto texels well inside the texture, so filtering never leaves the colour.
+        var u0 = pixels.Margin / (float)pixels.Width;
+        var u1 = (pixels.Margin + pixels.ContentWidth) / pixels.Width;
+        Assert.InRange(u0, 0.2f, 0.3f);
+        Assert.InRange(u1, 0.7f, 0.8f);
     }
 }
 
