@@ -67,18 +67,24 @@ public sealed class GameWindow
             Console.Error.WriteLine(NoDisplayMessage);
             return 1;
         }
+        // The sound device opens beside the window. Both report their own failures below, so the library's
+        // warnings stay quiet until both are open.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var audio = Task.Run(() => RaylibAudio.Open(content, log, _options.Mute));
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (!screenshot) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(_options.Width, _options.Height, Title);
         display.Dispose();
         if (!Raylib.IsWindowReady())
         {
             // Any further window call would crash the process.
             Console.Error.WriteLine(NoDisplayMessage);
+            audio.Result.Dispose();
             return 1;
         }
+        var opened = audio.Result;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Escape is the game's back key, never a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(CommandLine.MinWidth, CommandLine.MinHeight);
@@ -88,7 +94,7 @@ public sealed class GameWindow
         // No blank frame first: the first picture presented is the first scene, complete.
         try
         {
-            return Play(content, log, screenshot, icon, sprites, early, start);
+            return Play(content, log, screenshot, icon, sprites, early, start, opened);
         }
         finally
         {
@@ -97,9 +103,10 @@ public sealed class GameWindow
     }
 
     // Everything that holds GPU or audio resources lives in here, so it is released before the window closes.
-    private int Play(ContentLibrary content, FileLog log, bool screenshot, Task<RasterPixels?> icon, SpriteCache sprites, Task early, int start)
+    private int Play(ContentLibrary content, FileLog log, bool screenshot, Task<RasterPixels?> icon, SpriteCache sprites, Task early, int start, IDesktopAudio audio)
     {
         using var _ = sprites;
+        using var __ = audio;
         GameSetup.ResetProcessState();
         // Broken scene data stops the game before a child plays into it; the check starts once the first scene is
         // on screen, so it does not compete with it for the processor.
@@ -110,7 +117,6 @@ public sealed class GameWindow
         });
 
         var app = new AppControl();
-        using var audio = RaylibAudio.Open(content, log, _options.Mute);
         var services = new Services
         {
             Settings = new JsonSettingsStore(ConfigPaths.ConfigFolder(_options.ConfigDir), log),

@@ -37,14 +37,16 @@ public sealed class RaylibAudio : IDesktopAudio
     }
 
     /// <summary>Opens the sound device, or falls back to silence (logged once) when there is none.</summary>
+    /// <remarks>
+    /// May run on a worker thread while the window opens (the device takes tens of milliseconds to answer). The
+    /// library's own warning about a missing device would repeat the line below, so the caller keeps its log level
+    /// at errors meanwhile.
+    /// </remarks>
     public static IDesktopAudio Open(ContentLibrary content, ILog log, bool mute)
     {
         if (mute) return new SilentAudio();
         AlsaQuiet.Silence();
-        // The library's own warning about a missing device would repeat the line below.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudio(content, log);
         log.Info("audio: no sound device; playing silently");
         return new SilentAudio();

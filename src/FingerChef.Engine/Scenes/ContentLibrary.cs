@@ -62,7 +62,7 @@ public sealed class FolderContentSource(string root) : IContentSource
 }
 
 /// <summary>The catalogue of content: which sprites and sounds exist, sprite sizes in world units, scene and prefab text.</summary>
-public sealed class ContentLibrary
+public sealed partial class ContentLibrary
 {
     /// <summary>SVG units per world unit.</summary>
     public const float UnitsPerWorld = 100f;
@@ -70,7 +70,10 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, string> _sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _sounds = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Vector2> _sizes = new(StringComparer.Ordinal);
-    private static readonly Regex ViewBox = new(@"viewBox\s*=\s*""\s*([-\d.eE]+)[\s,]+([-\d.eE]+)[\s,]+([-\d.eE]+)[\s,]+([-\d.eE]+)\s*""", RegexOptions.Compiled);
+
+    // Made at build time: a regex compiled at run time costs the first scene's preparation tens of milliseconds.
+    [GeneratedRegex(@"viewBox\s*=\s*""\s*([-\d.eE]+)[\s,]+([-\d.eE]+)[\s,]+([-\d.eE]+)[\s,]+([-\d.eE]+)\s*""")]
+    private static partial Regex ViewBoxPattern();
 
     public ContentLibrary(IContentSource source)
     {
@@ -122,7 +125,7 @@ public sealed class ContentLibrary
         using var reader = new StreamReader(stream);
         var buffer = new char[2048];
         var n = reader.Read(buffer, 0, buffer.Length);
-        var m = ViewBox.Match(new string(buffer, 0, n));
+        var m = ViewBoxPattern().Match(new string(buffer, 0, n));
         if (!m.Success) throw new InvalidDataException($"{path}: the svg element has no viewBox");
         float F(int g) => float.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
         return new Vector2(F(3), F(4)) / UnitsPerWorld;
