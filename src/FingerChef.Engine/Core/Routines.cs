@@ -28,6 +28,8 @@ public sealed class Routine
     internal double WakeAt;
     internal Func<bool>? Until;
     internal Tween? Awaiting;
+    // Made at the routine's first wait on a tween and kept for its later ones.
+    internal Action? Resume;
     public bool IsDone { get; internal set; }
     public void Stop() => IsDone = true;
 }
@@ -121,9 +123,9 @@ public sealed class RoutineRunner
     }
 
     // Runs in the tween phase of the frame the tween completes in, so what follows the wait happens in that same frame.
-    private void ResumeAfter(Routine r, Tween t)
+    private void ResumeAfter(Routine r)
     {
-        if (r.Awaiting != t) return;
+        if (r.Awaiting is not { IsComplete: true }) return;
         r.Awaiting = null;
         if (r.IsDone || !Alive(r.Owner)) { r.IsDone = true; return; }
         Step(r);
@@ -148,7 +150,7 @@ public sealed class RoutineRunner
     private void Await(Routine r, Tween t)
     {
         r.Awaiting = t;
-        t.OnComplete(() => ResumeAfter(r, t));
+        t.OnComplete(r.Resume ??= () => ResumeAfter(r));
     }
 
     internal void Clear(Func<Behaviour, bool> dies)
