@@ -18,6 +18,9 @@ public sealed class RaylibAudio : IDesktopAudio
     private readonly ILog _log;
     private readonly Dictionary<string, Sound> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Voice> _voices = new();
+    // Ended voices are kept for the next sounds, so playing one makes no garbage.
+    private readonly Stack<Voice> _spare = new();
+    private readonly Dictionary<string, string> _files = new(StringComparer.Ordinal);
     private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
     private readonly List<int> _finished = new();
     private bool _paused;
@@ -54,23 +57,28 @@ public sealed class RaylibAudio : IDesktopAudio
 
     private string? FileOf(string clip)
     {
+        if (_files.TryGetValue(clip, out var known)) return known;
         if (!_content.HasSound(clip) || _content.Source is not FolderContentSource folder)
         {
             if (_failed.Add(clip)) _log.Error($"audio: no sound '{clip}'");
             return null;
         }
-        return Path.Combine(folder.Root, _content.SoundPath(clip));
+        return _files[clip] = Path.Combine(folder.Root, _content.SoundPath(clip));
     }
 
     public int Play(string clip, bool loop, float volume)
     {
         var file = FileOf(clip);
         if (file == null) return 0;
-        var voice = new Voice { IsMusic = loop, Paused = _paused };
+        var voice = _spare.Count > 0 ? _spare.Pop() : new Voice();
+        voice.IsMusic = loop;
+        voice.Paused = _paused;
+        voice.Sound = default;
+        voice.Music = default;
         if (loop)
         {
             voice.Music = Raylib.LoadMusicStream(file);
-            if (voice.Music.FrameCount == 0) { _log.Error($"audio: cannot load '{clip}'"); return 0; }
+            if (voice.Music.FrameCount == 0) { _log.Error($"audio: cannot load '{clip}'"); _spare.Push(voice); return 0; }
             LoadedCount++;
             voice.Music.Looping = true;
             Raylib.SetMusicVolume(voice.Music, volume);
@@ -82,7 +90,7 @@ public sealed class RaylibAudio : IDesktopAudio
             if (!_clips.TryGetValue(clip, out var sound))
             {
                 sound = Raylib.LoadSound(file);
-                if (sound.FrameCount == 0) { _log.Error($"audio: cannot load '{clip}'"); return 0; }
+                if (sound.FrameCount == 0) { _log.Error($"audio: cannot load '{clip}'"); _spare.Push(voice); return 0; }
                 _clips[clip] = sound;
                 LoadedCount++;
             }
@@ -101,6 +109,7 @@ public sealed class RaylibAudio : IDesktopAudio
     {
         if (!_voices.Remove(handle, out var v)) return;
         Release(v);
+        _spare.Push(v);
     }
 
     private static void Release(Voice v)

@@ -28,6 +28,8 @@ public sealed class Routine
     internal double WakeAt;
     internal Func<bool>? Until;
     internal Tween? Awaiting;
+    // Made at the routine's first wait on a tween and kept for its later ones.
+    internal Action? Resume;
     public bool IsDone { get; internal set; }
     public void Stop() => IsDone = true;
 }
@@ -121,9 +123,9 @@ public sealed class RoutineRunner
     }
 
     // Runs in the tween phase of the frame the tween completes in, so what follows the wait happens in that same frame.
-    private void ResumeAfter(Routine r, Tween t)
+    private void ResumeAfter(Routine r)
     {
-        if (r.Awaiting != t) return;
+        if (r.Awaiting is not { IsComplete: true }) return;
         r.Awaiting = null;
         if (r.IsDone || !Alive(r.Owner)) { r.IsDone = true; return; }
         Step(r);
@@ -148,7 +150,7 @@ public sealed class RoutineRunner
     private void Await(Routine r, Tween t)
     {
         r.Awaiting = t;
-        t.OnComplete(() => ResumeAfter(r, t));
+        t.OnComplete(r.Resume ??= () => ResumeAfter(r));
     }
 
     internal void Clear(Func<Behaviour, bool> dies)
@@ -160,25 +162,28 @@ public sealed class RoutineRunner
     }
 }
 
-/// <summary>Calls operations by name, the way buttons and delayed calls reach their targets. Lookups are cached.</summary>
+/// <summary>
+/// Calls operations by name, the way buttons and delayed calls reach their targets. Each operation is looked up once per
+/// type and kept as a delegate, so a call needs no argument array, boxing or reflection.
+/// </summary>
 public static class MethodCaller
 {
-    private static readonly Dictionary<(Type, string, bool), MethodInfo?> Cache = new();
-    private static readonly object[] NoArgs = [];
+    private static readonly Dictionary<(Type, string, bool), Delegate?> Cache = new();
 
     /// <summary>Calls the public or private instance method of that name; with an argument it must take one int. Returns false when none exists.</summary>
     public static bool Call(object target, string method, int? argument)
     {
-        var m = Lookup(target.GetType(), method, argument.HasValue);
-        if (m == null) return false;
-        m.Invoke(target, argument.HasValue ? [argument.Value] : NoArgs);
+        var call = Lookup(target.GetType(), method, argument.HasValue);
+        if (call == null) return false;
+        if (argument is { } a) ((Action<object, int>)call)(target, a);
+        else ((Action<object>)call)(target);
         return true;
     }
 
     /// <summary>Whether the type has such an operation.</summary>
     public static bool Has(Type type, string method, bool withIntArgument) => Lookup(type, method, withIntArgument) != null;
 
-    private static MethodInfo? Lookup(Type type, string method, bool withArg)
+    private static Delegate? Lookup(Type type, string method, bool withArg)
     {
         lock (Cache)
         {
@@ -193,8 +198,49 @@ public static class MethodCaller
                     if (withArg ? ps.Length == 1 && ps[0].ParameterType == typeof(int) : ps.Length == 0) { found = m; break; }
                 }
             }
-            Cache[(type, method, withArg)] = found;
-            return found;
+            var call = found == null ? null : Bind(found, withArg);
+            Cache[(type, method, withArg)] = call;
+            return call;
         }
+    }
+
+    // An open delegate over the declaring type, wrapped to take the target as an object; a result is ignored.
+    private static Delegate Bind(MethodInfo m, bool withArg)
+    {
+        var returns = m.ReturnType != typeof(void);
+        var name = (withArg, returns) switch
+        {
+            (false, false) => nameof(NoArgument),
+            (false, true) => nameof(NoArgumentWithResult),
+            (true, false) => nameof(IntArgument),
+            (true, true) => nameof(IntArgumentWithResult),
+        };
+        var types = returns ? new[] { m.DeclaringType!, m.ReturnType } : [m.DeclaringType!];
+        var maker = typeof(MethodCaller).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(types);
+        return (Delegate)maker.Invoke(null, [m])!;
+    }
+
+    private static Action<object> NoArgument<T>(MethodInfo m)
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return target => call((T)target);
+    }
+
+    private static Action<object> NoArgumentWithResult<T, TResult>(MethodInfo m)
+    {
+        var call = m.CreateDelegate<Func<T, TResult>>();
+        return target => call((T)target);
+    }
+
+    private static Action<object, int> IntArgument<T>(MethodInfo m)
+    {
+        var call = m.CreateDelegate<Action<T, int>>();
+        return (target, a) => call((T)target, a);
+    }
+
+    private static Action<object, int> IntArgumentWithResult<T, TResult>(MethodInfo m)
+    {
+        var call = m.CreateDelegate<Func<T, int, TResult>>();
+        return (target, a) => call((T)target, a);
     }
 }

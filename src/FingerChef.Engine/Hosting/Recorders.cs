@@ -102,21 +102,37 @@ public sealed class RecordingCursor : ICursorControl
 /// <param name="now">The game clock, in seconds, that decides how long a one-shot counts as playing.</param>
 public sealed class RecordingAudio(Func<double> now) : IAudioBackend
 {
-    public sealed record Play(int Handle, string Clip, bool Loop, float Volume, double At)
+    public sealed class Play
     {
+        public int Handle { get; internal set; }
+        public string Clip { get; internal set; } = "";
+        public bool Loop { get; internal set; }
+        public float Volume { get; internal set; }
+        public double At { get; internal set; }
         public bool Stopped { get; set; }
-        public float CurrentVolume { get; set; } = Volume;
+        public float CurrentVolume { get; set; }
     }
 
     public const double OneShotSeconds = 1.0;
-    private readonly Dictionary<int, Play> _byHandle = new();
+    // Records are made a batch at a time, so a sound played in a long run rarely makes garbage.
+    private const int Batch = 256;
+    private readonly Stack<Play> _unused = new(Batch);
+    private readonly Dictionary<int, Play> _byHandle = new(Batch);
     private int _next;
 
-    public List<Play> Plays { get; } = new();
+    public List<Play> Plays { get; } = new(Batch);
 
     int IAudioBackend.Play(string clip, bool loop, float volume)
     {
-        var p = new Play(++_next, clip, loop, volume, now());
+        if (_unused.Count == 0)
+            for (var i = 0; i < Batch; i++) _unused.Push(new Play());
+        var p = _unused.Pop();
+        p.Handle = ++_next;
+        p.Clip = clip;
+        p.Loop = loop;
+        p.Volume = volume;
+        p.CurrentVolume = volume;
+        p.At = now();
         Plays.Add(p);
         _byHandle[p.Handle] = p;
         return p.Handle;

@@ -43,6 +43,40 @@ public sealed class TweenArgs : Dictionary<string, object>
         }
     }
 
+    /// <summary>The typed settings; <paramref name="goalKey"/> names the goal vector ("position", "scale" or "rotation").</summary>
+    public HashSettings Settings(string goalKey)
+    {
+        var s = new HashSettings
+        {
+            Time = Float("time", 1f),
+            Delay = Float("delay", 0f),
+            Ease = EaseType,
+            Loop = LoopType,
+            IsLocal = Bool("islocal", false),
+        };
+        if (Has("speed")) s.Speed = Float("speed", 1f);
+        if (Has("x")) s.X = Float("x", 0);
+        if (Has("y")) s.Y = Float("y", 0);
+        if (Has("z")) s.Z = Float("z", 0);
+        if (TryGetValue(goalKey, out var goal))
+        {
+            switch (goal)
+            {
+                case Vector3 v: s.To = v; break;
+                // A flat goal keeps the start's z (a turn's z is then 0).
+                case Vector2 when goalKey == "rotation": s.Z ??= 0; break;
+                case Vector2 v2: s.X ??= v2.X; s.Y ??= v2.Y; break;
+                default: throw new ArgumentException($"hash setting value '{goal}' is not a vector");
+            }
+        }
+        if (TryGetValue("oncomplete", out var name) && name is string method && method.Length > 0)
+        {
+            s.OnComplete = method;
+            if (TryGetValue("oncompletetarget", out var t) && t is SceneObject target) s.OnCompleteTarget = target;
+        }
+        return s;
+    }
+
     public LoopMode LoopType
     {
         get
@@ -60,64 +94,85 @@ public sealed class TweenArgs : Dictionary<string, object>
     }
 }
 
+/// <summary>
+/// A hash-kit tween's settings, typed: what <see cref="TweenArgs"/> names by key, without boxing. The goal is
+/// <see cref="To"/> with any of <see cref="X"/>, <see cref="Y"/>, <see cref="Z"/> over it; axes left unset keep their
+/// start value (a turn uses <see cref="Z"/> only).
+/// </summary>
+public struct HashSettings
+{
+    public HashSettings() { }
+
+    public Vector3? To;
+    public float? X, Y, Z;
+    public float Time = 1f;
+    /// <summary>Replaces <see cref="Time"/> by distance over speed.</summary>
+    public float? Speed;
+    public float Delay;
+    public Ease Ease = Ease.OutExpo;
+    public LoopMode Loop;
+    public bool IsLocal;
+    /// <summary>An operation called by name on the object (or on <see cref="OnCompleteTarget"/>) when the tween completes.</summary>
+    public string? OnComplete;
+    public SceneObject? OnCompleteTarget;
+
+    internal readonly (Vector3 to, Axes goal) Goal()
+    {
+        var to = To ?? default;
+        var goal = To.HasValue ? Axes.All : 0;
+        if (X is { } x) { to.X = x; goal |= Axes.X; }
+        if (Y is { } y) { to.Y = y; goal |= Axes.Y; }
+        if (Z is { } z) { to.Z = z; goal |= Axes.Z; }
+        return (to, goal);
+    }
+}
+
 /// <summary>The hash kit's operations.</summary>
 public static class HashTweens
 {
     /// <summary>Moves to "position" (or any of "x", "y", "z"), in world coordinates unless "islocal".</summary>
-    public static Tween MoveTo(SceneObject o, TweenArgs args)
+    public static Tween MoveTo(SceneObject o, TweenArgs args) => MoveTo(o, args.Settings("position"));
+
+    public static Tween MoveTo(SceneObject o, HashSettings s)
     {
-        var local = args.Bool("islocal", false);
-        Vector3 from = default, to = default;
-        var tween = new Tween(o, args.Float("time", 1f),
-            _ =>
-            {
-                from = local ? o.LocalPosition : o.Position;
-                to = args.TryGetValue("position", out var p) ? ToVector3(p, from) : from;
-                if (args.Has("x")) to.X = args.Float("x", 0);
-                if (args.Has("y")) to.Y = args.Float("y", 0);
-                if (args.Has("z")) to.Z = args.Float("z", 0);
-            },
-            (_, t) => { var v = Vector3.Lerp(from, to, t); if (local) o.LocalPosition = v; else o.Position = v; },
-            fromHashKit: true);
-        if (args.Has("speed")) tween.DurationFromSpeed = _ => Vector3.Distance(from, to) / args.Float("speed", 1f);
-        return Finish(o, tween, args);
+        var (to, goal) = s.Goal();
+        var tween = FluentTweens.Vector(o, s.Time, FluentTweens.Reader(s.IsLocal), FluentTweens.Writer(s.IsLocal), to, goal, fromHashKit: true);
+        return Finish(o, tween, s, static t => Vector3.Distance(t.From, t.To) / t.Speed);
     }
 
     /// <summary>Scales to "scale" (or any of "x", "y", "z").</summary>
-    public static Tween ScaleTo(SceneObject o, TweenArgs args)
+    public static Tween ScaleTo(SceneObject o, TweenArgs args) => ScaleTo(o, args.Settings("scale"));
+
+    public static Tween ScaleTo(SceneObject o, HashSettings s)
     {
-        Vector3 from = default, to = default;
-        var tween = new Tween(o, args.Float("time", 1f),
-            _ =>
-            {
-                from = o.LocalScale;
-                to = args.TryGetValue("scale", out var s) ? ToVector3(s, from) : from;
-                if (args.Has("x")) to.X = args.Float("x", 0);
-                if (args.Has("y")) to.Y = args.Float("y", 0);
-                if (args.Has("z")) to.Z = args.Float("z", 0);
-            },
-            (_, t) => o.LocalScale = Vector3.Lerp(from, to, t), fromHashKit: true);
-        if (args.Has("speed")) tween.DurationFromSpeed = _ => Vector3.Distance(from, to) / args.Float("speed", 1f);
-        return Finish(o, tween, args);
+        var (to, goal) = s.Goal();
+        var tween = FluentTweens.Vector(o, s.Time, FluentTweens.ScaleReader, FluentTweens.ScaleWriter, to, goal, fromHashKit: true);
+        return Finish(o, tween, s, static t => Vector3.Distance(t.From, t.To) / t.Speed);
     }
 
     /// <summary>Turns to "z" (or "rotation"), starting from the current angle in 0..360 and taking the short way (see <see cref="ShortWayTarget"/>).</summary>
-    public static Tween RotateTo(SceneObject o, TweenArgs args)
+    public static Tween RotateTo(SceneObject o, TweenArgs args) => RotateTo(o, args.Settings("rotation"));
+
+    public static Tween RotateTo(SceneObject o, HashSettings s)
     {
-        var local = args.Bool("islocal", false);
-        float from = 0, to = 0;
-        var tween = new Tween(o, args.Float("time", 1f),
-            _ =>
+        // ToAngle holds the target until the start is known; without a target the turn stays where it starts.
+        var tween = o.World.Tweens.Start(o, s.Time,
+            static t =>
             {
-                from = Normalize360(local ? o.LocalRotation : o.Rotation);
-                var target = args.Has("z") ? args.Float("z", 0)
-                    : args.TryGetValue("rotation", out var r) ? ToVector3(r, Vector3.Zero).Z : from;
-                to = ShortWayTarget(from, target);
+                t.FromAngle = Normalize360(t.Local ? t.Target!.LocalRotation : t.Target!.Rotation);
+                t.ToAngle = ShortWayTarget(t.FromAngle, t.Goal != 0 ? t.ToAngle : t.FromAngle);
             },
-            (_, t) => { var a = FluentTweens.Angle(from, to, t); if (local) o.LocalRotation = a; else o.Rotation = a; },
+            static (t, u) =>
+            {
+                var a = FluentTweens.Angle(t.FromAngle, t.ToAngle, u);
+                if (t.Local) t.Target!.LocalRotation = a; else t.Target!.Rotation = a;
+            },
             fromHashKit: true);
-        if (args.Has("speed")) tween.DurationFromSpeed = _ => MathF.Abs(to - from) / args.Float("speed", 1f);
-        return Finish(o, tween, args);
+        var target = s.Z ?? s.To?.Z;
+        tween.Local = s.IsLocal;
+        tween.Goal = target.HasValue ? Axes.Z : 0;
+        tween.ToAngle = target ?? 0;
+        return Finish(o, tween, s, static t => MathF.Abs(t.ToAngle - t.FromAngle) / t.Speed);
     }
 
     /// <summary>Stops every hash-kit tween of the object.</summary>
@@ -141,25 +196,22 @@ public static class HashTweens
         return a < 0 ? a + 360f : a;
     }
 
-    private static Tween Finish(SceneObject o, Tween tween, TweenArgs args)
+    private static Tween Finish(SceneObject o, Tween tween, in HashSettings s, Func<Tween, float> durationFromSpeed)
     {
-        tween.SetEase(args.EaseType).SetDelay(args.Float("delay", 0f));
-        var loop = args.LoopType;
-        if (loop != LoopMode.None) tween.SetLoops(-1, loop);
-        if (args.TryGetValue("oncomplete", out var name) && name is string method && method.Length > 0)
+        tween.SetEase(s.Ease).SetDelay(s.Delay);
+        if (s.Loop != LoopMode.None) tween.SetLoops(-1, s.Loop);
+        if (s.Speed is { } speed)
         {
-            var target = args.TryGetValue("oncompletetarget", out var t) && t is SceneObject so ? so : o;
-            tween.OnComplete(() => Messages.Send(target, method));
+            tween.Speed = speed;
+            tween.DurationFromSpeed = durationFromSpeed;
         }
-        return o.World.Tweens.Add(tween);
+        if (s.OnComplete is { Length: > 0 } method)
+        {
+            tween.MessageTarget = s.OnCompleteTarget ?? o;
+            tween.Message = method;
+        }
+        return tween;
     }
-
-    private static Vector3 ToVector3(object value, Vector3 fallbackZ) => value switch
-    {
-        Vector3 v => v,
-        Vector2 v2 => new Vector3(v2, fallbackZ.Z),
-        _ => throw new ArgumentException($"hash setting value '{value}' is not a vector"),
-    };
 }
 
 /// <summary>Calls an operation by name on every behaviour of an object that has it.</summary>

@@ -9,6 +9,6 @@ public sealed class ButtonEffect : Behaviour
     public override void Start()
     {
         Object.LocalRotation += 5f;
-        HashTweens.RotateTo(Object, TweenArgs.Hash("z", -5f, "speed", 45f, "easeType", Ease.Linear, "loopType", "pingPong"));
+        HashTweens.RotateTo(Object, new HashSettings { Z = -5f, Speed = 45f, Ease = Ease.Linear, Loop = LoopMode.PingPong });
     }
 }

@@ -25,7 +25,7 @@ public sealed class ExitDialog : Behaviour
         if (!Pointer.BackPressed || !exitcheck) return;
         // While a grown-up question is asked, the back key only closes it.
         if (Services.TryGet<Gate.IParentalGate>() is { HoldsBackKey: true }) return;
-        HashTweens.MoveTo(Object, TweenArgs.Hash("position", Vector3.Zero, "time", 0.3f, "easeType", Ease.OutQuad));
+        HashTweens.MoveTo(Object, new HashSettings { To = Vector3.Zero, Time = 0.3f, Ease = Ease.OutQuad });
         SetMenuButtons(false);
         var?.settingPanel?.SetActive(false);
     }
@@ -34,7 +34,7 @@ public sealed class ExitDialog : Behaviour
 
     public void BtnNo()
     {
-        HashTweens.MoveTo(Object, TweenArgs.Hash("position", new Vector3(20, 0, 0), "time", 0.3f, "easeType", Ease.OutQuad));
+        HashTweens.MoveTo(Object, new HashSettings { To = new Vector3(20, 0, 0), Time = 0.3f, Ease = Ease.OutQuad });
         // The panel first: the buttons live in it, and a search finds only shown objects.
         var?.settingPanel?.SetActive(true);
         SetMenuButtons(true);

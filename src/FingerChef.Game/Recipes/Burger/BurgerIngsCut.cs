@@ -75,29 +75,40 @@ public sealed class BurgerIngsCut : Behaviour
         if (knifeCount >= Strokes.Length) return;
         knifeCount++;
         StepScene.SetButtonEnabled(knife, false);
-        var stroke = Strokes[knifeCount - 1];
-        var last = knifeCount == Strokes.Length;
-        var vegetable = Vegetable;
-        KnifeStroke.Run(knife, stroke.Down, () =>
+        _stroke = Strokes[knifeCount - 1];
+        _lastStroke = knifeCount == Strokes.Length;
+        _cutting = Vegetable;
+        _knifeStroke ??= new KnifeStroke(knife, CutAtBottom, () => _stroke.Up, StrokeDone);
+        _knifeStroke.Run(_stroke.Down);
+    }
+
+    // The stroke under way (the knife takes no tap until it is up), kept here so a stroke makes no garbage.
+    private (float Down, int Slice, Vector2 Onion, Vector2 Tomato, Vector2 Up) _stroke;
+    private bool _lastStroke;
+    private SceneObject _cutting = null!;
+    private KnifeStroke? _knifeStroke;
+
+    private void CutAtBottom()
+    {
+        StepScene.PlaySound(World, "slicing");
+        var slice = checkIng ? _stroke.Onion : _stroke.Tomato;
+        _cutting.GetChild(_stroke.Slice).LocalPosition = new Vector3(slice, 0);
+        if (!_lastStroke) StepScene.TaskParticles(World);
+    }
+
+    private void StrokeDone()
+    {
+        if (!_lastStroke)
         {
-            StepScene.PlaySound(World, "slicing");
-            var slice = checkIng ? stroke.Onion : stroke.Tomato;
-            vegetable.GetChild(stroke.Slice).LocalPosition = new Vector3(slice, 0);
-            if (!last) StepScene.TaskParticles(World);
-        }, () => stroke.Up, () =>
-        {
-            if (!last)
-            {
-                StepScene.SetButtonEnabled(knife, true);
-                return;
-            }
-            StepScene.Praise(World, 6);
-            StepScene.TaskParticles(World);
-            cuttingBoard.AddComponent<BurgerDrag>();
-            SetArrow(1, true);
-            knife.GetComponent<SpriteButton>()?.Remove();
-            knife.GetComponent<BoxCollider>()?.Remove();
-        });
+            StepScene.SetButtonEnabled(knife, true);
+            return;
+        }
+        StepScene.Praise(World, 6);
+        StepScene.TaskParticles(World);
+        cuttingBoard.AddComponent<BurgerDrag>();
+        SetArrow(1, true);
+        knife.GetComponent<SpriteButton>()?.Remove();
+        knife.GetComponent<BoxCollider>()?.Remove();
     }
 
     public void dropIngs(SceneObject board)

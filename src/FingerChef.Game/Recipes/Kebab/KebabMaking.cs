@@ -155,7 +155,7 @@ public sealed class KebabMaking : Behaviour
         // The button locks on the last tap; a call that still comes changes nothing.
         if (bowlTapCount >= MixingTaps) return;
         bowlTapCount++;
-        Log("tap count: " + bowlTapCount);
+        LogTapCount();
         if (bowlTapCount >= MixingTaps)
         {
             Log("mixing done");
@@ -173,6 +173,17 @@ public sealed class KebabMaking : Behaviour
             for (var i = 0; i < all.ChildCount; i++)
                 if (all.GetChild(i).Sprite is { } piece) piece.Color = new Rgba(1, 1, 1, first.Color.A - 0.05f);
         bowlMixingCheck = !bowlMixingCheck;
+    }
+
+    private readonly char[] _line = new char[32];
+
+    // A tap is one frame in many: the line is formatted into a kept buffer rather than a new string.
+    private void LogTapCount()
+    {
+        const string prefix = "tap count: ";
+        prefix.CopyTo(_line);
+        bowlTapCount.TryFormat(_line.AsSpan(prefix.Length), out var written, provider: System.Globalization.CultureInfo.InvariantCulture);
+        Services.Log.Info(_line.AsSpan(0, prefix.Length + written));
     }
 
     public void next() => SceneFlow.Load(World, Scenes.KebabFry);

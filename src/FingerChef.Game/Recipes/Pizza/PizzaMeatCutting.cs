@@ -102,11 +102,21 @@ public sealed class PizzaMeatCutting : Behaviour
         sprite.SortingOrder = cut.Order;
         if (cut.Flip) sprite.FlipX = true;
         knife.LocalRotation = CutAngle;
-        var last = knifeCutting == Cuts.Length + 1;
-        var piece = Half(cut.Right).GetChild(cut.Piece);
-        knife.MoveLocalX(cut.KnifeX, 0.7f).SetDelay(0.2f).SetEase(Ease.Linear).OnComplete(() =>
-            piece.MoveLocalX(cut.PieceX, 0.5f).SetEase(Ease.Linear).OnComplete(last ? KnifeOff : KnifeReady));
+        _lastCut = knifeCutting == Cuts.Length + 1;
+        _piece = Half(cut.Right).GetChild(cut.Piece);
+        _pieceX = cut.PieceX;
+        knife.MoveLocalX(cut.KnifeX, 0.7f).SetDelay(0.2f).SetEase(Ease.Linear).OnComplete(_movePiece ??= MovePiece);
     }
+
+    // A cut is one tap in many, so its callbacks are made once and the cut's piece is kept here (the knife takes no
+    // tap until the cut is over).
+    private SceneObject? _piece;
+    private float _pieceX;
+    private bool _lastCut;
+    private Action? _movePiece, _knifeReady, _knifeOff;
+
+    private void MovePiece() =>
+        _piece!.MoveLocalX(_pieceX, 0.5f).SetEase(Ease.Linear).OnComplete(_lastCut ? _knifeOff ??= KnifeOff : _knifeReady ??= KnifeReady);
 
     private SceneObject Half(bool right) => chickenOnPlate.FindChild(right ? "right" : "left")!;
 

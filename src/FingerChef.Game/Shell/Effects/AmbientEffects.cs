@@ -9,7 +9,7 @@ namespace FingerChef.Game.Shell;
 public sealed class LoopRotate : Behaviour
 {
     public override void Start() =>
-        HashTweens.RotateTo(Object, TweenArgs.Hash("z", -1080f, "speed", 45f, "easeType", Ease.Linear, "loopType", "loop"));
+        HashTweens.RotateTo(Object, new HashSettings { Z = -1080f, Speed = 45f, Ease = Ease.Linear, Loop = LoopMode.Restart });
 }
 
 /// <summary>A slow clockwise turn for about twelve minutes.</summary>
@@ -18,7 +18,7 @@ public sealed class Rotation : Behaviour
     public override void Start()
     {
         Object.LocalRotation += 5f;
-        HashTweens.RotateTo(Object, TweenArgs.Hash("z", -15000f, "speed", 20f, "easeType", Ease.Linear));
+        HashTweens.RotateTo(Object, new HashSettings { Z = -15000f, Speed = 20f, Ease = Ease.Linear });
     }
 }
 
@@ -26,14 +26,14 @@ public sealed class Rotation : Behaviour
 public sealed class ArrowEffect : Behaviour
 {
     public override void Start() =>
-        HashTweens.ScaleTo(Object, TweenArgs.Hash("x", 0.98f, "speed", 0.1f, "easeType", Ease.Linear, "loopType", "pingPong"));
+        HashTweens.ScaleTo(Object, new HashSettings { X = 0.98f, Speed = 0.1f, Ease = Ease.Linear, Loop = LoopMode.PingPong });
 }
 
 /// <summary>Pulses between full size and 0.9.</summary>
 public sealed class ScaleBtnEffect : Behaviour
 {
     public override void Start() =>
-        HashTweens.ScaleTo(Object, TweenArgs.Hash("x", 0.9f, "y", 0.9f, "time", 0.7f, "easetype", Ease.InOutSine, "loopType", "pingPong"));
+        HashTweens.ScaleTo(Object, new HashSettings { X = 0.9f, Y = 0.9f, Time = 0.7f, Ease = Ease.InOutSine, Loop = LoopMode.PingPong });
 }
 
 /// <summary>Bobs 0.2 down and back.</summary>
@@ -42,7 +42,7 @@ public sealed class DownArrowEffect : Behaviour
     public override void Start()
     {
         var p = Object.Position;
-        HashTweens.MoveTo(Object, TweenArgs.Hash("position", new Vector3(p.X, p.Y - 0.2f, 0), "time", 0.5f, "easeType", Ease.OutSine, "loopType", "pingPong"));
+        HashTweens.MoveTo(Object, new HashSettings { To = new Vector3(p.X, p.Y - 0.2f, 0), Time = 0.5f, Ease = Ease.OutSine, Loop = LoopMode.PingPong });
     }
 }
 
@@ -52,7 +52,7 @@ public sealed class LeftArrowEffect : Behaviour
     public override void Start()
     {
         var p = Object.Position;
-        HashTweens.MoveTo(Object, TweenArgs.Hash("position", new Vector3(p.X + 0.2f, p.Y, 0), "time", 0.5f, "easeType", Ease.OutSine, "loopType", "pingPong"));
+        HashTweens.MoveTo(Object, new HashSettings { To = new Vector3(p.X + 0.2f, p.Y, 0), Time = 0.5f, Ease = Ease.OutSine, Loop = LoopMode.PingPong });
     }
 }
 

@@ -1,0 +1,76 @@
+// Played frames must rarely feed the garbage collector: a recipe played through as the demo plays it allocates in
+// fewer than one frame in a hundred, the frames that switch scenes aside (a new scene may allocate what it needs).
+using System.Numerics;
+using FingerChef.Engine;
+using FingerChef.Engine.Hosting;
+using FingerChef.Game.PlayPaths;
+using FingerChef.Game.Shell;
+using FingerChef.Tests.Support;
+
+namespace FingerChef.Tests.Game;
+
+[Collection(nameof(GameState))]
+public sealed class PlayedAllocationTests
+{
+    private readonly record struct Frame(int Scene, long Bytes, bool Switch);
+
+    /// <summary>
+    /// Runs the game's frames and measures what each allocates, the draw list included. The headless log's record is
+    /// emptied between frames (keeping its room), so only what the game itself makes is counted, not a record that
+    /// grows with the run.
+    /// </summary>
+    private sealed class MeteredHost(HeadlessHost host) : IPlayHost
+    {
+        private readonly DrawList _draw = new();
+        public readonly List<Frame> Frames = new(16384);
+
+        public World World => host.World;
+        public double Now => host.Now;
+        public void PointerToWorld(Vector2 world) => host.PointerToWorld(world);
+        public void SetPointerDown(bool down) => host.SetPointerDown(down);
+        public void PressBack() => host.PressBack();
+
+        public void Frame()
+        {
+            // A background load is waited for outside the measure: its parsing happens on another thread anyway.
+            World.Scenes.WaitForBackgroundLoad();
+            host.Log.ForgetLines();
+            var scene = World.Scenes.ActiveIndex;
+            var loads = World.Scenes.LoadCount;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Frame();
+            _draw.Build(World);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Frames.Add(new Frame(scene, bytes, World.Scenes.LoadCount != loads));
+        }
+    }
+
+    [Theory]
+    [InlineData("cupcake")]
+    [InlineData("pizza")]
+    public void A_recipe_played_through_allocates_in_fewer_than_one_frame_in_a_hundred(string recipe)
+    {
+        // Every sprite's size is read once, as the window's start-up check does; then the recipe is played once, so
+        // what the process makes at a first use (its caches, whatever tests ran before) does not move the count.
+        foreach (var id in GameHarness.Content.SpriteIds) GameHarness.Content.SpriteSize(id);
+        var game = new GameHarness(Scenes.MainMenu);
+        var metered = new MeteredHost(game.Host);
+        // The demo's gliding pointer and its look at every finished step, so the frames are the ones a watcher sees.
+        var p = new ScriptedPlayer(metered) { GlideFrames = 40 };
+        DemoHand.Show(game.World);
+        ShellPlay.Play(p);
+        var number = Array.IndexOf(WholeGamePlay.Recipes, recipe) + 1;
+        WholeGamePlay.PlayChain(p, number, lookSeconds: 1.5f);
+        if (game.Scene == Scenes.Final) ShellPlay.LeaveFeast(p, replay: true);
+        metered.Frames.Clear();
+
+        var visited = WholeGamePlay.PlayChain(p, number, lookSeconds: 1.5f);
+
+        Assert.True(visited.Count > 3, $"the chain should play its steps: {string.Join(" ", visited)}");
+        var played = metered.Frames.Where(f => !f.Switch).ToList();
+        var allocating = played.Select((f, i) => (f, i)).Where(x => x.f.Bytes > 0).ToList();
+        Assert.True(allocating.Count * 100 < played.Count,
+            $"{allocating.Count} of {played.Count} played frames allocated ({100.0 * allocating.Count / played.Count:F2} %): " +
+            string.Join(", ", allocating.Select(x => $"scene {x.f.Scene} frame {x.i}: {x.f.Bytes} B")));
+    }
+}
