@@ -300,9 +300,25 @@ public sealed class Renderer : IDisposable
     {
         if (_hasLayer && _layer.Texture.Width == w && _layer.Texture.Height == h) return;
         UnloadLayers();
-        _layer = Raylib.LoadRenderTexture(w, h);
-        _coverage = Raylib.LoadRenderTexture(w, h);
+        _layer = LoadLayer(w, h);
+        _coverage = LoadLayer(w, h);
         _hasLayer = true;
+    }
+
+    // A colour-only render texture: sprites need no depth, and the library's own adds a depth buffer as large again.
+    private static unsafe RenderTexture2D LoadLayer(int w, int h)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        return target;
     }
 
     private void UnloadLayers()
