@@ -146,12 +146,15 @@ public sealed class RoutineRunner
         }
     }
 
-    // Apart from Step: a lambda capturing the routine there would make its closure on every step, not only here.
     private void Await(Routine r, Tween t)
     {
         r.Awaiting = t;
-        t.OnComplete(r.Resume ??= () => ResumeAfter(r));
+        t.OnComplete(r.Resume ?? MakeResume(r));
     }
+
+    // A method of its own: the closure over the routine is made on entry to the method holding the lambda, so a
+    // lambda in Await or Step would make one at every wait, not only at the first.
+    private Action MakeResume(Routine r) => r.Resume = () => ResumeAfter(r);
 
     internal void Clear(Func<Behaviour, bool> dies)
     {

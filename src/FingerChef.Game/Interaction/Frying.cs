@@ -53,40 +53,42 @@ public sealed class Frying(Behaviour owner, FryingSettings settings)
     {
         if (stoveButton is { Enabled: false }) return false;
         if (stoveButton != null) stoveButton.Enabled = false;
-        knob.RotateBy(-90, 0.7f).SetEase(Ease.Linear).OnComplete(() =>
-        {
-            StepScene.PlaySound(World, "falmewhoosh");
-            flame.ScaleTo(Vector3.One, 0.7f).SetEase(Ease.OutElastic).OnComplete(() =>
-                pan.MoveLocal(new Vector2(0.2f, 1.31f), 0.7f).SetEase(Ease.OutBounce).OnComplete(() =>
-                    oilBottle.MoveLocal(new Vector2(3.88f, -1.21f), 0.7f).SetEase(Ease.OutBounce).OnComplete(bottleArrived)));
-        });
+        World.Routines.Start(owner, StoveLit(knob, flame, pan, oilBottle, bottleArrived));
         return true;
+    }
+
+    private IEnumerator StoveLit(SceneObject knob, SceneObject flame, SceneObject pan, SceneObject oilBottle, Action bottleArrived)
+    {
+        yield return knob.RotateBy(-90, 0.7f).SetEase(Ease.Linear);
+        StepScene.PlaySound(World, "falmewhoosh");
+        yield return flame.ScaleTo(Vector3.One, 0.7f).SetEase(Ease.OutElastic);
+        yield return pan.MoveLocal(new Vector2(0.2f, 1.31f), 0.7f).SetEase(Ease.OutBounce);
+        yield return oilBottle.MoveLocal(new Vector2(3.88f, -1.21f), 0.7f).SetEase(Ease.OutBounce);
+        bottleArrived();
     }
 
     /// <summary>
     /// The bottle dropped over the pan tips, the oil streams and spreads, the bottle leaves, the sizzle starts and the
     /// plate with the raw food comes in.
     /// </summary>
-    public void PourOil(SceneObject bottle, SceneObject pan, SceneObject rawPlate, Action plateArrived)
+    public void PourOil(SceneObject bottle, SceneObject pan, SceneObject rawPlate, Action plateArrived) =>
+        World.Routines.Start(owner, Pour(bottle, pan, rawPlate, plateArrived));
+
+    private IEnumerator Pour(SceneObject bottle, SceneObject pan, SceneObject rawPlate, Action plateArrived)
     {
-        bottle.RotateBy(100, 0.7f).SetEase(Ease.InOutElastic).OnComplete(() =>
-        {
-            var oil = World.Find("oilpar")?.GetComponent<ParticleSystem>();
-            oil?.Play();
-            pan.GetChild(0).ScaleTo(Vector3.One, 0.7f).SetDelay(0.7f).SetEase(Ease.Linear).OnComplete(() =>
-            {
-                oil?.Stop();
-                StepScene.Praise(World, 6);
-                StepScene.TaskParticles(World);
-                bottle.RotateLocalTo(0, 0.7f).SetEase(Ease.InOutElastic).OnComplete(() =>
-                    bottle.MoveLocal(new Vector2(15, -1.21f), 0.7f).SetEase(Ease.InOutBack).OnComplete(() =>
-                    {
-                        World.Services.Log.Info("show non cooked meat");
-                        StepScene.PlaySound(World, "frying");
-                        rawPlate.MoveLocal(Settings.RawPlateTo, 0.7f).SetEase(Ease.InOutBack).OnComplete(plateArrived);
-                    }));
-            });
-        });
+        yield return bottle.RotateBy(100, 0.7f).SetEase(Ease.InOutElastic);
+        var oil = World.Find("oilpar")?.GetComponent<ParticleSystem>();
+        oil?.Play();
+        yield return pan.GetChild(0).ScaleTo(Vector3.One, 0.7f).SetDelay(0.7f).SetEase(Ease.Linear);
+        oil?.Stop();
+        StepScene.Praise(World, 6);
+        StepScene.TaskParticles(World);
+        yield return bottle.RotateLocalTo(0, 0.7f).SetEase(Ease.InOutElastic);
+        yield return bottle.MoveLocal(new Vector2(15, -1.21f), 0.7f).SetEase(Ease.InOutBack);
+        World.Services.Log.Info("show non cooked meat");
+        StepScene.PlaySound(World, "frying");
+        yield return rawPlate.MoveLocal(Settings.RawPlateTo, 0.7f).SetEase(Ease.InOutBack);
+        plateArrived();
     }
 
     /// <summary>Starts the browning of the food in the pan; <paramref name="served"/> runs when the serving plate has arrived.</summary>

@@ -92,6 +92,36 @@ public sealed class AllocationTests
         Assert.True(bytes == 0, $"30 taps allocated {bytes} bytes");
     }
 
+    [Fact]
+    public void A_routine_waiting_on_tween_after_tween_allocates_only_at_its_start()
+    {
+        var w = new FixtureWorld();
+        var shuttle = w.Object("shuttle").AddComponent<Shuttle>();
+        w.Steps(30);
+
+        var bytes = AllocatedOver(240, () => w.Step());
+
+        Assert.True(shuttle.Legs > 20, $"only {shuttle.Legs} legs were run");
+        Assert.True(bytes == 0, $"240 frames of tween waits allocated {bytes} bytes");
+    }
+
+    // Goes back and forth for ever, one short tween per leg, each waited for by the routine.
+    private sealed class Shuttle : Behaviour
+    {
+        public int Legs;
+
+        public override void Start() => StartRoutine(Run());
+
+        private System.Collections.IEnumerator Run()
+        {
+            while (true)
+            {
+                yield return Object.MoveLocalX(Legs % 2 == 0 ? 1 : 0, 0.1f);
+                Legs++;
+            }
+        }
+    }
+
     private sealed class Dragger : Behaviour
     {
         public override void OnPointerDrag() => Object.Position = PointerWorld;

@@ -1,4 +1,5 @@
 // Burger assembly: behind the loading overlay, then the burger is built layer by layer with two sauce squirts.
+using System.Collections;
 using System.Numerics;
 using FingerChef.Engine;
 using FingerChef.Game.Interaction;
@@ -45,14 +46,18 @@ public sealed class BurgerArrange : Behaviour
     public void nextBtnClose()
     {
         loadingScene.SetActive(false);
-        ingPlate.MoveLocal(new Vector2(3.45f, -2.66f), 0.7f).SetEase(Ease.OutBack).OnComplete(() =>
-            burgerPlate.MoveLocal(new Vector2(0, -2.66f), 0.7f).SetEase(Ease.OutBounce).OnComplete(() =>
-                ketchupBottle.MoveLocal(new Vector2(-2.61f, -1), 0.7f).SetEase(Ease.OutBounce).OnComplete(() =>
-                    mustardBottle.MoveLocal(new Vector2(-4.16f, -1.76f), 0.7f).SetEase(Ease.OutBounce).OnComplete(() =>
-                    {
-                        allItems[burgerOrder].AddComponent<BurgerDrag>();
-                        SetArrow(0, true);
-                    }))));
+        StartRoutine(BringItems());
+    }
+
+    // The plates and the two bottles come in one after another, then the first layer can be dragged.
+    private IEnumerator BringItems()
+    {
+        yield return ingPlate.MoveLocal(new Vector2(3.45f, -2.66f), 0.7f).SetEase(Ease.OutBack);
+        yield return burgerPlate.MoveLocal(new Vector2(0, -2.66f), 0.7f).SetEase(Ease.OutBounce);
+        yield return ketchupBottle.MoveLocal(new Vector2(-2.61f, -1), 0.7f).SetEase(Ease.OutBounce);
+        yield return mustardBottle.MoveLocal(new Vector2(-4.16f, -1.76f), 0.7f).SetEase(Ease.OutBounce);
+        allItems[burgerOrder].AddComponent<BurgerDrag>();
+        SetArrow(0, true);
     }
 
     public void nextBurgerItem()
@@ -94,26 +99,24 @@ public sealed class BurgerArrange : Behaviour
         else if (num == 2) { bottle = mustardBottle; drop = mustarDrop; sauceName = "mustard"; }
         else return;
         StepScene.SetButtonEnabled(bottle, false);
+        StartRoutine(Squirt(bottle, drop, sauceName));
+    }
+
+    // The bottle tips over the burger, a drop falls, the sauce spreads, then bottle and drop fade and the next layer comes.
+    private IEnumerator Squirt(SceneObject bottle, SceneObject drop, string sauceName)
+    {
         var bottleSprite = bottle.Sprite!;
         bottleSprite.ColorTo(new Rgba(1, 1, 1, 1), 0.7f);
         bottle.RotateBy(155, 0.7f).SetEase(Ease.Linear);
-        bottle.MoveLocal(new Vector2(0.68f, 0.35f), 0.7f).SetEase(Ease.Linear).OnComplete(() =>
-        {
-            drop.SetActive(true);
-            StepScene.PlaySound(World, "ketchupsquirt");
-            drop.MoveLocal(new Vector2(-0.13f, -2.09f), 0.5f).SetEase(Ease.Linear).OnComplete(() =>
-            {
-                var sauce = Find(sauceName);
-                if (sauce == null) { FinishSauce(drop, bottleSprite); return; }
-                sauce.ScaleTo(new Vector3(0.8f, 0.8f, 0), 0.7f).SetEase(Ease.OutElastic).OnComplete(() => FinishSauce(drop, bottleSprite));
-            });
-        });
-    }
-
-    private void FinishSauce(SceneObject drop, SpriteRenderer bottleSprite)
-    {
+        yield return bottle.MoveLocal(new Vector2(0.68f, 0.35f), 0.7f).SetEase(Ease.Linear);
+        drop.SetActive(true);
+        StepScene.PlaySound(World, "ketchupsquirt");
+        yield return drop.MoveLocal(new Vector2(-0.13f, -2.09f), 0.5f).SetEase(Ease.Linear);
+        var sauce = Find(sauceName);
+        if (sauce != null) yield return sauce.ScaleTo(new Vector3(0.8f, 0.8f, 0), 0.7f).SetEase(Ease.OutElastic);
         drop.Sprite?.ColorTo(new Rgba(1, 1, 1, 0), 0.7f);
-        bottleSprite.ColorTo(new Rgba(1, 1, 1, 0), 0.7f).OnComplete(nextBurgerItem);
+        yield return bottleSprite.ColorTo(new Rgba(1, 1, 1, 0), 0.7f);
+        nextBurgerItem();
     }
 
     public void next() => SceneFlow.ChainEnd(World);

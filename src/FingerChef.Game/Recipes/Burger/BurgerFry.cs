@@ -1,4 +1,5 @@
 // Burger frying: light the stove, pour the oil, lay the patty in the pan, watch it brown, tap the pan to serve it.
+using System.Collections;
 using System.Numerics;
 using FingerChef.Engine;
 using FingerChef.Game.Interaction;
@@ -63,21 +64,23 @@ public sealed class BurgerFry : Behaviour
     {
         SetArrow(1, false);
         StepScene.SetButtonEnabled(stovePan, false);
-        stovePan.RotateBy(6, 0.2f).SetEase(Ease.Linear).OnComplete(() =>
-            stovePan.RotateLocalTo(0, 0.2f).SetEase(Ease.Linear).OnComplete(() =>
-            {
-                var plate1 = Find("plate1");
-                meatPiece.SetParent(plate1, keepWorldPlacement: true);
-                StepScene.Praise(World, 6);
-                StepScene.TaskParticles(World);
-                var spot = Find("g meat copy");
-                var to = spot != null ? new Vector2(spot.LocalPosition.X, spot.LocalPosition.Y) : Vector2.Zero;
-                meatPiece.JumpLocal(to, 2, 1, 0.5f).SetEase(Ease.Linear).OnComplete(() =>
-                {
-                    StepScene.StarsBurst(World);
-                    nextButton?.SetActive(true);
-                });
-            }));
+        StartRoutine(Serve());
+    }
+
+    // The pan rocks, the patty jumps onto the serving plate's spot, and the next button comes.
+    private IEnumerator Serve()
+    {
+        yield return stovePan.RotateBy(6, 0.2f).SetEase(Ease.Linear);
+        yield return stovePan.RotateLocalTo(0, 0.2f).SetEase(Ease.Linear);
+        var plate1 = Find("plate1");
+        meatPiece.SetParent(plate1, keepWorldPlacement: true);
+        StepScene.Praise(World, 6);
+        StepScene.TaskParticles(World);
+        var spot = Find("g meat copy");
+        var to = spot != null ? new Vector2(spot.LocalPosition.X, spot.LocalPosition.Y) : Vector2.Zero;
+        yield return meatPiece.JumpLocal(to, 2, 1, 0.5f).SetEase(Ease.Linear);
+        StepScene.StarsBurst(World);
+        nextButton?.SetActive(true);
     }
 
     public void next() => SceneFlow.Load(World, Scenes.BurgerArrange);

@@ -1,4 +1,5 @@
 // Vegetable cutting: onion then tomato go onto the board, four knife strokes each, then the board tips them onto the plate.
+using System.Collections;
 using System.Numerics;
 using FingerChef.Engine;
 using FingerChef.Game.Interaction;
@@ -42,12 +43,15 @@ public sealed class BurgerIngsCut : Behaviour
     {
         knifeCount = 0;
         checkIng = true;
-        bucket.MoveLocal(new Vector2(3.18f, -0.83f), 0.7f).SetEase(Ease.InOutBack).OnComplete(() =>
-            plate.MoveLocal(new Vector2(-3.46f, -2.48f), 0.7f).SetEase(Ease.OutBounce).OnComplete(() =>
-            {
-                arrowList[0].SetActive(true);
-                ingredients[0].AddComponent<BurgerDrag>();
-            }));
+        StartRoutine(BringBucketAndPlate());
+    }
+
+    private IEnumerator BringBucketAndPlate()
+    {
+        yield return bucket.MoveLocal(new Vector2(3.18f, -0.83f), 0.7f).SetEase(Ease.InOutBack);
+        yield return plate.MoveLocal(new Vector2(-3.46f, -2.48f), 0.7f).SetEase(Ease.OutBounce);
+        arrowList[0].SetActive(true);
+        ingredients[0].AddComponent<BurgerDrag>();
     }
 
     /// <summary>Shows or hides a hint arrow by its alpha (this scene's arrows stay active).</summary>
@@ -111,18 +115,19 @@ public sealed class BurgerIngsCut : Behaviour
         knife.GetComponent<BoxCollider>()?.Remove();
     }
 
-    public void dropIngs(SceneObject board)
+    public void dropIngs(SceneObject board) => StartRoutine(TipBoard(board));
+
+    // The board tips its slices onto the plate, where they slide into place.
+    private IEnumerator TipBoard(SceneObject board)
     {
-        board.RotateBy(36.92f, 0.7f).SetDelay(0.3f).SetEase(Ease.Linear).OnComplete(() =>
-        {
-            var plateObject = Find("plate");
-            if (board.ChildCount > 0) board.GetChild(0).SetParent(plateObject, keepWorldPlacement: true);
-            var onionPass = checkIng;
-            var sliding = onionPass ? Onion : Tomato;
-            sliding.RotateTo(0, 0.7f).SetDelay(0.3f).SetEase(Ease.Linear);
-            sliding.MoveLocal(onionPass ? new Vector2(0.49f, 0) : new Vector2(0.62f, 0), 0.7f).SetEase(Ease.Linear)
-                .OnComplete(() => EndPass(board, onionPass));
-        });
+        yield return board.RotateBy(36.92f, 0.7f).SetDelay(0.3f).SetEase(Ease.Linear);
+        var plateObject = Find("plate");
+        if (board.ChildCount > 0) board.GetChild(0).SetParent(plateObject, keepWorldPlacement: true);
+        var onionPass = checkIng;
+        var sliding = onionPass ? Onion : Tomato;
+        sliding.RotateTo(0, 0.7f).SetDelay(0.3f).SetEase(Ease.Linear);
+        yield return sliding.MoveLocal(onionPass ? new Vector2(0.49f, 0) : new Vector2(0.62f, 0), 0.7f).SetEase(Ease.Linear);
+        EndPass(board, onionPass);
     }
 
     private void EndPass(SceneObject board, bool onionPass)

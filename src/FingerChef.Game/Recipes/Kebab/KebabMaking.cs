@@ -1,4 +1,5 @@
 // Kebab mixing: behind the loading overlay, chilli and salt are poured on the mince, the vegetables tipped in, then twenty taps knead it.
+using System.Collections;
 using System.Numerics;
 using FingerChef.Engine;
 using FingerChef.Game.Interaction;
@@ -49,16 +50,19 @@ public sealed class KebabMaking : Behaviour
         bottleCount = 0;
         bowlTapCount = 0;
         bowlMixingCheck = true;
-        meatBowl.MoveLocal(new Vector2(0.12f, -1.92f), 0.7f).SetEase(Ease.InOutBack).OnComplete(() =>
-            chiliBottle.MoveLocal(new Vector2(-2.61f, -1.11f), 0.7f).SetEase(Ease.InOutBack).OnComplete(() =>
-                saltBottle.MoveLocal(new Vector2(-3.69f, -2.02f), 0.7f).SetEase(Ease.InOutBack).OnComplete(() =>
-                    vegPlate.MoveLocal(new Vector2(3.43f, -2.55f), 0.7f).SetEase(Ease.InOutBack).OnComplete(() =>
-                    {
-                        StepScene.Praise(World, 5);
-                        StepScene.TaskParticles(World);
-                        bottles[0].AddComponent<KebabDrag>();
-                        SetArrow(0, true);
-                    }))));
+        StartRoutine(BringItems());
+    }
+
+    private IEnumerator BringItems()
+    {
+        yield return meatBowl.MoveLocal(new Vector2(0.12f, -1.92f), 0.7f).SetEase(Ease.InOutBack);
+        yield return chiliBottle.MoveLocal(new Vector2(-2.61f, -1.11f), 0.7f).SetEase(Ease.InOutBack);
+        yield return saltBottle.MoveLocal(new Vector2(-3.69f, -2.02f), 0.7f).SetEase(Ease.InOutBack);
+        yield return vegPlate.MoveLocal(new Vector2(3.43f, -2.55f), 0.7f).SetEase(Ease.InOutBack);
+        StepScene.Praise(World, 5);
+        StepScene.TaskParticles(World);
+        bottles[0].AddComponent<KebabDrag>();
+        SetArrow(0, true);
     }
 
     public override void Update()
@@ -79,35 +83,32 @@ public sealed class KebabMaking : Behaviour
     }
 
     // Tilted over the bowl, the powder streams onto the mince and its little heap grows; the bottle is then laid aside.
-    private void PourPowder(SceneObject bottle, int k)
+    private void PourPowder(SceneObject bottle, int k) => StartRoutine(Pour(bottle, k));
+
+    // The bottle tips, the powder streams onto the meat, the bottle turns back and goes home; then the next bottle.
+    private IEnumerator Pour(SceneObject bottle, int k)
     {
-        bottle.RotateLocalTo(-28.1f, 0.7f).SetEase(Ease.Linear).OnComplete(() =>
+        yield return bottle.RotateLocalTo(-28.1f, 0.7f).SetEase(Ease.Linear);
+        SetStream(k, true);
+        StepScene.PlaySound(World, "salting");
+        yield return powderLayer[k].ScaleTo(new Vector3(1, 1, 0), 1).SetDelay(0.3f).SetEase(Ease.Linear);
+        StepScene.StopSound(World, "salting");
+        SetStream(k, false);
+        yield return bottle.RotateLocalTo(k == 0 ? 123 : 116, 0.7f).SetEase(Ease.Linear);
+        yield return bottle.MoveLocal(Target(bottle), 0.7f).SetEase(Ease.Linear);
+        if (k == 0)
         {
-            SetStream(k, true);
-            StepScene.PlaySound(World, "salting");
-            powderLayer[k].ScaleTo(new Vector3(1, 1, 0), 1).SetDelay(0.3f).SetEase(Ease.Linear).OnComplete(() =>
-            {
-                StepScene.StopSound(World, "salting");
-                SetStream(k, false);
-                bottle.RotateLocalTo(k == 0 ? 123 : 116, 0.7f).SetEase(Ease.Linear).OnComplete(() =>
-                    bottle.MoveLocal(Target(bottle), 0.7f).SetEase(Ease.Linear).OnComplete(() =>
-                    {
-                        if (k == 0)
-                        {
-                            bottleCount = 1;
-                            StepScene.StopSound(World, "salting");
-                            bottles[1].AddComponent<KebabDrag>();
-                            SetArrow(1, true);
-                            return;
-                        }
-                        StepScene.Praise(World, 5);
-                        StepScene.TaskParticles(World);
-                        bottleCount = 2;
-                        bottles[2].AddComponent<KebabDrag>();
-                        SetArrow(2, true);
-                    }));
-            });
-        });
+            bottleCount = 1;
+            StepScene.StopSound(World, "salting");
+            bottles[1].AddComponent<KebabDrag>();
+            SetArrow(1, true);
+            yield break;
+        }
+        StepScene.Praise(World, 5);
+        StepScene.TaskParticles(World);
+        bottleCount = 2;
+        bottles[2].AddComponent<KebabDrag>();
+        SetArrow(2, true);
     }
 
     // The particles fall from the shaker's holes; the stream picture, the emitter's child, shows while they do.
@@ -119,28 +120,25 @@ public sealed class KebabMaking : Behaviour
     }
 
     // The plate tips, the vegetables slide onto the mince, the plate is put aside and the bowl can be kneaded.
-    private void TipVegetables(SceneObject plate)
+    private void TipVegetables(SceneObject plate) => StartRoutine(Tip(plate));
+
+    // The plate tips the vegetables into the bowl and goes home; then the bowl can be kneaded.
+    private IEnumerator Tip(SceneObject plate)
     {
-        plate.RotateLocalTo(40.61f, 0.7f).SetEase(Ease.Linear).OnComplete(() =>
-        {
-            var all = Find("plate")!.GetChild(0);
-            all.SetParent(meatBowl, keepWorldPlacement: true);
-            all.RotateLocalTo(0, 0.7f);
-            StepScene.PickUpSound(World);
-            all.MoveLocal(new Vector2(0.089f, 0.123f), 0.7f).SetEase(Ease.Linear).OnComplete(() =>
-            {
-                plate.LocalRotation = 0;
-                plate.MoveLocal(Target(plate), 0.7f).SetEase(Ease.Linear).OnComplete(() =>
-                {
-                    StepScene.Praise(World, 5);
-                    StepScene.TaskParticles(World);
-                    StepScene.SetButtonEnabled(meatBowl, true);
-                    SetArrow(3, true);
-                    // The kneading hand comes into the bowl only now, so it hid nothing of the pouring.
-                    meatBowl.GetChild(1).Sprite?.FadeTo(1, 0.3f);
-                });
-            });
-        });
+        yield return plate.RotateLocalTo(40.61f, 0.7f).SetEase(Ease.Linear);
+        var all = Find("plate")!.GetChild(0);
+        all.SetParent(meatBowl, keepWorldPlacement: true);
+        all.RotateLocalTo(0, 0.7f);
+        StepScene.PickUpSound(World);
+        yield return all.MoveLocal(new Vector2(0.089f, 0.123f), 0.7f).SetEase(Ease.Linear);
+        plate.LocalRotation = 0;
+        yield return plate.MoveLocal(Target(plate), 0.7f).SetEase(Ease.Linear);
+        StepScene.Praise(World, 5);
+        StepScene.TaskParticles(World);
+        StepScene.SetButtonEnabled(meatBowl, true);
+        SetArrow(3, true);
+        // The kneading hand comes into the bowl only now, so it hid nothing of the pouring.
+        meatBowl.GetChild(1).Sprite?.FadeTo(1, 0.3f);
     }
 
     /// <summary>Where a used item is put down: the local position of the object named after it with "_a".</summary>
