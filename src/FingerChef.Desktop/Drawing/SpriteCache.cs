@@ -60,10 +60,16 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
     private readonly ContentLibrary _content;
     private readonly ILog _log;
     private readonly ConcurrentDictionary<string, Lazy<SKPicture?>> _pictures = new(StringComparer.Ordinal);
-    private readonly Dictionary<(string, int), SpriteTexture> _textures = new();
-    private readonly Dictionary<string, SpriteTexture> _latest = new(StringComparer.Ordinal);
-    private readonly ConcurrentDictionary<(string, int), byte> _inFlight = new();
-    private readonly ConcurrentDictionary<(string, int), byte> _made = new();
+    // Sized for a few scenes' sprites at a few sizes, so play adds entries without growing them.
+    private readonly Dictionary<(string, int), SpriteTexture> _textures = new(512);
+    private readonly Dictionary<string, SpriteTexture> _latest = new(512, StringComparer.Ordinal);
+    private readonly Stack<SpriteTexture> _spareTextures = new();
+
+    // Which sizes are being rasterised or already made (uploaded or waiting to be); shared with the workers.
+    private enum SizeState { InFlight, Made }
+    private readonly Dictionary<(string, int), SizeState> _sizes = new(1024);
+    private readonly Stack<RasterJob> _spareJobs = new();
+    private readonly object _sizesLock = new();
     private readonly ConcurrentQueue<(string Id, int Step, NativePixels Pixels)> _ready = new();
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly List<(string, int)> _stale = new();
@@ -187,25 +193,64 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
             var pixels = Rasterise(id, step);
             return pixels == null ? null : Used(Upload(id, step, pixels));
         }
-        if (!_made.ContainsKey((id, step)) && _inFlight.TryAdd((id, step), 0))
-            ThreadPool.UnsafeQueueUserWorkItem(static state => state.Cache.RasteriseQueued(state.Id, state.Step), (Cache: this, Id: id, Step: step), false);
+        if (Claim(id, step)) QueueRaster(id, step);
         Blurry++;
         return _latest.TryGetValue(id, out var fallback) ? Used(fallback) : null;
     }
 
+    // A size nobody has asked for yet is now in flight; false when it is already being made or made.
+    private bool Claim(string id, int step)
+    {
+        lock (_sizesLock) return _sizes.TryAdd((id, step), SizeState.InFlight);
+    }
+
+    // Jobs are kept and handed out again, so a size asked for in play queues its rasterising without garbage.
+    private sealed class RasterJob : IThreadPoolWorkItem
+    {
+        public SpriteCache Cache = null!;
+        public string Id = "";
+        public int Step;
+
+        public void Execute()
+        {
+            var (cache, id, step) = (Cache, Id, Step);
+            lock (cache._sizesLock) cache._spareJobs.Push(this);
+            cache.RasteriseQueued(id, step);
+        }
+    }
+
+    private void QueueRaster(string id, int step)
+    {
+        RasterJob? job;
+        lock (_sizesLock) _spareJobs.TryPop(out job);
+        job ??= new RasterJob { Cache = this };
+        job.Id = id;
+        job.Step = step;
+        ThreadPool.UnsafeQueueUserWorkItem(job, preferLocal: false);
+    }
+
     private void RasteriseQueued(string id, int step)
     {
+        NativePixels? pixels = null;
         try
         {
-            var pixels = Rasterise(id, step);
-            if (pixels == null) return;
-            if (_made.TryAdd((id, step), 0)) _ready.Enqueue((id, step, pixels));
-            else pixels.Dispose();
+            pixels = Rasterise(id, step);
         }
         finally
         {
-            _inFlight.TryRemove((id, step), out _);
+            lock (_sizesLock)
+            {
+                // Released or never drawable meanwhile: the size may be asked for again.
+                if (pixels == null || !_sizes.TryGetValue((id, step), out var state) || state != SizeState.InFlight)
+                {
+                    if (pixels == null) _sizes.Remove((id, step));
+                    pixels?.Dispose();
+                    pixels = null;
+                }
+                else _sizes[(id, step)] = SizeState.Made;
+            }
         }
+        if (pixels != null) _ready.Enqueue((id, step, pixels));
     }
 
     private SpriteTexture Used(SpriteTexture t)
@@ -311,7 +356,8 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
             _textures.Remove(key, out var t);
             _store.Unload(t!.Texture);
             TextureBytes -= t.Bytes;
-            _made.TryRemove(key, out _);
+            lock (_sizesLock) _sizes.Remove(key);
+            _spareTextures.Push(t);
             if (_latest.TryGetValue(key.Item1, out var latest) && latest == t) _latest.Remove(key.Item1);
         }
     }
@@ -320,22 +366,21 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
     {
         var tex = _store.Load(p);
         p.Dispose();
-        var t = new SpriteTexture
-        {
-            Texture = tex,
-            Step = step,
-            U0 = p.Margin / (float)p.Width,
-            V0 = p.Margin / (float)p.Height,
-            U1 = (p.Margin + p.ContentWidth) / p.Width,
-            V1 = (p.Margin + p.ContentHeight) / p.Height,
-        };
+        // Released textures' objects come back: nothing holds one past the frame it was drawn in.
+        var t = _spareTextures.TryPop(out var spare) ? spare : new SpriteTexture();
+        t.Texture = tex;
+        t.Step = step;
+        t.U0 = p.Margin / (float)p.Width;
+        t.V0 = p.Margin / (float)p.Height;
+        t.U1 = (p.Margin + p.ContentWidth) / p.Width;
+        t.V1 = (p.Margin + p.ContentHeight) / p.Height;
         t.LastUsedFrame = _frame;
         t.Bytes = p.Length;
         t.Opaque = p.Opaque;
         TextureBytes += p.Length;
         _textures[(id, step)] = t;
         _latest[id] = t;
-        _made.TryAdd((id, step), 0);
+        lock (_sizesLock) _sizes[(id, step)] = SizeState.Made;
         return t;
     }
 
@@ -349,7 +394,7 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
             if (!_content.HasSprite(id)) continue;
             var natural = _content.SpriteSize(id) * ppu;
             var step = StepFor(id, natural);
-            if (!_made.ContainsKey((id, step)) && _inFlight.TryAdd((id, step), 0)) work.Add((id, step));
+            if (Claim(id, step)) work.Add((id, step));
         }
         if (work.Count == 0) return;
         var start = 0;
