@@ -43,8 +43,13 @@ public sealed class BurgerIngsCut : Behaviour
     {
         knifeCount = 0;
         checkIng = true;
+        // Made with the scene, so a drop or a tap later makes no garbage.
+        _knifeArrived = KnifeArrived;
+        _knifeStroke = new KnifeStroke(knife, CutAtBottom, () => _stroke.Up, StrokeDone);
         StartRoutine(BringBucketAndPlate());
     }
+
+    private Action _knifeArrived = null!;
 
     private IEnumerator BringBucketAndPlate()
     {
@@ -59,11 +64,13 @@ public sealed class BurgerIngsCut : Behaviour
 
     public void showKnife()
     {
-        knife.MoveLocal(new Vector2(3.92f, -2.69f), 0.7f).SetEase(Ease.OutBack).OnComplete(() =>
-        {
-            StepScene.EntrySound(World);
-            knife.AddComponent<BurgerDrag>();
-        });
+        knife.MoveLocal(new Vector2(3.92f, -2.69f), 0.7f).SetEase(Ease.OutBack).OnComplete(_knifeArrived);
+    }
+
+    private void KnifeArrived()
+    {
+        StepScene.EntrySound(World);
+        knife.AddComponent<BurgerDrag>();
     }
 
     public void checkButton() => Invoke("addButton", 0.5f);
@@ -82,7 +89,6 @@ public sealed class BurgerIngsCut : Behaviour
         _stroke = Strokes[knifeCount - 1];
         _lastStroke = knifeCount == Strokes.Length;
         _cutting = Vegetable;
-        _knifeStroke ??= new KnifeStroke(knife, CutAtBottom, () => _stroke.Up, StrokeDone);
         _knifeStroke.Run(_stroke.Down);
     }
 
@@ -90,7 +96,7 @@ public sealed class BurgerIngsCut : Behaviour
     private (float Down, int Slice, Vector2 Onion, Vector2 Tomato, Vector2 Up) _stroke;
     private bool _lastStroke;
     private SceneObject _cutting = null!;
-    private KnifeStroke? _knifeStroke;
+    private KnifeStroke _knifeStroke = null!;
 
     private void CutAtBottom()
     {
