@@ -56,6 +56,8 @@ public sealed class BurgerArrange : Behaviour
         yield return burgerPlate.MoveLocal(new Vector2(0, -2.66f), 0.7f).SetEase(Ease.OutBounce);
         yield return ketchupBottle.MoveLocal(new Vector2(-2.61f, -1), 0.7f).SetEase(Ease.OutBounce);
         yield return mustardBottle.MoveLocal(new Vector2(-4.16f, -1.76f), 0.7f).SetEase(Ease.OutBounce);
+        // Every layer comes onto the burger plate: room for them all, so a drop makes no garbage.
+        burgerPlate.ReserveChildren(allItems.Count);
         allItems[burgerOrder].AddComponent<BurgerDrag>();
         SetArrow(0, true);
     }

@@ -45,6 +45,8 @@ public sealed class BurgerIngsCut : Behaviour
         checkIng = true;
         // Made with the scene, so a drop or a tap later makes no garbage.
         _knifeArrived = KnifeArrived;
+        cuttingBoard.ReserveChildren(1);
+        plate.ReserveChildren(2);
         _knifeStroke = new KnifeStroke(knife, CutAtBottom, () => _stroke.Up, StrokeDone);
         StartRoutine(BringBucketAndPlate());
     }

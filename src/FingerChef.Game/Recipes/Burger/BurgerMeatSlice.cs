@@ -22,6 +22,7 @@ public sealed class BurgerMeatSlice : Behaviour
         knifeCount = 0;
         // Made with the scene, so a drop or a stroke later makes no garbage.
         _knifeArrived = KnifeArrived;
+        Find("cutting board")?.ReserveChildren(1);
         _knifeStroke = new KnifeStroke(knife, CutAtBottom, StrokeUp, StrokeDone);
     }
 
