@@ -45,6 +45,8 @@ public sealed class BurgerIngsCut : Behaviour
         checkIng = true;
         // Made with the scene, so a drop or a tap later makes no garbage.
         _knifeArrived = KnifeArrived;
+        _boardTipped = BoardTipped;
+        _slicesSlid = SlicesSlid;
         cuttingBoard.ReserveChildren(1);
         plate.ReserveChildren(2);
         _knifeStroke = new KnifeStroke(knife, CutAtBottom, () => _stroke.Up, StrokeDone);
@@ -123,20 +125,29 @@ public sealed class BurgerIngsCut : Behaviour
         knife.GetComponent<BoxCollider>()?.Remove();
     }
 
-    public void dropIngs(SceneObject board) => StartRoutine(TipBoard(board));
-
     // The board tips its slices onto the plate, where they slide into place.
-    private IEnumerator TipBoard(SceneObject board)
+    public void dropIngs(SceneObject board)
     {
-        yield return board.RotateBy(36.92f, 0.7f).SetDelay(0.3f).SetEase(Ease.Linear);
-        var plateObject = Find("plate");
-        if (board.ChildCount > 0) board.GetChild(0).SetParent(plateObject, keepWorldPlacement: true);
-        var onionPass = checkIng;
-        var sliding = onionPass ? Onion : Tomato;
-        sliding.RotateTo(0, 0.7f).SetDelay(0.3f).SetEase(Ease.Linear);
-        yield return sliding.MoveLocal(onionPass ? new Vector2(0.49f, 0) : new Vector2(0.62f, 0), 0.7f).SetEase(Ease.Linear);
-        EndPass(board, onionPass);
+        _board = board;
+        board.RotateBy(36.92f, 0.7f).SetDelay(0.3f).SetEase(Ease.Linear).OnComplete(_boardTipped);
     }
+
+    // The board being tipped and the pass its slices belong to, kept so a drop makes no garbage.
+    private SceneObject _board = null!;
+    private bool _onionPass;
+    private Action _boardTipped = null!, _slicesSlid = null!;
+
+    private void BoardTipped()
+    {
+        var plateObject = Find("plate");
+        if (_board.ChildCount > 0) _board.GetChild(0).SetParent(plateObject, keepWorldPlacement: true);
+        _onionPass = checkIng;
+        var sliding = _onionPass ? Onion : Tomato;
+        sliding.RotateTo(0, 0.7f).SetDelay(0.3f).SetEase(Ease.Linear);
+        sliding.MoveLocal(_onionPass ? new Vector2(0.49f, 0) : new Vector2(0.62f, 0), 0.7f).SetEase(Ease.Linear).OnComplete(_slicesSlid);
+    }
+
+    private void SlicesSlid() => EndPass(_board, _onionPass);
 
     private void EndPass(SceneObject board, bool onionPass)
     {
