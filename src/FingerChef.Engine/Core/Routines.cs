@@ -41,6 +41,8 @@ public sealed class RoutineRunner
     private readonly List<Routine> _added = new();
     private readonly List<DelayedCall> _calls = new();
     private readonly List<DelayedCall> _addedCalls = new();
+    // Ended delayed calls, reused so a call made later makes no garbage.
+    private readonly Stack<DelayedCall> _freeCalls = new();
     private readonly GameTime _time;
 
     internal RoutineRunner(GameTime time) => _time = time;
@@ -51,8 +53,8 @@ public sealed class RoutineRunner
 
     private sealed class DelayedCall
     {
-        public required Behaviour Owner;
-        public required string Method;
+        public Behaviour Owner = null!;
+        public string Method = null!;
         public double At;
         public bool Done;
     }
@@ -71,7 +73,12 @@ public sealed class RoutineRunner
     {
         if (!MethodCaller.Has(owner.GetType(), method, false))
             throw new MissingMethodException($"{owner.GetType().Name} has no operation '{method}' without arguments to call later");
-        _addedCalls.Add(new DelayedCall { Owner = owner, Method = method, At = _time.SinceStart + delay });
+        var call = _freeCalls.Count > 0 ? _freeCalls.Pop() : new DelayedCall();
+        call.Owner = owner;
+        call.Method = method;
+        call.At = _time.SinceStart + delay;
+        call.Done = false;
+        _addedCalls.Add(call);
     }
 
     /// <summary>Cancels delayed calls of that name on the behaviour (all names when null).</summary>
@@ -119,7 +126,16 @@ public sealed class RoutineRunner
             c.Done = true;
             MethodCaller.Call(c.Owner, c.Method, null);
         }
-        _calls.RemoveAll(static c => c.Done);
+        var kept = 0;
+        for (var i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (!c.Done) { _calls[kept++] = c; continue; }
+            c.Owner = null!;
+            c.Method = null!;
+            _freeCalls.Push(c);
+        }
+        _calls.RemoveRange(kept, _calls.Count - kept);
     }
 
     // Runs in the tween phase of the frame the tween completes in, so what follows the wait happens in that same frame.

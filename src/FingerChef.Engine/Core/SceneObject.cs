@@ -41,6 +41,9 @@ public sealed class SceneObject
     public IReadOnlyList<SceneObject> Children => _children;
     public int ChildCount => _children.Count;
     public SceneObject GetChild(int index) => _children[index];
+
+    /// <summary>Makes room for that many more children, so items laid in later make no garbage.</summary>
+    public void ReserveChildren(int more) => _children.EnsureCapacity(_children.Count + more);
     public IReadOnlyList<Component> Components => _components;
 
     public bool ActiveSelf => _activeSelf;

@@ -95,17 +95,19 @@ public sealed class Frying(Behaviour owner, FryingSettings settings)
     public Routine Cook(IReadOnlyList<SpriteRenderer> raw, IReadOnlyList<SpriteRenderer> cooked, Action served) =>
         World.Routines.Start(owner, Brown(raw, cooked, served));
 
+    private static readonly Wait FirstBrowning = new(0.3f);
+    private static readonly Wait BrowningStep = new(0.2f);
+
     // Every 0.2 s the cooked looks rise by 0.07 and the raw ones fade by the scene's amount, until the scene's test says done.
     private IEnumerator Brown(IReadOnlyList<SpriteRenderer> raw, IReadOnlyList<SpriteRenderer> cooked, Action served)
     {
-        yield return new Wait(0.3f);
-        var step = new Wait(0.2f);
+        yield return FirstBrowning;
         while (StillBrowning(raw, cooked))
         {
             for (var i = 0; i < cooked.Count; i++) cooked[i].Color = new Rgba(1, 1, 1, cooked[i].Color.A + CookedRise);
             if (Settings.RawFade != 0)
                 for (var i = 0; i < raw.Count; i++) raw[i].Color = new Rgba(1, 1, 1, raw[i].Color.A - Settings.RawFade);
-            yield return step;
+            yield return BrowningStep;
         }
         World.Services.Log.Info(Settings.DoneLog);
         StepScene.StopSound(World, "frying");

@@ -12,16 +12,29 @@ namespace FingerChef.Game.Interaction;
 /// <param name="atBottom">The cut: runs when the knife is down, before it rises.</param>
 /// <param name="upTo">Where the knife rises to, asked for once the cut is made.</param>
 /// <param name="done">Runs when the knife is up.</param>
-public sealed class KnifeStroke(SceneObject knife, Action atBottom, Func<Vector2> upTo, Action done)
+public sealed class KnifeStroke
 {
     public const float DownSeconds = 0.7f;
     public const float UpSeconds = 0.5f;
 
-    private Action? _rise;
+    private readonly SceneObject knife;
+    private readonly Action atBottom;
+    private readonly Func<Vector2> upTo;
+    private readonly Action done;
+    private readonly Action _rise;
+
+    public KnifeStroke(SceneObject knife, Action atBottom, Func<Vector2> upTo, Action done)
+    {
+        this.knife = knife;
+        this.atBottom = atBottom;
+        this.upTo = upTo;
+        this.done = done;
+        _rise = Rise;
+    }
 
     /// <param name="yDown">The local height of the cut.</param>
     public void Run(float yDown) =>
-        knife.MoveLocal(new Vector2(knife.LocalPosition.X, yDown), DownSeconds).SetEase(Ease.Linear).OnComplete(_rise ??= Rise);
+        knife.MoveLocal(new Vector2(knife.LocalPosition.X, yDown), DownSeconds).SetEase(Ease.Linear).OnComplete(_rise);
 
     private void Rise()
     {

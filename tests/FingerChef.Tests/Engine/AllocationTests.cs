@@ -105,6 +105,35 @@ public sealed class AllocationTests
         Assert.True(bytes == 0, $"240 frames of tween waits allocated {bytes} bytes");
     }
 
+    [Fact]
+    public void Delayed_calls_made_one_after_another_allocate_only_at_the_first()
+    {
+        var w = new FixtureWorld();
+        var ticker = w.Object("ticker").AddComponent<Ticker>();
+        w.Steps(30);
+        var before = ticker.Ticks;
+
+        var bytes = AllocatedOver(240, () => w.Step());
+
+        // A call every six frames: forty in 240 frames, give or take the one due at the edge.
+        Assert.InRange(ticker.Ticks - before, 39, 41);
+        Assert.True(bytes == 0, $"240 frames of delayed calls allocated {bytes} bytes");
+    }
+
+    // Calls itself again a tenth of a second after each call.
+    private sealed class Ticker : Behaviour
+    {
+        public int Ticks;
+
+        public override void Start() => Invoke(nameof(Tick), 0.1f);
+
+        public void Tick()
+        {
+            Ticks++;
+            Invoke(nameof(Tick), 0.1f);
+        }
+    }
+
     // Goes back and forth for ever, one short tween per leg, each waited for by the routine.
     private sealed class Shuttle : Behaviour
     {

@@ -1,4 +1,4 @@
-// Played frames must rarely feed the garbage collector: a recipe played through as the demo plays it allocates in
+// Played frames must rarely feed the garbage collector: each recipe played through as the demo plays it allocates in
 // fewer than one frame in a hundred, the frames that switch scenes aside (a new scene may allocate what it needs).
 using System.Numerics;
 using FingerChef.Engine;
@@ -48,6 +48,8 @@ public sealed class PlayedAllocationTests
     [Theory]
     [InlineData("cupcake")]
     [InlineData("pizza")]
+    [InlineData("burger")]
+    [InlineData("kebab")]
     public void A_recipe_played_through_allocates_in_fewer_than_one_frame_in_a_hundred(string recipe)
     {
         // Every sprite's size is read once, as the window's start-up check does; then the recipe is played once, so

@@ -74,6 +74,26 @@ public sealed class FryTests() : StepTest(Scenes.KebabFry)
         Assert.Equal(1, LogLines.Count(l => l == "fry starts"));
     }
 
+    [Fact]
+    public void A_kebab_dropped_while_the_other_still_slides_in_settles_in_its_own_place_and_layer()
+    {
+        ToRawKebabs();
+        var front = Draggable(KebabPlay.Kebabs[0]);
+        var back = Draggable(KebabPlay.Kebabs[1]);
+        Player.Drag(front, KebabPlay.Pan);
+        Player.Drag(back, KebabPlay.Pan, release: false);
+        Assert.NotEqual(Get(front.Name + "_a").LocalPosition, front.LocalPosition);
+        Player.Release();
+
+        Player.WaitUntil(() => KebabFry.kebabCount == 2, 2, "both kebabs to settle");
+
+        foreach (var kebab in new[] { front, back })
+        {
+            Assert.Equal(Get(kebab.Name + "_a").LocalPosition, kebab.LocalPosition);
+            Assert.Equal(SortingLayers.Default, kebab.Sprite!.SortingLayer);
+        }
+    }
+
     [Theory]
     [InlineData(6f, 2.5f)]      // up past the bottle's place
     [InlineData(-20f, -10f)]    // off the screen

@@ -27,6 +27,20 @@ public sealed class BurgerArrange : Behaviour
     public SceneObject nextBtn = null!;
     public bool barCheck;
 
+    public override void Awake()
+    {
+        // The squirt's stages, made once so a tap on a bottle makes no garbage.
+        _bottleTipped = BottleTipped;
+        _dropLanded = DropLanded;
+        _sauceSpread = SauceSpread;
+        _bottleGone = nextBurgerItem;
+    }
+
+    private Action _bottleTipped = null!, _dropLanded = null!, _sauceSpread = null!, _bottleGone = null!;
+    // The squirt under way (the other bottle waits for the next layer, so one runs at a time).
+    private SceneObject _bottle = null!, _drop = null!;
+    private string _sauceName = "";
+
     public override void Start()
     {
         burgerOrder = 0;
@@ -56,6 +70,8 @@ public sealed class BurgerArrange : Behaviour
         yield return burgerPlate.MoveLocal(new Vector2(0, -2.66f), 0.7f).SetEase(Ease.OutBounce);
         yield return ketchupBottle.MoveLocal(new Vector2(-2.61f, -1), 0.7f).SetEase(Ease.OutBounce);
         yield return mustardBottle.MoveLocal(new Vector2(-4.16f, -1.76f), 0.7f).SetEase(Ease.OutBounce);
+        // Every layer comes onto the burger plate: room for them all, so a drop makes no garbage.
+        burgerPlate.ReserveChildren(allItems.Count);
         allItems[burgerOrder].AddComponent<BurgerDrag>();
         SetArrow(0, true);
     }
@@ -99,24 +115,33 @@ public sealed class BurgerArrange : Behaviour
         else if (num == 2) { bottle = mustardBottle; drop = mustarDrop; sauceName = "mustard"; }
         else return;
         StepScene.SetButtonEnabled(bottle, false);
-        StartRoutine(Squirt(bottle, drop, sauceName));
+        _bottle = bottle;
+        _drop = drop;
+        _sauceName = sauceName;
+        // The bottle tips over the burger, a drop falls, the sauce spreads, then bottle and drop fade and the next layer comes.
+        bottle.Sprite!.ColorTo(new Rgba(1, 1, 1, 1), 0.7f);
+        bottle.RotateBy(155, 0.7f).SetEase(Ease.Linear);
+        bottle.MoveLocal(new Vector2(0.68f, 0.35f), 0.7f).SetEase(Ease.Linear).OnComplete(_bottleTipped);
     }
 
-    // The bottle tips over the burger, a drop falls, the sauce spreads, then bottle and drop fade and the next layer comes.
-    private IEnumerator Squirt(SceneObject bottle, SceneObject drop, string sauceName)
+    private void BottleTipped()
     {
-        var bottleSprite = bottle.Sprite!;
-        bottleSprite.ColorTo(new Rgba(1, 1, 1, 1), 0.7f);
-        bottle.RotateBy(155, 0.7f).SetEase(Ease.Linear);
-        yield return bottle.MoveLocal(new Vector2(0.68f, 0.35f), 0.7f).SetEase(Ease.Linear);
-        drop.SetActive(true);
+        _drop.SetActive(true);
         StepScene.PlaySound(World, "ketchupsquirt");
-        yield return drop.MoveLocal(new Vector2(-0.13f, -2.09f), 0.5f).SetEase(Ease.Linear);
-        var sauce = Find(sauceName);
-        if (sauce != null) yield return sauce.ScaleTo(new Vector3(0.8f, 0.8f, 0), 0.7f).SetEase(Ease.OutElastic);
-        drop.Sprite?.ColorTo(new Rgba(1, 1, 1, 0), 0.7f);
-        yield return bottleSprite.ColorTo(new Rgba(1, 1, 1, 0), 0.7f);
-        nextBurgerItem();
+        _drop.MoveLocal(new Vector2(-0.13f, -2.09f), 0.5f).SetEase(Ease.Linear).OnComplete(_dropLanded);
+    }
+
+    private void DropLanded()
+    {
+        var sauce = Find(_sauceName);
+        if (sauce != null) sauce.ScaleTo(new Vector3(0.8f, 0.8f, 0), 0.7f).SetEase(Ease.OutElastic).OnComplete(_sauceSpread);
+        else SauceSpread();
+    }
+
+    private void SauceSpread()
+    {
+        _drop.Sprite?.ColorTo(new Rgba(1, 1, 1, 0), 0.7f);
+        _bottle.Sprite!.ColorTo(new Rgba(1, 1, 1, 0), 0.7f).OnComplete(_bottleGone);
     }
 
     public void next() => SceneFlow.ChainEnd(World);

@@ -17,6 +17,9 @@ public sealed class BurgerDrag : RuleDrag<BurgerDrag>
 
     // The assembly target, cached at start so the per-frame drop test builds no strings.
     private SceneObject? _target;
+    // What the jump into the burger ends with, made with the script so a drop makes no garbage.
+    private Action? _placed;
+    private World? _world;
 
     protected override ref Vector3 HomePosition => ref myPos;
     protected override ref int SavedSortOrder => ref sortorder;
@@ -32,7 +35,10 @@ public sealed class BurgerDrag : RuleDrag<BurgerDrag>
             case "BurgerFry": var_BurgerFry = FindController<BurgerFry>("BurgerFry"); break;
             case "BurgerArrange": var_BurgerArrange = FindController<BurgerArrange>("BurgerArrange"); break;
         }
-        if (var_BurgerArrange != null && Object.Tag == "Arrange") _target = Find(Object.Name + "_a");
+        if (var_BurgerArrange == null || Object.Tag != "Arrange") return;
+        _target = Find(Object.Name + "_a");
+        _world = World;
+        _placed = Placed;
     }
 
     private static readonly DropArea CuttingBoard = new(-1.67f, 1.54f, -3.32f, -1.34f);
@@ -237,15 +243,17 @@ public sealed class BurgerDrag : RuleDrag<BurgerDrag>
         arrange.SetArrow(0, false);
         arrange.SetArrow(3, false);
         Object.SetParent(Find("burger plate"), keepWorldPlacement: true);
+        Object.Jump(new Vector2(t.X, t.Y), 1, 1, 0.5f).SetEase(Ease.Linear).OnComplete(_placed!);
+    }
+
+    // Runs after the script was taken off, so it keeps to what it saved.
+    private void Placed()
+    {
         var item = Object;
-        var world = World;
-        item.Jump(new Vector2(t.X, t.Y), 1, 1, 0.5f).SetEase(Ease.Linear).OnComplete(() =>
-        {
-            if (HasTopLayer(item.Name)) SetLayer(FirstChild(item), SortingLayers.Default);
-            StepScene.Praise(world, 6);
-            StepScene.TaskParticles(world);
-            arrange.nextBurgerItem();
-        });
+        if (HasTopLayer(item.Name)) SetLayer(FirstChild(item), SortingLayers.Default);
+        StepScene.Praise(_world!, 6);
+        StepScene.TaskParticles(_world!);
+        var_BurgerArrange!.nextBurgerItem();
     }
 
     private void SetArrangeLayers(string layer)

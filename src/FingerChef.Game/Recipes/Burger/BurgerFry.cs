@@ -1,5 +1,4 @@
 // Burger frying: light the stove, pour the oil, lay the patty in the pan, watch it brown, tap the pan to serve it.
-using System.Collections;
 using System.Numerics;
 using FingerChef.Engine;
 using FingerChef.Game.Interaction;
@@ -33,7 +32,16 @@ public sealed class BurgerFry : Behaviour
 
     private Frying _frying = null!;
 
-    public override void Awake() => _frying = new Frying(this, Settings);
+    public override void Awake()
+    {
+        _frying = new Frying(this, Settings);
+        // The serving stages, made once so the tap on the pan makes no garbage.
+        _panRocked = PanRocked;
+        _panBack = PanBack;
+        _meatServed = MeatServed;
+    }
+
+    private Action _panRocked = null!, _panBack = null!, _meatServed = null!;
 
     public override void Start() => SetArrow(0, true);
 
@@ -64,21 +72,25 @@ public sealed class BurgerFry : Behaviour
     {
         SetArrow(1, false);
         StepScene.SetButtonEnabled(stovePan, false);
-        StartRoutine(Serve());
+        // The pan rocks, the patty jumps onto the serving plate's spot, and the next button comes.
+        stovePan.RotateBy(6, 0.2f).SetEase(Ease.Linear).OnComplete(_panRocked);
     }
 
-    // The pan rocks, the patty jumps onto the serving plate's spot, and the next button comes.
-    private IEnumerator Serve()
+    private void PanRocked() => stovePan.RotateLocalTo(0, 0.2f).SetEase(Ease.Linear).OnComplete(_panBack);
+
+    private void PanBack()
     {
-        yield return stovePan.RotateBy(6, 0.2f).SetEase(Ease.Linear);
-        yield return stovePan.RotateLocalTo(0, 0.2f).SetEase(Ease.Linear);
         var plate1 = Find("plate1");
         meatPiece.SetParent(plate1, keepWorldPlacement: true);
         StepScene.Praise(World, 6);
         StepScene.TaskParticles(World);
         var spot = Find("g meat copy");
         var to = spot != null ? new Vector2(spot.LocalPosition.X, spot.LocalPosition.Y) : Vector2.Zero;
-        yield return meatPiece.JumpLocal(to, 2, 1, 0.5f).SetEase(Ease.Linear);
+        meatPiece.JumpLocal(to, 2, 1, 0.5f).SetEase(Ease.Linear).OnComplete(_meatServed);
+    }
+
+    private void MeatServed()
+    {
         StepScene.StarsBurst(World);
         nextButton?.SetActive(true);
     }

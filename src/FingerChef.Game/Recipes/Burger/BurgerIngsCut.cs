@@ -43,8 +43,17 @@ public sealed class BurgerIngsCut : Behaviour
     {
         knifeCount = 0;
         checkIng = true;
+        // Made with the scene, so a drop or a tap later makes no garbage.
+        _knifeArrived = KnifeArrived;
+        _boardTipped = BoardTipped;
+        _slicesSlid = SlicesSlid;
+        cuttingBoard.ReserveChildren(1);
+        plate.ReserveChildren(2);
+        _knifeStroke = new KnifeStroke(knife, CutAtBottom, () => _stroke.Up, StrokeDone);
         StartRoutine(BringBucketAndPlate());
     }
+
+    private Action _knifeArrived = null!;
 
     private IEnumerator BringBucketAndPlate()
     {
@@ -59,11 +68,13 @@ public sealed class BurgerIngsCut : Behaviour
 
     public void showKnife()
     {
-        knife.MoveLocal(new Vector2(3.92f, -2.69f), 0.7f).SetEase(Ease.OutBack).OnComplete(() =>
-        {
-            StepScene.EntrySound(World);
-            knife.AddComponent<BurgerDrag>();
-        });
+        knife.MoveLocal(new Vector2(3.92f, -2.69f), 0.7f).SetEase(Ease.OutBack).OnComplete(_knifeArrived);
+    }
+
+    private void KnifeArrived()
+    {
+        StepScene.EntrySound(World);
+        knife.AddComponent<BurgerDrag>();
     }
 
     public void checkButton() => Invoke("addButton", 0.5f);
@@ -82,7 +93,6 @@ public sealed class BurgerIngsCut : Behaviour
         _stroke = Strokes[knifeCount - 1];
         _lastStroke = knifeCount == Strokes.Length;
         _cutting = Vegetable;
-        _knifeStroke ??= new KnifeStroke(knife, CutAtBottom, () => _stroke.Up, StrokeDone);
         _knifeStroke.Run(_stroke.Down);
     }
 
@@ -90,7 +100,7 @@ public sealed class BurgerIngsCut : Behaviour
     private (float Down, int Slice, Vector2 Onion, Vector2 Tomato, Vector2 Up) _stroke;
     private bool _lastStroke;
     private SceneObject _cutting = null!;
-    private KnifeStroke? _knifeStroke;
+    private KnifeStroke _knifeStroke = null!;
 
     private void CutAtBottom()
     {
@@ -115,20 +125,29 @@ public sealed class BurgerIngsCut : Behaviour
         knife.GetComponent<BoxCollider>()?.Remove();
     }
 
-    public void dropIngs(SceneObject board) => StartRoutine(TipBoard(board));
-
     // The board tips its slices onto the plate, where they slide into place.
-    private IEnumerator TipBoard(SceneObject board)
+    public void dropIngs(SceneObject board)
     {
-        yield return board.RotateBy(36.92f, 0.7f).SetDelay(0.3f).SetEase(Ease.Linear);
-        var plateObject = Find("plate");
-        if (board.ChildCount > 0) board.GetChild(0).SetParent(plateObject, keepWorldPlacement: true);
-        var onionPass = checkIng;
-        var sliding = onionPass ? Onion : Tomato;
-        sliding.RotateTo(0, 0.7f).SetDelay(0.3f).SetEase(Ease.Linear);
-        yield return sliding.MoveLocal(onionPass ? new Vector2(0.49f, 0) : new Vector2(0.62f, 0), 0.7f).SetEase(Ease.Linear);
-        EndPass(board, onionPass);
+        _board = board;
+        board.RotateBy(36.92f, 0.7f).SetDelay(0.3f).SetEase(Ease.Linear).OnComplete(_boardTipped);
     }
+
+    // The board being tipped and the pass its slices belong to, kept so a drop makes no garbage.
+    private SceneObject _board = null!;
+    private bool _onionPass;
+    private Action _boardTipped = null!, _slicesSlid = null!;
+
+    private void BoardTipped()
+    {
+        var plateObject = Find("plate");
+        if (_board.ChildCount > 0) _board.GetChild(0).SetParent(plateObject, keepWorldPlacement: true);
+        _onionPass = checkIng;
+        var sliding = _onionPass ? Onion : Tomato;
+        sliding.RotateTo(0, 0.7f).SetDelay(0.3f).SetEase(Ease.Linear);
+        sliding.MoveLocal(_onionPass ? new Vector2(0.49f, 0) : new Vector2(0.62f, 0), 0.7f).SetEase(Ease.Linear).OnComplete(_slicesSlid);
+    }
+
+    private void SlicesSlid() => EndPass(_board, _onionPass);
 
     private void EndPass(SceneObject board, bool onionPass)
     {

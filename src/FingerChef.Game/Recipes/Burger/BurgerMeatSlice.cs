@@ -20,18 +20,29 @@ public sealed class BurgerMeatSlice : Behaviour
         SetArrow(0, true);
         meat.AddComponent<BurgerDrag>();
         knifeCount = 0;
+        // Made with the scene, so a drop or a stroke later makes no garbage.
+        _knifeArrived = KnifeArrived;
+        Find("cutting board")?.ReserveChildren(1);
+        _knifeStroke = new KnifeStroke(knife, CutAtBottom, StrokeUp, StrokeDone);
     }
+
+    private Action _knifeArrived = null!;
+    private KnifeStroke _knifeStroke = null!;
+    // The stroke under way, 1 or 2 (the knife takes no tap until it is up).
+    private int _stroke;
 
     /// <summary>This scene's arrows are shown and hidden by activation.</summary>
     public void SetArrow(int index, bool shown) => StepScene.SetArrowActive(arrowList, index, shown);
 
     public void showKnife()
     {
-        knife.MoveLocal(new Vector2(-3.25f, -2.41f), 0.7f).SetEase(Ease.InOutBack).OnComplete(() =>
-        {
-            knife.AddComponent<BurgerDrag>();
-            SetArrow(2, true);
-        });
+        knife.MoveLocal(new Vector2(-3.25f, -2.41f), 0.7f).SetEase(Ease.InOutBack).OnComplete(_knifeArrived);
+    }
+
+    private void KnifeArrived()
+    {
+        knife.AddComponent<BurgerDrag>();
+        SetArrow(2, true);
     }
 
     public void checkButton() => Invoke("addButton", 0.5f);
@@ -50,33 +61,40 @@ public sealed class BurgerMeatSlice : Behaviour
         StepScene.SetButtonEnabled(knife, false);
         SetArrow(1, false);
         var sprite = knife.Sprite;
+        _stroke = knifeCount;
         if (knifeCount == 1)
         {
             StepScene.PlaySound(World, "slicing");
             if (sprite != null) sprite.SortingOrder = 9;
-            KnifeStroke.Run(knife, -2.97f,
-                () => meat.GetChild(2).LocalPosition = new Vector3(-0.26f, 0.16f, 0),
-                () => new Vector2(0.42f, -1.51f),
-                () =>
-                {
-                    StepScene.SetButtonEnabled(knife, true);
-                    SetArrow(1, true);
-                    StepScene.TaskParticles(World);
-                });
+            _knifeStroke.Run(-2.97f);
             return;
         }
         if (sprite != null) sprite.SortingOrder = 6;
         StepScene.PlaySound(World, "slicing");
-        // The last stroke sends the knife off the bottom of the screen from where it stands.
-        KnifeStroke.Run(knife, -2.95f,
-            () => meat.GetChild(1).LocalPosition = new Vector3(0.29f, 0.24f, 0),
-            () => new Vector2(knife.LocalPosition.X, -4.62f),
-            () =>
-            {
-                nextButton?.SetActive(true);
-                StepScene.Praise(World, 6);
-                StepScene.StarsBurst(World);
-            });
+        _knifeStroke.Run(-2.95f);
+    }
+
+    private void CutAtBottom()
+    {
+        if (_stroke == 1) meat.GetChild(2).LocalPosition = new Vector3(-0.26f, 0.16f, 0);
+        else meat.GetChild(1).LocalPosition = new Vector3(0.29f, 0.24f, 0);
+    }
+
+    // The last stroke sends the knife off the bottom of the screen from where it stands.
+    private Vector2 StrokeUp() => _stroke == 1 ? new Vector2(0.42f, -1.51f) : new Vector2(knife.LocalPosition.X, -4.62f);
+
+    private void StrokeDone()
+    {
+        if (_stroke == 1)
+        {
+            StepScene.SetButtonEnabled(knife, true);
+            SetArrow(1, true);
+            StepScene.TaskParticles(World);
+            return;
+        }
+        nextButton?.SetActive(true);
+        StepScene.Praise(World, 6);
+        StepScene.StarsBurst(World);
     }
 
     public void meatCut()

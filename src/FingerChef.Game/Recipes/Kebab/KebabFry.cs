@@ -45,7 +45,13 @@ public sealed class KebabFry : Behaviour
     // The kebabs in the order they came into the pan.
     private readonly List<SceneObject> _inPan = new(2);
 
-    public override void Awake() => _frying = new Frying(this, Settings);
+    public override void Awake()
+    {
+        _frying = new Frying(this, Settings);
+        // Made once, so laying the kebabs in and serving them makes no garbage.
+        _kebabSettled = KebabSettled;
+        _kebabServed = KebabServed;
+    }
 
     public override void Start()
     {
@@ -54,6 +60,20 @@ public sealed class KebabFry : Behaviour
         checkKebab = false;
         fryKebabCheck = false;
         _plate1 = Find("plate1");
+    }
+
+    private Action _kebabSettled = null!, _kebabServed = null!;
+    // The kebabs moving to the plate, in the order they were dropped (their moves end in that order).
+    private readonly List<SceneObject> _toPlate = new(2);
+    private int _settled, _served;
+
+    // Each kebab's "_a" (pan) and "_b" (plate) places, named once per kebab name.
+    private static readonly Dictionary<string, (string Pan, string Plate)> PlaceNames = new();
+
+    private static (string Pan, string Plate) PlacesOf(string kebab)
+    {
+        if (!PlaceNames.TryGetValue(kebab, out var names)) PlaceNames[kebab] = names = (kebab + "_a", kebab + "_b");
+        return names;
     }
 
     public override void Update()
@@ -85,6 +105,9 @@ public sealed class KebabFry : Behaviour
         {
             oilBottle.AddComponent<KebabDrag>();
             SetArrow(3, true);
+            // Room for the oil bottle and both kebabs in the pan and on the plate, so a drop makes no garbage.
+            stovePan.ReserveChildren(3);
+            _plate1?.ReserveChildren(2);
         });
     }
 
@@ -99,13 +122,16 @@ public sealed class KebabFry : Behaviour
     {
         if (_inPan.Contains(nonCookedKebab)) return;
         _inPan.Add(nonCookedKebab);
-        var target = Find(nonCookedKebab.Name + "_a");
+        var target = Find(PlacesOf(nonCookedKebab.Name).Pan);
         var to = target != null ? new Vector2(target.LocalPosition.X, target.LocalPosition.Y) : Vector2.Zero;
-        nonCookedKebab.MoveLocal(to, 0.7f).SetDelay(0.3f).SetEase(Ease.Linear).OnComplete(() =>
-        {
-            kebabCount++;
-            if (nonCookedKebab.Sprite is { } sprite) sprite.SortingLayer = SortingLayers.Default;
-        });
+        nonCookedKebab.MoveLocal(to, 0.7f).SetDelay(0.3f).SetEase(Ease.Linear).OnComplete(_kebabSettled);
+    }
+
+    private void KebabSettled()
+    {
+        var kebab = _inPan[_settled++];
+        kebabCount++;
+        if (kebab.Sprite is { } sprite) sprite.SortingLayer = SortingLayers.Default;
     }
 
     // Both kebabs are brown and the serving plate is in: they can be carried over; the pan arrow says where they are.
@@ -123,14 +149,18 @@ public sealed class KebabFry : Behaviour
     {
         // The pan arrow comes back while a kebab is still waiting there.
         SetArrow(2, _plate1 != null && _plate1.ChildCount < ServedChildren);
-        var target = Find(CookedKebab.Name + "_b");
+        var target = Find(PlacesOf(CookedKebab.Name).Plate);
         var to = target != null ? new Vector2(target.LocalPosition.X, target.LocalPosition.Y) : Vector2.Zero;
-        CookedKebab.MoveLocal(to, 0.7f).SetDelay(0.3f).OnComplete(() =>
-        {
-            StepScene.Praise(World, 6);
-            StepScene.TaskParticles(World);
-            if (CookedKebab.Sprite is { } sprite) sprite.SortingLayer = SortingLayers.Default;
-        });
+        _toPlate.Add(CookedKebab);
+        CookedKebab.MoveLocal(to, 0.7f).SetDelay(0.3f).OnComplete(_kebabServed);
+    }
+
+    private void KebabServed()
+    {
+        var kebab = _toPlate[_served++];
+        StepScene.Praise(World, 6);
+        StepScene.TaskParticles(World);
+        if (kebab.Sprite is { } sprite) sprite.SortingLayer = SortingLayers.Default;
     }
 
     public void next() => SceneFlow.Load(World, Scenes.KebabServe);

@@ -24,12 +24,25 @@ public sealed class KebabMince : Behaviour
         Log("Active scene name: " + scene);
         // The vegetable step reads this to go on to kebab mixing instead of meat slicing.
         GameManager.Instance.previousScene = scene;
-        meatPlate.MoveLocal(new Vector2(-2.18f, -2.6f), 0.7f).SetEase(Ease.InOutBack).OnComplete(() =>
-            minceBowl.MoveLocal(new Vector2(1.23f, -2.62f), 0.7f).SetEase(Ease.InOutBack).OnComplete(() =>
-            {
-                meatPlate.GetChild(0).AddComponent<KebabDrag>();
-                SetArrow(1, true);
-            }));
+        // The stages' callbacks are made here once, so the intro and the mincing make no garbage later.
+        _bowlComes = BowlComes;
+        _meatReady = MeatReady;
+        _machineRuns = MachineRuns;
+        _bowlFills = BowlFills;
+        _bowlFull = BowlFull;
+        minceMachine.ReserveChildren(1);
+        meatPlate.MoveLocal(new Vector2(-2.18f, -2.6f), 0.7f).SetEase(Ease.InOutBack).OnComplete(_bowlComes);
+    }
+
+    private Action _bowlComes = null!, _meatReady = null!, _machineRuns = null!, _bowlFills = null!, _bowlFull = null!;
+    private SceneObject _meat = null!;
+
+    private void BowlComes() => minceBowl.MoveLocal(new Vector2(1.23f, -2.62f), 0.7f).SetEase(Ease.InOutBack).OnComplete(_meatReady);
+
+    private void MeatReady()
+    {
+        meatPlate.GetChild(0).AddComponent<KebabDrag>();
+        SetArrow(1, true);
     }
 
     /// <summary>This scene's arrows are shown and hidden by activation: 0 the machine, 1 the meat.</summary>
@@ -37,21 +50,27 @@ public sealed class KebabMince : Behaviour
 
     public void meatInMachine(SceneObject meatForMince)
     {
-        meatForMince.MoveLocal(new Vector2(-0.43f, 1.22f), 0.7f).SetDelay(0.2f).SetEase(Ease.Linear).OnComplete(() =>
-        {
-            StepScene.PlaySound(World, "machine");
-            // The crank turns for as long as the machine runs.
-            minceMachine.GetChild(0).RotateBy(-360 * 3, Running).SetEase(Ease.Linear);
-            meatForMince.ScaleTo(new Vector3(0.5f, 0, 0), 1.5f).SetDelay(0.3f).SetEase(Ease.Linear);
-            minceMachine.GetChild(1).ScaleTo(new Vector3(0.8f, 0.8f, 0), 1.5f).SetDelay(0.4f).SetEase(Ease.Linear).OnComplete(() =>
-                minceBowl.GetChild(1).ScaleTo(new Vector3(1, 1, 0), 1.5f).SetEase(Ease.Linear).OnComplete(() =>
-                {
-                    StepScene.StopSound(World, "machine");
-                    minceMachine.SetActive(false);
-                    nextButton?.SetActive(true);
-                    StepScene.StarsBurst(World);
-                }));
-        });
+        _meat = meatForMince;
+        meatForMince.MoveLocal(new Vector2(-0.43f, 1.22f), 0.7f).SetDelay(0.2f).SetEase(Ease.Linear).OnComplete(_machineRuns);
+    }
+
+    private void MachineRuns()
+    {
+        StepScene.PlaySound(World, "machine");
+        // The crank turns for as long as the machine runs.
+        minceMachine.GetChild(0).RotateBy(-360 * 3, Running).SetEase(Ease.Linear);
+        _meat.ScaleTo(new Vector3(0.5f, 0, 0), 1.5f).SetDelay(0.3f).SetEase(Ease.Linear);
+        minceMachine.GetChild(1).ScaleTo(new Vector3(0.8f, 0.8f, 0), 1.5f).SetDelay(0.4f).SetEase(Ease.Linear).OnComplete(_bowlFills);
+    }
+
+    private void BowlFills() => minceBowl.GetChild(1).ScaleTo(new Vector3(1, 1, 0), 1.5f).SetEase(Ease.Linear).OnComplete(_bowlFull);
+
+    private void BowlFull()
+    {
+        StepScene.StopSound(World, "machine");
+        minceMachine.SetActive(false);
+        nextButton?.SetActive(true);
+        StepScene.StarsBurst(World);
     }
 
     public void next() => SceneFlow.Load(World, Scenes.BurgerIngsCut);
