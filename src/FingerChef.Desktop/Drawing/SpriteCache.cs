@@ -63,7 +63,7 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
     // Sized for a few scenes' sprites at a few sizes, so play adds entries without growing them.
     private readonly Dictionary<(string, int), SpriteTexture> _textures = new(512);
     private readonly Dictionary<string, SpriteTexture> _latest = new(512, StringComparer.Ordinal);
-    private readonly Stack<SpriteTexture> _spareTextures = new();
+    private readonly Stack<SpriteTexture> _spareTextures = new(SpareRecords);
 
     // Which sizes are being rasterised or already made (uploaded or waiting to be); shared with the workers.
     private enum SizeState { InFlight, Made }
@@ -72,7 +72,7 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
     private readonly object _sizesLock = new();
     private readonly ConcurrentQueue<(string Id, int Step, NativePixels Pixels)> _ready = new();
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
-    private readonly List<(string, int)> _stale = new();
+    private readonly List<(string, int)> _stale = new(256);
     private readonly HashSet<string> _sceneSprites = new(StringComparer.Ordinal);
     private int _switchFrame = -1;
     private static readonly ParallelOptions Workers = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 8) };
@@ -87,7 +87,11 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
         _content = content;
         _log = log;
         _store = store ?? GpuTextures.Instance;
+        // Records for the textures of the first scenes, made now rather than one by one in play.
+        for (var i = 0; i < SpareRecords; i++) _spareTextures.Push(new SpriteTexture());
     }
+
+    private const int SpareRecords = 256;
 
     /// <summary>Rasterise on the main thread when a size is missing (screenshots want every frame exact).</summary>
     public bool Synchronous { get; set; }

@@ -67,6 +67,12 @@ public sealed unsafe class TextDrawer : IDisposable
         l.Pixels = pixels;
         l.BoxWidth = boxWidth;
         l.Lines.Clear();
+        // A single word (a countdown's number) needs no breaking: laid out without splitting anything.
+        if (label.Text.AsSpan().IndexOfAny(' ', '\n') < 0)
+        {
+            AddLine(l, font, pixels, label.Text);
+            return l;
+        }
         foreach (var paragraph in label.Text.Split('\n'))
         {
             if (boxWidth <= 0) { AddLine(l, font, pixels, paragraph); continue; }
