@@ -45,10 +45,13 @@ public static class SceneFlow
 
     public static void LoadInBackground(World world, int index) => world.Scenes.LoadSceneInBackground(index);
 
-    /// <summary>Every step scene's home button: back to the main menu.</summary>
-    public static void Home(World world) => world.Scenes.LoadScene(Scenes.MainMenu);
+    /// <summary>Every step scene's home button: back to the main menu, switched in once its pictures are ready.</summary>
+    public static void Home(World world) => world.Scenes.LoadSceneInBackground(Scenes.MainMenu);
 
-    /// <summary>The next button of a chain's last scene: the ending once all four recipes are done, else the selection.</summary>
+    /// <summary>
+    /// The next button of a chain's last scene: the ending once all four recipes are done, else the selection; like
+    /// home, prepared first, so it never comes in with its pictures still missing.
+    /// </summary>
     public static void ChainEnd(World world) =>
-        world.Scenes.LoadScene(GameManager.Instance.AllDone ? Scenes.Final : Scenes.Sel);
+        world.Scenes.LoadSceneInBackground(GameManager.Instance.AllDone ? Scenes.Final : Scenes.Sel);
 }

@@ -45,6 +45,29 @@ public sealed class SceneReadinessTests
         Assert.False(game.World.Scenes.IsLoadingInBackground);
     }
 
+    [Theory]
+    [InlineData("home", Scenes.MainMenu)]
+    [InlineData("chain end", Scenes.Sel)]
+    public void Home_and_the_end_of_a_chain_come_in_only_once_their_scene_is_prepared(string load, int expected)
+    {
+        var game = new GameHarness(Scenes.CupCakeIngs);
+        var uploads = new Uploads();
+        game.World.Scenes.Preparer = uploads;
+
+        if (load == "home") SceneFlow.Home(game.World);
+        else SceneFlow.ChainEnd(game.World);
+        game.World.Scenes.WaitForBackgroundLoad();
+        for (var i = 0; i < 3; i++) game.World.Step(1f / 60f, default);
+
+        Assert.Equal(Scenes.CupCakeIngs, game.Scene);
+        Assert.Equal(game.World.Scenes.GetParsed(expected).Name, uploads.Prepared);
+
+        uploads.Ready = true;
+        game.World.Step(1f / 60f, default);
+
+        Assert.Equal(expected, game.Scene);
+    }
+
     [Fact]
     public void A_load_asked_for_at_once_does_not_wait_for_the_preparer()
     {
