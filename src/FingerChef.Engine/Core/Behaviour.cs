@@ -53,6 +53,12 @@ public abstract class Behaviour : Component
     /// <summary>Starts a timed sequence owned by this behaviour; it ends when the behaviour is removed or destroyed.</summary>
     protected Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
+    /// <summary>Makes a timed sequence now (in <see cref="Awake"/>, with the scene) to start later without garbage.</summary>
+    protected Routine PrepareRoutine(IEnumerator routine) => World.Routines.Prepare(this, routine);
+
+    /// <summary>Starts a sequence made by <see cref="PrepareRoutine"/>.</summary>
+    protected Routine StartRoutine(Routine prepared) => World.Routines.Start(prepared);
+
     /// <summary>Calls the operation of that name on this behaviour after a delay (scaled time).</summary>
     protected void Invoke(string methodName, float delay) => World.Routines.InvokeLater(this, methodName, delay);
 

@@ -30,6 +30,7 @@ public sealed class Routine
     internal Tween? Awaiting;
     // Made at the routine's first wait on a tween and kept for its later ones.
     internal Action? Resume;
+    internal bool Started;
     public bool IsDone { get; internal set; }
     public void Stop() => IsDone = true;
 }
@@ -59,9 +60,17 @@ public sealed class RoutineRunner
         public bool Done;
     }
 
-    public Routine Start(Behaviour owner, IEnumerator body)
+    public Routine Start(Behaviour owner, IEnumerator body) => Start(new Routine(owner, body));
+
+    /// <summary>Makes a routine to start later: made with the scene, it starts without garbage.</summary>
+    public Routine Prepare(Behaviour owner, IEnumerator body) => new(owner, body);
+
+    /// <summary>Starts a routine made by <see cref="Prepare"/>; it runs once, so a second start does nothing.</summary>
+    public Routine Start(Routine r)
     {
-        var r = new Routine(owner, body) { WakeAt = _time.SinceStart };
+        if (r.Started) return r;
+        r.Started = true;
+        r.WakeAt = _time.SinceStart;
         // Run up to the first wait at once, the way a sequence started in a callback is expected to begin.
         Step(r);
         if (!r.IsDone) _added.Add(r);

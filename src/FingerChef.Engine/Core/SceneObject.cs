@@ -44,6 +44,13 @@ public sealed class SceneObject
 
     /// <summary>Makes room for that many more children, so items laid in later make no garbage.</summary>
     public void ReserveChildren(int more) => _children.EnsureCapacity(_children.Count + more);
+
+    /// <summary>Moves the object after its siblings, as if it had just been made: drawn over equal sorting, found last.</summary>
+    public void SetAsLastSibling()
+    {
+        if (_parent == null) World.MoveRootLast(this);
+        else if (_parent._children.Remove(this)) _parent._children.Add(this);
+    }
     public IReadOnlyList<Component> Components => _components;
 
     public bool ActiveSelf => _activeSelf;

@@ -92,6 +92,7 @@ public sealed class World
 
     internal void AddRoot(SceneObject o) => _roots.Add(o);
     internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+    internal void MoveRootLast(SceneObject o) { if (_roots.Remove(o)) _roots.Add(o); }
 
     /// <summary>Finds the first active object with exactly this name, in tree order.</summary>
     public SceneObject? Find(string name)

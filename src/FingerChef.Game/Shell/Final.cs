@@ -4,7 +4,7 @@ using FingerChef.Engine;
 
 namespace FingerChef.Game.Shell;
 
-/// <summary>Shared by the two eating controllers: a bite (a copy of <see cref="MaskingObject"/>) at every accepted tap in the food area.</summary>
+/// <summary>Shared by the two eating controllers: a bite (a copy of <see cref="MaskingObject"/>, made when the scene starts) at every accepted tap in the food area.</summary>
 public abstract class BiteTapping : Behaviour
 {
     public OrthoCamera? myCamera;
@@ -22,11 +22,19 @@ public abstract class BiteTapping : Behaviour
 
     protected abstract void BringButtons();
 
+    // Every bite the scene can take, copied hidden when it starts, so a tap only places one and shows it.
+    private readonly List<SceneObject> _bites = new();
+    private int _bitesUsed;
+
     public override void Start()
     {
         myCamera = World.Camera;
         CounterForTapping = 0;
         IsAllowedtoTap = true;
+        _bites.Clear();
+        _bitesUsed = 0;
+        if (MaskingObject == null) return;
+        for (var i = 0; i <= LastCount; i++) _bites.Add(World.Instantiate(MaskingObject, Vector3.Zero));
     }
 
     public override void Update()
@@ -37,7 +45,16 @@ public abstract class BiteTapping : Behaviour
         if (!InFoodArea(w)) return;
         if (MaskingObject != null)
         {
-            var bite = World.Instantiate(MaskingObject, new Vector3(w.X, w.Y, 0));
+            var at = new Vector3(w.X, w.Y, 0);
+            SceneObject bite;
+            if (_bitesUsed < _bites.Count)
+            {
+                bite = _bites[_bitesUsed++];
+                bite.Position = at;
+                // Last in the tree, where a fresh copy would be: a later bite's crumbs lie over the earlier ones.
+                bite.SetAsLastSibling();
+            }
+            else bite = World.Instantiate(MaskingObject, at);
             bite.SetActive(true);
         }
         if (CounterForTapping == LastCount)

@@ -1,5 +1,4 @@
 // Recipe selection: a tap picks a recipe, every button locks, a loading bar fills, then continue.
-using System.Collections;
 using System.Numerics;
 using FingerChef.Engine;
 using FingerChef.Game.Interaction;
@@ -53,12 +52,12 @@ public sealed class Sel : Behaviour
         Find(ButtonNames[num])?.GetChild(0).GetComponent<ParticleSystem>()?.Play();
         foreach (var b in allButtons) StepScene.SetButtonEnabled(b.Object, false);
         MobAdsNetwork.instance?.showBanner();
-        StartRoutine(ShowLoading());
+        // A delayed call, not a routine: its record is reused, so a pick makes no garbage.
+        Invoke(nameof(ShowLoading), 0.5f);
     }
 
-    private IEnumerator ShowLoading()
+    private void ShowLoading()
     {
-        yield return Wait(0.5f);
         loadingScene?.SetActive(true);
         barCheck = true;
     }

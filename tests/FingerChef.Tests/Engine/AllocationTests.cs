@@ -120,6 +120,52 @@ public sealed class AllocationTests
         Assert.True(bytes == 0, $"240 frames of delayed calls allocated {bytes} bytes");
     }
 
+    [Fact]
+    public void A_routine_made_with_its_behaviour_starts_without_garbage_and_only_once()
+    {
+        var w = new FixtureWorld();
+        w.Object("first").AddComponent<Pauser>(); // the runner's lists get their room from this one
+        w.Steps(30);
+        var pauser = w.Object("pauser").AddComponent<Pauser>();
+
+        var bytes = AllocatedOver(60, () => w.Step());
+
+        Assert.True(bytes == 0, $"starting and running a routine made ahead allocated {bytes} bytes");
+        Assert.InRange(pauser.Pauses, 9, 11);
+        pauser.StartAgain();
+        w.Steps(60);
+        // A second start would run the same sequence twice as fast.
+        Assert.InRange(pauser.Pauses, 19, 21);
+        Assert.Equal(2, w.World.Routines.Count);
+    }
+
+    // Pauses a tenth of a second at a time, by a routine and a wait made when it awakes.
+    private sealed class Pauser : Behaviour
+    {
+        public int Pauses;
+        private Routine _run = null!;
+        private Wait _pause = null!;
+
+        public override void Awake()
+        {
+            _pause = Wait(0.1f);
+            _run = PrepareRoutine(Run());
+        }
+
+        public override void Start() => StartRoutine(_run);
+
+        public void StartAgain() => StartRoutine(_run);
+
+        private System.Collections.IEnumerator Run()
+        {
+            while (true)
+            {
+                yield return _pause;
+                Pauses++;
+            }
+        }
+    }
+
     // Calls itself again a tenth of a second after each call.
     private sealed class Ticker : Behaviour
     {

@@ -256,6 +256,27 @@ public sealed class FrameTests
         Assert.Equal(10f, item.LocalRotation, 3);
     }
 
+    // Moved last, an object stands where one made just now would: after its siblings, at the root or under a parent.
+    [Fact]
+    public void An_object_moved_after_its_siblings_comes_last_in_its_own_list_only()
+    {
+        var first = _w.Object("first");
+        var board = _w.Object("board");
+        var a = _w.Object("a", parent: board);
+        var b = _w.Object("b", parent: board);
+        var last = _w.Object("last");
+
+        first.SetAsLastSibling();
+        a.SetAsLastSibling();
+
+        var roots = _w.World.Roots.ToList();
+        Assert.True(roots.IndexOf(first) > roots.IndexOf(last), "the root was not moved after the others");
+        Assert.Equal(roots.Count, roots.Distinct().Count());
+        Assert.Equal([b, a], board.Children);
+        Assert.Same(board, a.Parent);
+        Assert.DoesNotContain(a, _w.World.Roots);
+    }
+
     [Fact]
     public void Reparenting_without_keeping_the_placement_keeps_the_local_values()
     {

@@ -1,5 +1,6 @@
-// Played frames must rarely feed the garbage collector: each recipe played through as the demo plays it allocates in
-// fewer than one frame in a hundred, the frames that switch scenes aside (a new scene may allocate what it needs).
+// Played frames must rarely feed the garbage collector: each recipe, and the shell scenes around them, played through
+// as the demo plays them allocate in fewer than one frame in a hundred, the frames that switch scenes aside (a new
+// scene may allocate what it needs).
 using System.Numerics;
 using FingerChef.Engine;
 using FingerChef.Engine.Hosting;
@@ -69,8 +70,46 @@ public sealed class PlayedAllocationTests
         var visited = WholeGamePlay.PlayChain(p, number, lookSeconds: 1.5f);
 
         Assert.True(visited.Count > 3, $"the chain should play its steps: {string.Join(" ", visited)}");
-        var played = metered.Frames.Where(f => !f.Switch).ToList();
-        var allocating = played.Select((f, i) => (f, i)).Where(x => x.f.Bytes > 0).ToList();
+        AssertRarelyAllocating(metered.Frames, static _ => true);
+    }
+
+    // The menu, the selection and the feast, over a whole round from the menu with every recipe on the way: a tap on
+    // a recipe, the loading bar, the sparkles and every bite of the feast. The feast is held to it on its own too,
+    // since its taps come close together.
+    [Fact]
+    public void The_shell_scenes_played_through_allocate_in_fewer_than_one_frame_in_a_hundred()
+    {
+        foreach (var id in GameHarness.Content.SpriteIds) GameHarness.Content.SpriteSize(id);
+        var game = new GameHarness(Scenes.MainMenu);
+        var metered = new MeteredHost(game.Host);
+        var p = new ScriptedPlayer(metered) { GlideFrames = 40 };
+        DemoHand.Show(game.World);
+        void Round()
+        {
+            ShellPlay.Play(p);
+            for (var recipe = 1; recipe <= WholeGamePlay.Recipes.Length; recipe++)
+                WholeGamePlay.PlayChain(p, recipe, lookSeconds: 1.5f);
+            ShellPlay.EatAll(p);
+            ShellPlay.LeaveFeast(p, replay: false);
+        }
+        Round();
+        metered.Frames.Clear();
+
+        Round();
+
+        static bool Shell(Frame f) => f.Scene is Scenes.MainMenu or Scenes.Sel or Scenes.Final;
+        foreach (var scene in new[] { Scenes.MainMenu, Scenes.Sel, Scenes.Final })
+            Assert.True(metered.Frames.Count(f => f.Scene == scene && !f.Switch) > 60, $"scene {scene} should be played");
+        AssertRarelyAllocating(metered.Frames, Shell);
+        AssertRarelyAllocating(metered.Frames, static f => f.Scene == Scenes.Final);
+    }
+
+    // Fewer than one in a hundred of the chosen frames allocate, the frames that switch scenes aside; the message names
+    // each allocating frame by its place in the whole run.
+    private static void AssertRarelyAllocating(List<Frame> frames, Func<Frame, bool> chosen)
+    {
+        var played = frames.Select((f, i) => (f, i)).Where(x => !x.f.Switch && chosen(x.f)).ToList();
+        var allocating = played.Where(x => x.f.Bytes > 0).ToList();
         Assert.True(allocating.Count * 100 < played.Count,
             $"{allocating.Count} of {played.Count} played frames allocated ({100.0 * allocating.Count / played.Count:F2} %): " +
             string.Join(", ", allocating.Select(x => $"scene {x.f.Scene} frame {x.i}: {x.f.Bytes} B")));
