@@ -68,7 +68,7 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
     // Which sizes are being rasterised or already made (uploaded or waiting to be); shared with the workers.
     private enum SizeState { InFlight, Made }
     private readonly Dictionary<(string, int), SizeState> _sizes = new(1024);
-    private readonly Stack<RasterJob> _spareJobs = new();
+    private readonly Stack<RasterJob> _spareJobs = new(SpareJobs);
     private readonly object _sizesLock = new();
     private readonly ConcurrentQueue<(string Id, int Step, NativePixels Pixels)> _ready = new();
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
@@ -89,9 +89,10 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
         _store = store ?? GpuTextures.Instance;
         // Records for the textures of the first scenes, made now rather than one by one in play.
         for (var i = 0; i < SpareRecords; i++) _spareTextures.Push(new SpriteTexture());
+        for (var i = 0; i < SpareJobs; i++) _spareJobs.Push(new RasterJob { Cache = this });
     }
 
-    private const int SpareRecords = 256;
+    private const int SpareRecords = 256, SpareJobs = 64;
 
     /// <summary>Rasterise on the main thread when a size is missing (screenshots want every frame exact).</summary>
     public bool Synchronous { get; set; }
