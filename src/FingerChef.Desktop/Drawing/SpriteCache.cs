@@ -303,12 +303,6 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
     /// <summary>Every prepared sprite is on the GPU: a background load may switch its scene in.</summary>
     public bool IsReady(ParsedScene scene) => _ready.IsEmpty;
 
-    /// <summary>
-    /// A scene was switched in (with the sprites its file names): once it has been drawn, the textures of the scene it replaced go at once instead of
-    /// after <see cref="UnusedFrames"/>, so two scenes' pictures are never held together for long. Kept are the
-    /// sprites the new scene names (its hidden panels among them), those of the objects that live across scenes,
-    /// and whatever was drawn or uploaded since the switch (a next scene already being prepared).
-    /// </summary>
     /// <summary>Prepares the world's background loads and lets go of each scene left behind.</summary>
     public void Serve(World world)
     {
@@ -316,6 +310,13 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
         world.Scenes.Loaded += index => SceneSwitched(world.Scenes.GetParsed(index).Sprites, world);
     }
 
+    /// <summary>
+    /// A scene was switched in (with the sprites its file names): once it has been drawn, the textures of the scene
+    /// it replaced go at once instead of after <see cref="UnusedFrames"/>, so two scenes' pictures are never held
+    /// together for long. Kept are the sprites the new scene names (its hidden panels among them), those of the
+    /// objects that live across scenes, and whatever was drawn or uploaded since the switch (a next scene already
+    /// being prepared).
+    /// </summary>
     public void SceneSwitched(IEnumerable<string> sceneSprites, World world)
     {
         _sceneSprites.Clear();

@@ -39,14 +39,7 @@ public static class SvgRaster
         var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
         using (var surface = SKSurface.Create(info))
         {
-            var canvas = surface.Canvas;
-            canvas.Clear(SKColors.Transparent);
-            var cull = picture.CullRect;
-            canvas.Translate(margin, margin);
-            canvas.Scale(width / MathF.Max(1e-3f, cull.Width), height / MathF.Max(1e-3f, cull.Height));
-            canvas.Translate(-cull.Left, -cull.Top);
-            canvas.DrawPicture(picture);
-            canvas.Flush();
+            Draw(surface, picture, width, height, margin);
             var readInfo = info.WithAlphaType(premultiplied ? SKAlphaType.Premul : SKAlphaType.Unpremul);
             unsafe
             {
@@ -54,6 +47,19 @@ public static class SvgRaster
             }
         }
         return new RasterPixels { Rgba = pixels, Width = w, Height = h, ContentWidth = width, ContentHeight = height, Margin = margin };
+    }
+
+    // The picture scaled into the content box, inside a clear margin.
+    private static void Draw(SKSurface surface, SKPicture picture, float width, float height, int margin)
+    {
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        var cull = picture.CullRect;
+        canvas.Translate(margin, margin);
+        canvas.Scale(width / MathF.Max(1e-3f, cull.Width), height / MathF.Max(1e-3f, cull.Height));
+        canvas.Translate(-cull.Left, -cull.Top);
+        canvas.DrawPicture(picture);
+        canvas.Flush();
     }
 
     /// <summary>
@@ -152,14 +158,7 @@ public static class SvgRaster
             var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
             using (var surface = SKSurface.Create(info, (IntPtr)pixels.Data, w * 4))
             {
-                var canvas = surface.Canvas;
-                canvas.Clear(SKColors.Transparent);
-                var cull = picture.CullRect;
-                canvas.Translate(margin, margin);
-                canvas.Scale(width / MathF.Max(1e-3f, cull.Width), height / MathF.Max(1e-3f, cull.Height));
-                canvas.Translate(-cull.Left, -cull.Top);
-                canvas.DrawPicture(picture);
-                canvas.Flush();
+                Draw(surface, picture, width, height, margin);
             }
             if (Flat(pixels.Span, w, h, margin) is { } colour)
             {

@@ -36,6 +36,13 @@ public sealed record ParticlePreset
 /// <summary>The presets the art direction asks for.</summary>
 public static class ParticlePresets
 {
+    // A thin stream of drops falling from a tilted bottle or bowl; each liquid changes its colour, size and flow.
+    private static readonly ParticlePreset Poured = new()
+    {
+        Sprite = "common/drop", Duration = 0, Looping = true, LifeMin = 0.35f, LifeMax = 0.45f, SpeedMin = 0.5f, SpeedMax = 0.8f,
+        Direction = -90, Spread = 4, Gravity = -12f, Area = new(0.02f, 0), Capacity = 40,
+    };
+
     public static readonly Dictionary<string, ParticlePreset> All = new(StringComparer.Ordinal)
     {
         ["stars"] = new() { Sprite = "common/star", Burst = 28, Duration = 0.2f, LifeMin = 0.8f, LifeMax = 1.2f, SpeedMin = 3f, SpeedMax = 7f,
@@ -51,24 +58,16 @@ public static class ParticlePresets
         ["flour"] = new() { Sprite = "common/dot", Rate = 90, Duration = 0, Looping = true, LifeMin = 0.5f, LifeMax = 0.8f, SpeedMin = 0.4f, SpeedMax = 1f,
             Direction = -90, Spread = 30, Gravity = -6f, SizeStart = 0.08f, SizeEnd = 0.06f, Area = new(0.12f, 0.02f),
             ColorStart = new(1, 0.99f, 0.95f, 1), ColorEnd = new(1, 1, 1, 0.5f), Capacity = 90 },
-        ["milk"] = new() { Sprite = "common/drop", Rate = 60, Duration = 0, Looping = true, LifeMin = 0.35f, LifeMax = 0.45f, SpeedMin = 0.5f, SpeedMax = 0.8f,
-            Direction = -90, Spread = 4, Gravity = -12f, SizeStart = 0.12f, SizeEnd = 0.1f, Area = new(0.02f, 0),
-            ColorStart = new(1, 1, 1, 1), ColorEnd = new(1, 1, 1, 0.9f), Capacity = 40 },
-        ["oil"] = new() { Sprite = "common/drop", Rate = 60, Duration = 0, Looping = true, LifeMin = 0.35f, LifeMax = 0.45f, SpeedMin = 0.5f, SpeedMax = 0.8f,
-            Direction = -90, Spread = 4, Gravity = -12f, SizeStart = 0.11f, SizeEnd = 0.09f, Area = new(0.02f, 0),
-            ColorStart = new(1, 0.82f, 0.25f, 1), ColorEnd = new(1, 0.78f, 0.2f, 0.9f), Capacity = 40 },
-        ["vanilla"] = new() { Sprite = "common/drop", Rate = 40, Duration = 0, Looping = true, LifeMin = 0.35f, LifeMax = 0.45f, SpeedMin = 0.5f, SpeedMax = 0.8f,
-            Direction = -90, Spread = 4, Gravity = -12f, SizeStart = 0.1f, SizeEnd = 0.08f, Area = new(0.02f, 0),
-            ColorStart = new(0.55f, 0.33f, 0.16f, 1), ColorEnd = new(0.55f, 0.33f, 0.16f, 0.9f), Capacity = 30 },
-        ["batter"] = new() { Sprite = "common/drop", Rate = 70, Duration = 0, Looping = true, LifeMin = 0.3f, LifeMax = 0.4f, SpeedMin = 0.4f, SpeedMax = 0.7f,
-            Direction = -90, Spread = 3, Gravity = -12f, SizeStart = 0.16f, SizeEnd = 0.13f, Area = new(0.03f, 0),
-            ColorStart = new(0.98f, 0.85f, 0.47f, 1), ColorEnd = new(0.98f, 0.85f, 0.47f, 0.95f), Capacity = 40 },
-        ["sauce"] = new() { Sprite = "common/drop", Rate = 55, Duration = 0, Looping = true, LifeMin = 0.35f, LifeMax = 0.45f, SpeedMin = 0.5f, SpeedMax = 0.8f,
-            Direction = -90, Spread = 5, Gravity = -12f, SizeStart = 0.16f, SizeEnd = 0.13f, Area = new(0.03f, 0),
-            ColorStart = new(0.86f, 0.16f, 0.1f, 1), ColorEnd = new(0.8f, 0.12f, 0.08f, 0.95f), Capacity = 40 },
-        ["hotsauce"] = new() { Sprite = "common/drop", Rate = 55, Duration = 0, Looping = true, LifeMin = 0.35f, LifeMax = 0.45f, SpeedMin = 0.5f, SpeedMax = 0.8f,
-            Direction = -90, Spread = 5, Gravity = -12f, SizeStart = 0.13f, SizeEnd = 0.1f, Area = new(0.03f, 0),
-            ColorStart = new(0.98f, 0.45f, 0.08f, 1), ColorEnd = new(0.95f, 0.38f, 0.05f, 0.95f), Capacity = 40 },
+        ["milk"] = Poured with { Rate = 60, SizeStart = 0.12f, SizeEnd = 0.1f, ColorStart = new(1, 1, 1, 1), ColorEnd = new(1, 1, 1, 0.9f) },
+        ["oil"] = Poured with { Rate = 60, SizeStart = 0.11f, SizeEnd = 0.09f, ColorStart = new(1, 0.82f, 0.25f, 1), ColorEnd = new(1, 0.78f, 0.2f, 0.9f) },
+        ["vanilla"] = Poured with { Rate = 40, SizeStart = 0.1f, SizeEnd = 0.08f, Capacity = 30,
+            ColorStart = new(0.55f, 0.33f, 0.16f, 1), ColorEnd = new(0.55f, 0.33f, 0.16f, 0.9f) },
+        ["batter"] = Poured with { Rate = 70, LifeMin = 0.3f, LifeMax = 0.4f, SpeedMin = 0.4f, SpeedMax = 0.7f, Spread = 3,
+            SizeStart = 0.16f, SizeEnd = 0.13f, Area = new(0.03f, 0), ColorStart = new(0.98f, 0.85f, 0.47f, 1), ColorEnd = new(0.98f, 0.85f, 0.47f, 0.95f) },
+        ["sauce"] = Poured with { Rate = 55, Spread = 5, SizeStart = 0.16f, SizeEnd = 0.13f, Area = new(0.03f, 0),
+            ColorStart = new(0.86f, 0.16f, 0.1f, 1), ColorEnd = new(0.8f, 0.12f, 0.08f, 0.95f) },
+        ["hotsauce"] = Poured with { Rate = 55, Spread = 5, SizeStart = 0.13f, SizeEnd = 0.1f, Area = new(0.03f, 0),
+            ColorStart = new(0.98f, 0.45f, 0.08f, 1), ColorEnd = new(0.95f, 0.38f, 0.05f, 0.95f) },
         ["blink"] = new() { Sprite = "common/sparkle", Rate = 4, Duration = 0, Looping = true, LifeMin = 0.5f, LifeMax = 1f, SpeedMin = 0, SpeedMax = 0.1f,
             SizeStart = 0.35f, SizeEnd = 0f, Area = new(0.6f, 0.6f), ColorStart = new(1, 1, 1, 1), ColorEnd = new(1, 1, 0.7f, 0), Capacity = 12 },
     };
