@@ -74,36 +74,66 @@ public sealed class WindowFrames : IDisposable
     public int? Frame(InputFrame? scripted = null)
     {
         var played = scripted != null;
+        // The window is looked at (keys, size, focus) once per picture, before its first step.
+        if (_stepsBeforePicture == 0)
+        {
+            if (!LookAtWindow(played, out var end)) return end;
+            _stepsBeforePicture = played ? _options.DemoSpeed : 1;
+        }
+        return Step(scripted);
+    }
+
+    // Steps still to run before the next picture: a faster demo runs several of the script's steps per picture.
+    private int _stepsBeforePicture;
+
+    // Keys, size and focus; false when the frame ends here: the window closed, the check failed or a paused free frame
+    // was drawn. A script waits here, on the last picture, while the window is paused.
+    private bool LookAtWindow(bool played, out int? end)
+    {
         Record?.BeginFrame();
+        end = null;
         while (true)
         {
             // Closed before a played shot: no picture, so not a success.
-            if (Raylib.WindowShouldClose() || _app.QuitRequested) return played && _screenshot ? 1 : 0;
-            if (_check.IsFaulted) return ReportCheck();
+            if (Raylib.WindowShouldClose() || _app.QuitRequested)
+            {
+                end = played && _screenshot ? 1 : 0;
+                return false;
+            }
+            if (_check.IsFaulted)
+            {
+                end = ReportCheck();
+                return false;
+            }
             HandleKeys();
             FitToWindow();
             UpdatePause();
-            if (!_paused) break;
-            // Time stands still while paused; a free frame still counts, a script waits on the last picture.
-            if (!played) return Present(counted: true, shot: false);
+            if (!_paused) return true;
+            // Time stands still while paused; a free frame still counts.
+            if (!played)
+            {
+                end = Present(counted: true, shot: false);
+                return false;
+            }
             Raylib.BeginDrawing();
             _renderer.Draw(_drawList, _world.Camera, _fbW, _fbH);
             Raylib.EndDrawing();
         }
+    }
+
+    // One step of the world; the picture is drawn after the last step before it. A script counts its waits, taps and
+    // drags in steps, so a faster demo plays exactly as at real speed, only fewer of its steps are shown.
+    private int? Step(InputFrame? scripted)
+    {
         // Screenshots and scripts are repeatable: fixed steps, each on a fully loaded scene.
-        var fixedStep = played || _screenshot;
+        var fixedStep = scripted != null || _screenshot;
         var dt = fixedStep ? GameWindow.ScreenshotStep : Raylib.GetFrameTime();
         var input = scripted ?? ReadInput();
-        // A faster demo runs several fixed steps per picture, so it plays exactly as at real speed.
-        var steps = played ? _options.DemoSpeed : 1;
-        for (var i = 0; i < steps; i++)
-        {
-            // A screenshot is taken on a fully loaded scene; a demo loads in the background as free play does.
-            if (_screenshot) _world.Scenes.WaitForBackgroundLoad();
-            _world.Step(dt, input);
-            _audio.Update(dt);
-            input.BackPressed = false;
-        }
+        // A screenshot is taken on a fully loaded scene; a demo loads in the background as free play does.
+        if (_screenshot) _world.Scenes.WaitForBackgroundLoad();
+        _world.Step(dt, input);
+        _audio.Update(dt);
+        if (--_stepsBeforePicture > 0) return null;
         return Present(counted: true, shot: false);
     }
 
