@@ -1,5 +1,6 @@
 // Integer settings kept as one JSON object, written atomically; a bad file is set aside, never overwritten.
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using FingerChef.Engine;
 
 namespace FingerChef.Desktop.Platform;
@@ -64,7 +65,7 @@ public sealed class JsonSettingsStore : ISettingsStore
             // Some editors start the file with a byte-order mark; the JSON reader wants it gone.
             var body = json.AsSpan();
             if (body.StartsWith(Utf8Bom)) body = body[Utf8Bom.Length..];
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(body)
+            var parsed = JsonSerializer.Deserialize(body, SettingsJson.Default.DictionaryStringInt32)
                          ?? throw new JsonException("the file holds null, not an object");
             foreach (var (k, v) in parsed) _values[k] = v;
         }
@@ -101,7 +102,7 @@ public sealed class JsonSettingsStore : ISettingsStore
         try
         {
             Directory.CreateDirectory(Folder);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(_values, JsonOptions);
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(_values, SettingsJson.Default.DictionaryStringInt32);
             using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 f.Write(bytes);
@@ -116,6 +117,9 @@ public sealed class JsonSettingsStore : ISettingsStore
             try { File.Delete(temp); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         }
     }
-
-    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
 }
+
+// Serialisation code made at build time: the published build compiles ahead of time and has no reflection-based JSON.
+[JsonSourceGenerationOptions(WriteIndented = true)]
+[JsonSerializable(typeof(Dictionary<string, int>))]
+internal sealed partial class SettingsJson : JsonSerializerContext;

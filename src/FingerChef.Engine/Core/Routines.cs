@@ -233,9 +233,12 @@ public static class MethodCaller
     }
 
     // An open delegate over the declaring type, wrapped to take the target as an object; a result is ignored.
+    // Generic over the declaring type only, which is always a class, so one shared body serves every type, also in a
+    // build compiled ahead of time. A method returning a value type is called through reflection (rare, and it boxes).
     private static Delegate Bind(MethodInfo m, bool withArg)
     {
         var returns = m.ReturnType != typeof(void);
+        if (returns && m.ReturnType.IsValueType) return withArg ? Reflected1(MethodInvoker.Create(m)) : Reflected0(MethodInvoker.Create(m));
         var name = (withArg, returns) switch
         {
             (false, false) => nameof(NoArgument),
@@ -243,10 +246,12 @@ public static class MethodCaller
             (true, false) => nameof(IntArgument),
             (true, true) => nameof(IntArgumentWithResult),
         };
-        var types = returns ? new[] { m.DeclaringType!, m.ReturnType } : [m.DeclaringType!];
-        var maker = typeof(MethodCaller).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(types);
+        var maker = typeof(MethodCaller).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(m.DeclaringType!);
         return (Delegate)maker.Invoke(null, [m])!;
     }
+
+    private static Action<object> Reflected0(MethodInvoker invoker) => target => invoker.Invoke(target);
+    private static Action<object, int> Reflected1(MethodInvoker invoker) => (target, a) => invoker.Invoke(target, a);
 
     private static Action<object> NoArgument<T>(MethodInfo m)
     {
@@ -254,9 +259,9 @@ public static class MethodCaller
         return target => call((T)target);
     }
 
-    private static Action<object> NoArgumentWithResult<T, TResult>(MethodInfo m)
+    private static Action<object> NoArgumentWithResult<T>(MethodInfo m)
     {
-        var call = m.CreateDelegate<Func<T, TResult>>();
+        var call = m.CreateDelegate<Func<T, object>>();
         return target => call((T)target);
     }
 
@@ -266,9 +271,9 @@ public static class MethodCaller
         return (target, a) => call((T)target, a);
     }
 
-    private static Action<object, int> IntArgumentWithResult<T, TResult>(MethodInfo m)
+    private static Action<object, int> IntArgumentWithResult<T>(MethodInfo m)
     {
-        var call = m.CreateDelegate<Func<T, int, TResult>>();
+        var call = m.CreateDelegate<Func<T, int, object>>();
         return (target, a) => call((T)target, a);
     }
 }

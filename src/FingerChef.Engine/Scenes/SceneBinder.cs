@@ -76,10 +76,17 @@ public static class SceneBinder
             for (var i = 0; i < items.Count; i++) array.SetValue(items[i], i);
             return array;
         }
-        var list = (IList)Activator.CreateInstance(collection)!;
+        // A list of a class is made through shared generic code, which a build compiled ahead of time can instantiate
+        // for any class; it cannot make the constructor of an arbitrary List<X> on demand.
+        var list = element.IsValueType
+            ? (IList)Activator.CreateInstance(collection)!
+            : (IList)NewListMethod.MakeGenericMethod(element).Invoke(null, [items.Count])!;
         foreach (var item in items) list.Add(item);
         return list;
     }
+
+    private static readonly MethodInfo NewListMethod = typeof(SceneBinder).GetMethod(nameof(NewList), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static List<T> NewList<T>(int capacity) where T : class => new(capacity);
 
     /// <summary>Points references of a copied component at the copies of the objects they pointed at.</summary>
     public static void RemapReferences(Component c, Dictionary<SceneObject, SceneObject> map)

@@ -1,5 +1,6 @@
 // The game's configuration from content/config/game.json: advert units and kinds, package name, the outbound links.
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using FingerChef.Engine;
 
 namespace FingerChef.Game.Shell;
@@ -41,7 +42,7 @@ public sealed class GameConfig
                 world.Services.Log.Error("configuration missing: " + File);
                 return new GameConfig();
             }
-            return JsonSerializer.Deserialize<GameConfig>(world.Content.Source.ReadText(File)) ?? new GameConfig();
+            return JsonSerializer.Deserialize(world.Content.Source.ReadText(File), GameConfigJson.Default.GameConfig) ?? new GameConfig();
         }
         catch (JsonException e)
         {
@@ -50,3 +51,7 @@ public sealed class GameConfig
         }
     }
 }
+
+// Reading code made at build time, so the configuration reads without reflection in a build compiled ahead of time.
+[JsonSerializable(typeof(GameConfig))]
+internal sealed partial class GameConfigJson : JsonSerializerContext;
