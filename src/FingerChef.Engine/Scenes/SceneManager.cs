@@ -1,4 +1,6 @@
 // Loads scenes by build index, at once or in the background, keeping keep-alive objects.
+using System.Runtime.ExceptionServices;
+
 namespace FingerChef.Engine;
 
 /// <summary>One entry of the build table.</summary>
@@ -23,7 +25,10 @@ public sealed class SceneManager
     private readonly Dictionary<int, ParsedScene> _parsed = new();
     private readonly object _parsedLock = new();
     private int? _immediate;
-    private Task<ParsedScene>? _background;
+    private BackgroundLoad? _background;
+    // Loads done with, kept for the next request: asking for the next scene makes no garbage. A load replaced while it
+    // still runs is not among them, so this holds one or two.
+    private readonly Stack<BackgroundLoad> _spareLoads = new();
     private int _backgroundIndex = -1;
     private long _backgroundFrame;
 
@@ -58,6 +63,7 @@ public sealed class SceneManager
     {
         CheckIndex(index);
         _immediate = index;
+        Drop(_background);
         _background = null;
     }
 
@@ -69,18 +75,78 @@ public sealed class SceneManager
         _backgroundIndex = index;
         _backgroundFrame = _world.Time.FrameCount;
         var loader = Loader ?? throw new InvalidOperationException("no scene loader");
-        var preparer = Preparer;
-        _background = Task.Run(() =>
-        {
-            var parsed = GetParsed(index, loader);
-            preparer?.Prepare(parsed);
-            return parsed;
-        });
+        Drop(_background);
+        var load = _spareLoads.Count > 0 ? _spareLoads.Pop() : new BackgroundLoad(this);
+        load.Start(index, loader, Preparer);
+        _background = load;
+    }
+
+    // A load no longer waited for goes back to the spares once it has finished; one still running is left to finish.
+    private void Drop(BackgroundLoad? load)
+    {
+        if (load is { IsCompleted: true }) _spareLoads.Push(load);
     }
 
     private void CheckIndex(int index)
     {
-        if (Build.All(e => e.Index != index)) throw new ArgumentOutOfRangeException(nameof(index), $"scene {index} is not in the build");
+        for (var i = 0; i < Build.Count; i++)
+            if (Build[i].Index == index) return;
+        throw new ArgumentOutOfRangeException(nameof(index), $"scene {index} is not in the build");
+    }
+
+    /// <summary>A scene parsed and prepared on a pool thread; the object is reused for later loads.</summary>
+    private sealed class BackgroundLoad(SceneManager owner) : IThreadPoolWorkItem
+    {
+        private readonly ManualResetEventSlim _finished = new(true);
+        private int _index;
+        private SceneLoader _loader = null!;
+        private IScenePreparer? _preparer;
+        private ParsedScene? _result;
+        private ExceptionDispatchInfo? _error;
+        private volatile bool _done = true;
+
+        public bool IsCompleted => _done;
+        public bool IsFaulted => _done && _error != null;
+
+        public void Start(int index, SceneLoader loader, IScenePreparer? preparer)
+        {
+            (_index, _loader, _preparer, _result, _error) = (index, loader, preparer, null, null);
+            _done = false;
+            _finished.Reset();
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        }
+
+        public void Execute()
+        {
+            try
+            {
+                var parsed = owner.GetParsed(_index, _loader);
+                _preparer?.Prepare(parsed);
+                _result = parsed;
+            }
+            catch (Exception e)
+            {
+                _error = ExceptionDispatchInfo.Capture(e);
+            }
+            finally
+            {
+                // Signalled before it counts as done: a reused load never sees this run's signal.
+                _finished.Set();
+                _done = true;
+            }
+        }
+
+        public void Wait() => _finished.Wait();
+
+        /// <summary>The prepared scene; a load that failed throws its exception here, on the caller's thread.</summary>
+        public ParsedScene Result
+        {
+            get
+            {
+                _error?.Throw();
+                return _result!;
+            }
+        }
     }
 
     /// <summary>Parses (once) the scene file of a build index.</summary>
@@ -111,6 +177,7 @@ public sealed class SceneManager
             (done.IsFaulted || Preparer?.IsReady(done.Result) != false))
         {
             _background = null;
+            _spareLoads.Push(done);
             SwitchTo(_backgroundIndex, done.Result); // rethrows a load failure on the main thread
         }
     }

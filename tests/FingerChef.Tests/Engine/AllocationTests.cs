@@ -197,6 +197,29 @@ public sealed class AllocationTests
         }
     }
 
+    // A next button asks for the next scene in the frame of its tap: the request itself must make no garbage once the
+    // scenes have been parsed (each load object is reused when its scene has come in).
+    [Fact]
+    public void Asking_for_a_scene_in_the_background_allocates_nothing_once_its_file_is_parsed()
+    {
+        var game = new GameHarness(Scenes.Sel);
+        var scenes = game.World.Scenes;
+        long Request(int index)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            scenes.LoadSceneInBackground(index);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            game.Player.WaitUntil(() => scenes.ActiveIndex == index, 5, $"scene {index}");
+            return bytes;
+        }
+        Request(Scenes.MainMenu);
+        Request(Scenes.Sel);
+
+        var bytes = Request(Scenes.MainMenu) + Request(Scenes.Sel);
+
+        Assert.True(bytes == 0, $"two requests allocated {bytes} bytes");
+    }
+
     private sealed class Dragger : Behaviour
     {
         public override void OnPointerDrag() => Object.Position = PointerWorld;
