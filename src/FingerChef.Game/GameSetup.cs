@@ -43,6 +43,12 @@ public static class GameSetup
         world.Scenes.Loader = loader;
         world.Scenes.SetBuild(Shell.Scenes.Build);
         foreach (var configure in WorldConfigurers) configure(world);
+        // The recipes' drag scripts, made ahead so an item becoming draggable in play makes no garbage.
+        Interaction.DragStock.Keep<Recipes.Burger.BurgerDrag>(world);
+        Interaction.DragStock.Keep<Recipes.Cupcake.CupCakeDrag>(world);
+        Interaction.DragStock.Keep<Recipes.Kebab.KebabDrag>(world);
+        Interaction.DragStock.Keep<Recipes.Pizza.PizzaDrag>(world);
+        Interaction.DragStock.Keep<Recipes.Pizza.CheeseDrag>(world);
         // Keys, switches and a controller can play too; nothing changes until one of their keys is pressed.
         Assist.KeyboardPlay.Install(world);
         // The parents' music and effects volumes, under the menu's sound switch.

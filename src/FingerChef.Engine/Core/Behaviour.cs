@@ -11,14 +11,14 @@ namespace FingerChef.Engine;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    private bool? _needsCollider;
-
     internal bool Awoken;
     internal bool Started;
     internal bool EnabledNotified;
 
-    internal bool NeedsCollider =>
-        _needsCollider ??= GetType().IsDefined(typeof(RequiresColliderAttribute), inherit: true);
+    internal bool NeedsCollider => NeedsColliderByType.GetOrAdd(GetType(), static t => t.IsDefined(typeof(RequiresColliderAttribute), inherit: true));
+
+    // Asked once per type: reading attributes allocates, and behaviours are added in play (drag scripts on a tap).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> NeedsColliderByType = new();
 
     /// <summary>True when the behaviour is enabled, not removed and its object is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => Enabled && !IsRemoved && Object != null && Object.ActiveInHierarchy;

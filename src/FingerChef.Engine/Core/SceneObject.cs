@@ -45,6 +45,9 @@ public sealed class SceneObject
     /// <summary>Makes room for that many more children, so items laid in later make no garbage.</summary>
     public void ReserveChildren(int more) => _children.EnsureCapacity(_children.Count + more);
 
+    /// <summary>Makes room for this many more components, so adding them later does not grow the list.</summary>
+    public void ReserveComponents(int more) => _components.EnsureCapacity(_components.Count + more);
+
     /// <summary>Moves the object after its siblings, as if it had just been made: drawn over equal sorting, found last.</summary>
     public void SetAsLastSibling()
     {

@@ -185,14 +185,20 @@ public sealed partial class SceneLoader
             var instance = BuildObject(ctx, prefab, parent, $"prefabs/{prefabName}.yaml", prefabWith, null);
             // The scene's own keys override the prefab's placement and add children.
             ApplyKeys(ctx, map, instance, file, with, prefabRoot, overriding: true);
+            instance.ReserveComponents(PlayComponents);
             return instance;
         }
         var nameNode = Child(map, "name") ?? throw new SceneFileException(file, Line(map), parent?.Path ?? "", "an object needs a 'name'");
         var name = Subst(Scalar(file, nameNode, parent?.Path ?? ""), with);
         var o = ctx.World.CreateObject(name, parent);
         ApplyKeys(ctx, map, o, file, with, prefabRoot ?? (with != null ? o : null), overriding: false);
+        o.ReserveComponents(PlayComponents);
         return o;
     }
+
+    // Room kept on every built object for components play adds (a drag script and its box, a button), so adding
+    // them in a tap does not grow the object's list.
+    private const int PlayComponents = 2;
 
     private static Dictionary<string, string>? ReadWith(string file, YamlMappingNode map, string path, Dictionary<string, string>? outer)
     {

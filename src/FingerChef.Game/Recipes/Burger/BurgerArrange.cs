@@ -72,7 +72,7 @@ public sealed class BurgerArrange : Behaviour
         yield return mustardBottle.MoveLocal(new Vector2(-4.16f, -1.76f), 0.7f).SetEase(Ease.OutBounce);
         // Every layer comes onto the burger plate: room for them all, so a drop makes no garbage.
         burgerPlate.ReserveChildren(allItems.Count);
-        allItems[burgerOrder].AddComponent<BurgerDrag>();
+        DragStock.Attach<BurgerDrag>(allItems[burgerOrder]);
         SetArrow(0, true);
     }
 
@@ -93,7 +93,7 @@ public sealed class BurgerArrange : Behaviour
             }
             else
             {
-                allItems[n].AddComponent<BurgerDrag>();
+                DragStock.Attach<BurgerDrag>(allItems[n]);
                 SetArrow(0, true);
             }
             return;

@@ -39,9 +39,11 @@ public sealed class BurgerFry : Behaviour
         _panRocked = PanRocked;
         _panBack = PanBack;
         _meatServed = MeatServed;
+        _oilReady = () => DragStock.Attach<BurgerDrag>(oilBottle);
+        _meatReady = () => DragStock.Attach<BurgerDrag>(plate.GetChild(0));
     }
 
-    private Action _panRocked = null!, _panBack = null!, _meatServed = null!;
+    private Action _panRocked = null!, _panBack = null!, _meatServed = null!, _oilReady = null!, _meatReady = null!;
 
     public override void Start() => SetArrow(0, true);
 
@@ -52,11 +54,11 @@ public sealed class BurgerFry : Behaviour
     {
         if (stovebutton is { Enabled: false }) return;
         SetArrow(0, false);
-        _frying.LightStove(stovebutton, stoveKnob, stoveFlame, stovePan, oilBottle, () => oilBottle.AddComponent<BurgerDrag>());
+        _frying.LightStove(stovebutton, stoveKnob, stoveFlame, stovePan, oilBottle, _oilReady);
     }
 
     public void rotateBottle(SceneObject bottle) =>
-        _frying.PourOil(bottle, stovePan, plate, () => plate.GetChild(0).AddComponent<BurgerDrag>());
+        _frying.PourOil(bottle, stovePan, plate, _meatReady);
 
     public void fryingMeat() =>
         _frying.Cook([nonCookedPiece.Sprite!], [nonCookedPiece.GetChild(0).Sprite!], addPanButton);

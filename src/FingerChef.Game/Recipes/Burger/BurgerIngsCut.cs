@@ -60,7 +60,7 @@ public sealed class BurgerIngsCut : Behaviour
         yield return bucket.MoveLocal(new Vector2(3.18f, -0.83f), 0.7f).SetEase(Ease.InOutBack);
         yield return plate.MoveLocal(new Vector2(-3.46f, -2.48f), 0.7f).SetEase(Ease.OutBounce);
         arrowList[0].SetActive(true);
-        ingredients[0].AddComponent<BurgerDrag>();
+        DragStock.Attach<BurgerDrag>(ingredients[0]);
     }
 
     /// <summary>Shows or hides a hint arrow by its alpha (this scene's arrows stay active).</summary>
@@ -74,7 +74,7 @@ public sealed class BurgerIngsCut : Behaviour
     private void KnifeArrived()
     {
         StepScene.EntrySound(World);
-        knife.AddComponent<BurgerDrag>();
+        DragStock.Attach<BurgerDrag>(knife);
     }
 
     public void checkButton() => Invoke("addButton", 0.5f);
@@ -119,7 +119,7 @@ public sealed class BurgerIngsCut : Behaviour
         }
         StepScene.Praise(World, 6);
         StepScene.TaskParticles(World);
-        cuttingBoard.AddComponent<BurgerDrag>();
+        DragStock.Attach<BurgerDrag>(cuttingBoard);
         SetArrow(1, true);
         knife.GetComponent<SpriteButton>()?.Remove();
         knife.GetComponent<BoxCollider>()?.Remove();
@@ -157,7 +157,7 @@ public sealed class BurgerIngsCut : Behaviour
         if (onionPass)
         {
             SetArrow(0, true);
-            ingredients[1].AddComponent<BurgerDrag>();
+            DragStock.Attach<BurgerDrag>(ingredients[1]);
             knifeCount = 0;
             checkIng = false;
             StepScene.Praise(World, 6);

@@ -18,10 +18,11 @@ public sealed class BurgerMeatSlice : Behaviour
     public override void Start()
     {
         SetArrow(0, true);
-        meat.AddComponent<BurgerDrag>();
+        DragStock.Attach<BurgerDrag>(meat);
         knifeCount = 0;
         // Made with the scene, so a drop or a stroke later makes no garbage.
         _knifeArrived = KnifeArrived;
+        _knifeBack = () => DragStock.Attach<BurgerDrag>(knife);
         Find("cutting board")?.ReserveChildren(1);
         _knifeStroke = new KnifeStroke(knife, CutAtBottom, StrokeUp, StrokeDone);
     }
@@ -41,7 +42,7 @@ public sealed class BurgerMeatSlice : Behaviour
 
     private void KnifeArrived()
     {
-        knife.AddComponent<BurgerDrag>();
+        DragStock.Attach<BurgerDrag>(knife);
         SetArrow(2, true);
     }
 
@@ -99,8 +100,10 @@ public sealed class BurgerMeatSlice : Behaviour
 
     public void meatCut()
     {
-        knife.MoveLocal(new Vector2(-3.25f, -2.41f), 0.7f).SetEase(Ease.OutBack).OnComplete(() => knife.AddComponent<BurgerDrag>());
+        knife.MoveLocal(new Vector2(-3.25f, -2.41f), 0.7f).SetEase(Ease.OutBack).OnComplete(_knifeBack);
     }
+
+    private Action _knifeBack = null!;
 
     public void next() => SceneFlow.LoadInBackground(World, Scenes.BurgerFry);
 

@@ -57,7 +57,7 @@ public sealed class CupCakeIngs : BatterScene
     protected override void AfterClearing()
     {
         cupCake.SetActive(true);
-        mainBowl.AddComponent<CupCakeDrag>();
+        DragStock.Attach<CupCakeDrag>(mainBowl);
         SetArrow("arrow1", true);
         Log("pour the mixture");
     }

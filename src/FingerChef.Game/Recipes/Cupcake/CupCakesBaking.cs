@@ -15,7 +15,7 @@ public sealed class CupCakesBaking : BakingOven
         OvenSound = "ticking",
         VoicesIn = 5,
         VoicesAtEnd = 5,
-        MakeDraggable = item => item.AddComponent<CupCakeDrag>(),
+        MakeDraggable = item => DragStock.Attach<CupCakeDrag>(item),
     };
 
     protected override OvenRecipe Recipe => Cupcake;

@@ -51,7 +51,11 @@ public sealed class KebabFry : Behaviour
         // Made once, so laying the kebabs in and serving them makes no garbage.
         _kebabSettled = KebabSettled;
         _kebabServed = KebabServed;
+        _oilReady = OilReady;
+        _kebabsReady = KebabsReady;
     }
+
+    private Action _oilReady = null!, _kebabsReady = null!;
 
     public override void Start()
     {
@@ -101,22 +105,25 @@ public sealed class KebabFry : Behaviour
     {
         if (stovebutton is { Enabled: false }) return;
         SetArrow(0, false);
-        _frying.LightStove(stovebutton, stoveKnob, stoveFlame, stovePan, oilBottle, () =>
-        {
-            oilBottle.AddComponent<KebabDrag>();
-            SetArrow(3, true);
-            // Room for the oil bottle and both kebabs in the pan and on the plate, so a drop makes no garbage.
-            stovePan.ReserveChildren(3);
-            _plate1?.ReserveChildren(2);
-        });
+        _frying.LightStove(stovebutton, stoveKnob, stoveFlame, stovePan, oilBottle, _oilReady);
     }
 
-    public void rotateBottle(SceneObject bottle) =>
-        _frying.PourOil(bottle, stovePan, plate, () =>
-        {
-            for (var i = 0; i < plate.ChildCount; i++) plate.GetChild(i).AddComponent<KebabDrag>();
-            SetArrow(3, true);
-        });
+    private void OilReady()
+    {
+        DragStock.Attach<KebabDrag>(oilBottle);
+        SetArrow(3, true);
+        // Room for the oil bottle and both kebabs in the pan and on the plate, so a drop makes no garbage.
+        stovePan.ReserveChildren(3);
+        _plate1?.ReserveChildren(2);
+    }
+
+    public void rotateBottle(SceneObject bottle) => _frying.PourOil(bottle, stovePan, plate, _kebabsReady);
+
+    private void KebabsReady()
+    {
+        for (var i = 0; i < plate.ChildCount; i++) DragStock.Attach<KebabDrag>(plate.GetChild(i));
+        SetArrow(3, true);
+    }
 
     public void placeKebabs(SceneObject nonCookedKebab)
     {
@@ -139,7 +146,7 @@ public sealed class KebabFry : Behaviour
     {
         foreach (var kebab in _inPan)
         {
-            kebab.AddComponent<KebabDrag>();
+            DragStock.Attach<KebabDrag>(kebab);
             kebab.Tag = "cooked";
         }
         SetArrow(2, true);

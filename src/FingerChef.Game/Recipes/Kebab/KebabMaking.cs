@@ -61,7 +61,7 @@ public sealed class KebabMaking : Behaviour
         yield return vegPlate.MoveLocal(new Vector2(3.43f, -2.55f), 0.7f).SetEase(Ease.InOutBack);
         StepScene.Praise(World, 5);
         StepScene.TaskParticles(World);
-        bottles[0].AddComponent<KebabDrag>();
+        DragStock.Attach<KebabDrag>(bottles[0]);
         SetArrow(0, true);
     }
 
@@ -100,14 +100,14 @@ public sealed class KebabMaking : Behaviour
         {
             bottleCount = 1;
             StepScene.StopSound(World, "salting");
-            bottles[1].AddComponent<KebabDrag>();
+            DragStock.Attach<KebabDrag>(bottles[1]);
             SetArrow(1, true);
             yield break;
         }
         StepScene.Praise(World, 5);
         StepScene.TaskParticles(World);
         bottleCount = 2;
-        bottles[2].AddComponent<KebabDrag>();
+        DragStock.Attach<KebabDrag>(bottles[2]);
         SetArrow(2, true);
     }
 

@@ -41,7 +41,7 @@ public sealed class KebabMince : Behaviour
 
     private void MeatReady()
     {
-        meatPlate.GetChild(0).AddComponent<KebabDrag>();
+        DragStock.Attach<KebabDrag>(meatPlate.GetChild(0));
         SetArrow(1, true);
     }
 

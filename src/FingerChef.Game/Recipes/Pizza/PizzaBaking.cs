@@ -24,7 +24,7 @@ public sealed class PizzaBaking : BakingOven
         OvenSound = "ovensound",
         VoicesIn = 6,
         PraiseBeforeTask = true,
-        MakeDraggable = item => item.AddComponent<PizzaDrag>(),
+        MakeDraggable = item => DragStock.Attach<PizzaDrag>(item),
     };
 
     protected override OvenRecipe Recipe => Pizza;

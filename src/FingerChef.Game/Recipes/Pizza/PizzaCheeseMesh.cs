@@ -24,7 +24,7 @@ public sealed class PizzaCheeseMesh : Behaviour
         cheesePlate.MoveLocal(new Vector2(2.81f, -2.64f), 0.7f).SetEase(Ease.OutBack).OnComplete(() =>
             crusher.MoveLocal(new Vector2(-0.09f, 1.83f), 0.7f).SetEase(Ease.OutBounce).OnComplete(() =>
             {
-                cheeseInPlate.AddComponent<PizzaDrag>();
+                DragStock.Attach<PizzaDrag>(cheeseInPlate);
                 SetArrow(0, true);
             }));
     }
@@ -40,7 +40,7 @@ public sealed class PizzaCheeseMesh : Behaviour
     public void addDrag()
     {
         cheeseInPlate.AddComponent(new BoxCollider { Size = GratingHitSize });
-        cheeseInPlate.AddComponent<CheeseDrag>();
+        DragStock.Attach<CheeseDrag>(cheeseInPlate);
         if (cheeseInPlate.GetComponent<BoxCollider>() is { } collider) collider.Offset = Vector2.Zero;
         SetArrow(1, true);
     }

@@ -51,7 +51,7 @@ public sealed class PizzaMeatCutting : Behaviour
         meatPlate.MoveLocal(new Vector2(3.02f, -1.82f), 0.7f).SetEase(Ease.OutBack).OnComplete(() =>
         {
             SetArrow(0, true);
-            chickenOnPlate.AddComponent<PizzaDrag>();
+            DragStock.Attach<PizzaDrag>(chickenOnPlate);
         });
     }
 
@@ -67,7 +67,7 @@ public sealed class PizzaMeatCutting : Behaviour
             StepScene.Praise(World, 6);
             StepScene.TaskParticles(World);
             AddKnifeCollider();
-            knife.AddComponent<PizzaDrag>();
+            DragStock.Attach<PizzaDrag>(knife);
         });
     }
 
