@@ -16,7 +16,7 @@ namespace FingerChef.Benchmarks;
 public static class Played
 {
     /// <summary>Plays a whole round (and every built scene the round does not reach) at each size, then grows the window.</summary>
-    public static void Run(ContentLibrary content, Table table, bool quick, string? onlySize)
+    public static void Run(ContentLibrary content, Table table, bool quick, string? onlySize, string? recordFile = null)
     {
         // As the program does at its start.
         NativeHeap.KeepCompact();
@@ -28,7 +28,7 @@ public static class Played
         try
         {
             foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
-                if (onlySize == null || onlySize == $"{w}x{h}") perSize.Add(Measure(content, table, w, h, quick));
+                if (onlySize == null || onlySize == $"{w}x{h}") perSize.Add(Measure(content, table, w, h, quick, recordFile));
         }
         finally
         {
@@ -43,6 +43,7 @@ public static class Played
         public required TextDrawer Text;
         public required Renderer Renderer;
         public required WindowFrames Frames;
+        public required FileLog Log;
         public World World => Frames.World;
 
         public void Dispose()
@@ -51,13 +52,16 @@ public static class Played
             Renderer.Dispose();
             Text.Dispose();
             Sprites.Dispose();
+            Log.Dispose();
+            try { Directory.Delete(Path.GetDirectoryName(Log.FilePath)!, recursive: true); } catch (IOException) { }
         }
     }
 
     private static Session Open(ContentLibrary content)
     {
         GameSetup.ResetProcessState();
-        var log = new RecordingLog();
+        // The game's own log, writing to a file as the program does: a recording log would grow with the run.
+        var log = new FileLog(Directory.CreateTempSubdirectory("fc-bench-log-").FullName, null);
         var services = new Services
         {
             Settings = new MemorySettings(), Log = log, Links = new RecordingLinks(), App = new RecordingApp(),
@@ -73,10 +77,10 @@ public static class Played
         var frames = new WindowFrames(world, new SilentAudio(), sprites, renderer, new AppControl(), Task.CompletedTask,
             new Options { Demo = true, Mute = true }, () => { }) { Record = new FrameRecord() };
         frames.FitToWindow();
-        return new Session { Sprites = sprites, Text = text, Renderer = renderer, Frames = frames };
+        return new Session { Sprites = sprites, Text = text, Renderer = renderer, Frames = frames, Log = log };
     }
 
-    private static (string, List<SceneFrames>) Measure(ContentLibrary content, Table table, int width, int height, bool quick)
+    private static (string, List<SceneFrames>) Measure(ContentLibrary content, Table table, int width, int height, bool quick, string? recordFile)
     {
         Raylib.SetWindowSize(width, height);
         for (var i = 0; i < 5; i++) { Raylib.BeginDrawing(); Raylib.EndDrawing(); }
@@ -136,6 +140,8 @@ public static class Played
         var played = wall.Elapsed.TotalSeconds;
         var rows = record.Rows.ToArray();
         var scenes = record.PerScene();
+        // Every frame of the round as CSV, one file per size, for a closer look at single frames.
+        if (recordFile != null) record.WriteCsv(Path.ChangeExtension(recordFile, null) + $"-{width}x{height}.csv");
 
         table.Add($"{size} played frames (wall time)", $"{rows.Length} ({played:F0} s)");
         table.Section($"{size} per scene: frame median / p99 / max ms | update ms | items | overdraw | bytes/frame median / p99, share allocating | switch frame ms");

@@ -22,11 +22,13 @@ if (only == "allocations") { Allocations.Run(content); return; }
 if (Part("headless")) Headless.Run(content, table);
 if (windowed)
 {
-    // --program PATH measures a published build (for example with ReadyToRun) instead of this build's game.
+    // --program PATH measures a published build (the native Linux folder, say) instead of this build's game.
     var program = Array.IndexOf(args, "--program") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
     if (Part("startup")) StartUp.Run(table, program);
     if (Part("memory")) DemoMemory.Run(table, program);
-    if (Part("played")) Played.Run(content, table, quick, Array.IndexOf(args, "--size") is var z and >= 0 && z + 1 < args.Length ? args[z + 1] : null);
+    if (Part("played"))
+        Played.Run(content, table, quick, Array.IndexOf(args, "--size") is var z and >= 0 && z + 1 < args.Length ? args[z + 1] : null,
+            Array.IndexOf(args, "--record") is var rf and >= 0 && rf + 1 < args.Length ? args[rf + 1] : null);
 }
 table.Print();
 
@@ -193,8 +195,8 @@ namespace FingerChef.Benchmarks
             }
             if (firsts.Count == 0) { table.Add("start-up", "no timing line"); return; }
             var which = program == null ? "" : " (published)";
-            table.Add($"start-up to first frame{which} (median of 5)", $"{Stats.Of(firsts).Median:F0} ms", "< 250 ms (ReadyToRun)");
-            table.Add($"start-up to complete menu{which} (median of 5)", $"{Stats.Of(menus).Median:F0} ms", "< 500 ms (ReadyToRun)");
+            table.Add($"start-up to first frame{which} (median of 5)", $"{Stats.Of(firsts).Median:F0} ms", "< 250 ms (published)");
+            table.Add($"start-up to complete menu{which} (median of 5)", $"{Stats.Of(menus).Median:F0} ms", "< 500 ms (published)");
         }
     }
 }
