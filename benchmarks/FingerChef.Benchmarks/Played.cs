@@ -68,6 +68,9 @@ public static class Played
             Network = new FakeNetwork(), KeepAwake = new RecordingKeepAwake(), Cursor = new RecordingCursor(), Audio = new SilentAudio(),
         };
         var sprites = new SpriteCache(content, log);
+        // The program checks every sprite file once its first scene is on screen, which also notes every sprite's
+        // size; a child meets the later scenes after that, so the round here does too.
+        sprites.CheckAll();
         var text = new TextDrawer(Path.Combine(((FolderContentSource)content.Source).Root, "fonts", "Quicksand-Bold.ttf"));
         var renderer = new Renderer(sprites, text);
         var world = new World(services, content);
