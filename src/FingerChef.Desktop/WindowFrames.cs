@@ -74,8 +74,9 @@ public sealed class WindowFrames : IDisposable
     public int? Frame(InputFrame? scripted = null)
     {
         var played = scripted != null;
-        // The window is looked at (keys, size, focus) once per picture, before its first step.
-        if (_stepsBeforePicture == 0)
+        // The window is looked at (keys, size, focus) once per picture, before its first step. Free play draws every
+        // step, also right after a fast demo that stopped between pictures.
+        if (_stepsBeforePicture == 0 || !played)
         {
             if (!LookAtWindow(played, out var end)) return end;
             _stepsBeforePicture = played ? _options.DemoSpeed : 1;
