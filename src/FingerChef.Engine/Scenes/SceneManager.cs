@@ -103,15 +103,13 @@ public sealed class SceneManager
         private IScenePreparer? _preparer;
         private ParsedScene? _result;
         private ExceptionDispatchInfo? _error;
-        private volatile bool _done = true;
 
-        public bool IsCompleted => _done;
-        public bool IsFaulted => _done && _error != null;
+        public bool IsCompleted => _finished.IsSet;
+        public bool IsFaulted => IsCompleted && _error != null;
 
         public void Start(int index, SceneLoader loader, IScenePreparer? preparer)
         {
             (_index, _loader, _preparer, _result, _error) = (index, loader, preparer, null, null);
-            _done = false;
             _finished.Reset();
             ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
         }
@@ -130,9 +128,7 @@ public sealed class SceneManager
             }
             finally
             {
-                // Signalled before it counts as done: a reused load never sees this run's signal.
                 _finished.Set();
-                _done = true;
             }
         }
 

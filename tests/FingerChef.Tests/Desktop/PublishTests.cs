@@ -18,7 +18,7 @@ public sealed class PublishedLinuxFolder : IAsyncLifetime
     public async Task InitializeAsync()
     {
         var root = Path.GetDirectoryName(FolderContentSource.Locate())!;
-        (BuildExit, BuildLog) = await Run("dotnet", $"publish src/FingerChef.Desktop -p:PublishProfile=linux-x64 -p:PublishDir=\"{Folder}/\"", root);
+        (BuildExit, BuildLog) = await Run("dotnet", ["publish", "src/FingerChef.Desktop", "-p:PublishProfile=linux-x64", $"-p:PublishDir={Folder}/"], root);
     }
 
     public Task DisposeAsync()
@@ -35,21 +35,11 @@ public sealed class PublishedLinuxFolder : IAsyncLifetime
         return Run(Program, args, _dir, all, clearEnvironment: true);
     }
 
-    private static Task<(int Exit, string Output)> Run(string file, string arguments, string workDir) =>
-        Run(new ProcessStartInfo(file, arguments), workDir, null, false);
-
-    private static Task<(int Exit, string Output)> Run(string file, string[] args, string workDir, IDictionary<string, string?> environment, bool clearEnvironment)
+    private static async Task<(int Exit, string Output)> Run(string file, string[] args, string workDir,
+        IDictionary<string, string?>? environment = null, bool clearEnvironment = false)
     {
-        var info = new ProcessStartInfo(file);
+        var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workDir };
         foreach (var a in args) info.ArgumentList.Add(a);
-        return Run(info, workDir, environment, clearEnvironment);
-    }
-
-    private static async Task<(int Exit, string Output)> Run(ProcessStartInfo info, string workDir, IDictionary<string, string?>? environment, bool clearEnvironment)
-    {
-        info.RedirectStandardOutput = true;
-        info.RedirectStandardError = true;
-        info.WorkingDirectory = workDir;
         if (clearEnvironment) info.Environment.Clear();
         if (environment != null) foreach (var (k, v) in environment) info.Environment[k] = v;
         using var p = Process.Start(info)!;

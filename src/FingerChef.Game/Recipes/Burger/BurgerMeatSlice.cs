@@ -27,7 +27,7 @@ public sealed class BurgerMeatSlice : Behaviour
         _knifeStroke = new KnifeStroke(knife, CutAtBottom, StrokeUp, StrokeDone);
     }
 
-    private Action _knifeArrived = null!;
+    private Action _knifeArrived = null!, _knifeBack = null!;
     private KnifeStroke _knifeStroke = null!;
     // The stroke under way, 1 or 2 (the knife takes no tap until it is up).
     private int _stroke;
@@ -102,8 +102,6 @@ public sealed class BurgerMeatSlice : Behaviour
     {
         knife.MoveLocal(new Vector2(-3.25f, -2.41f), 0.7f).SetEase(Ease.OutBack).OnComplete(_knifeBack);
     }
-
-    private Action _knifeBack = null!;
 
     public void next() => SceneFlow.LoadInBackground(World, Scenes.BurgerFry);
 

@@ -55,8 +55,6 @@ public sealed class KebabFry : Behaviour
         _kebabsReady = KebabsReady;
     }
 
-    private Action _oilReady = null!, _kebabsReady = null!;
-
     public override void Start()
     {
         SetArrow(0, true);
@@ -66,7 +64,7 @@ public sealed class KebabFry : Behaviour
         _plate1 = Find("plate1");
     }
 
-    private Action _kebabSettled = null!, _kebabServed = null!;
+    private Action _kebabSettled = null!, _kebabServed = null!, _oilReady = null!, _kebabsReady = null!;
     // The kebabs moving to the plate, in the order they were dropped (their moves end in that order).
     private readonly List<SceneObject> _toPlate = new(2);
     private int _settled, _served;
