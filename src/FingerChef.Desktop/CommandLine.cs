@@ -71,6 +71,21 @@ public static class CommandLine
           --version          show the version
         """;
 
+    /// <summary>The usage text in the system's language (English where the game has no catalog for it).</summary>
+    public static string UsageInSystemLanguage()
+    {
+        try
+        {
+            var code = Platform.LanguageProbe.Detect(FingerChef.Game.Shell.Parents.Languages.Codes);
+            var content = new FingerChef.Engine.FolderContentSource(FingerChef.Engine.FolderContentSource.Locate());
+            return FingerChef.Game.Shell.Parents.Languages.Load(content, code).Get(Usage);
+        }
+        catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
+        {
+            return Usage;
+        }
+    }
+
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
         var o = new Options();

@@ -6,6 +6,7 @@ using FingerChef.Desktop.Platform;
 using FingerChef.Engine;
 using FingerChef.Engine.Hosting;
 using FingerChef.Game;
+using FingerChef.Game.Shell.Parents;
 using Raylib_cs;
 
 namespace FingerChef.Desktop;
@@ -128,12 +129,14 @@ public sealed class GameWindow
             Cursor = new RaylibCursor(),
             Audio = audio,
         };
+        services.Register(new SystemLanguage(LanguageProbe.Detect(Languages.Codes)));
         using var text = new TextDrawer(FontFile(content));
         using var renderer = new Renderer(sprites, text);
 
         // Screenshots are repeatable: fixed steps and a fixed random seed.
         var world = new World(services, content, screenshot ? new SystemRandomSource(ScreenshotSeed) : null);
         GameSetup.Configure(world);
+        log.Info("language: " + world.Words.Language);
         // A child pressing keys must not reach the developers' panels.
         if (_options.DeveloperTools(Environment.GetEnvironmentVariable(Options.DeveloperVariable)))
             world.Services.Register<FingerChef.Game.Shell.IDeveloperKeys>(new RaylibDeveloperKeys());

@@ -9,7 +9,7 @@ var parsed = CommandLine.Parse(args);
 switch (parsed.Kind)
 {
     case CommandKind.Help:
-        Console.WriteLine(CommandLine.Usage);
+        Console.WriteLine(CommandLine.UsageInSystemLanguage());
         return 0;
     case CommandKind.Version:
         var version = typeof(GameWindow).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
@@ -17,7 +17,7 @@ switch (parsed.Kind)
         return 0;
     case CommandKind.Error:
         Console.Error.WriteLine($"FingerChef: {parsed.Error}");
-        Console.Error.WriteLine(CommandLine.Usage);
+        Console.Error.WriteLine(CommandLine.UsageInSystemLanguage());
         return 2;
 }
 return new GameWindow(parsed.Options, sinceStart).Run();

@@ -53,6 +53,8 @@ public static class GameSetup
         Assist.KeyboardPlay.Install(world);
         // The parents' music and effects volumes, under the menu's sound switch.
         Shell.Parents.ParentSettings.ApplyVolumes(world);
+        // The grown-ups' texts in the system's language, or the one chosen in the parents' corner.
+        Shell.Parents.Languages.Apply(world);
         return loader;
     }
 

@@ -114,7 +114,7 @@ public sealed class Renderer : IDisposable
         {
             // Raylib's font atlas is not premultiplied.
             SetBlend(BlendMode.Alpha);
-            _text.Draw(c.Text, c.Transform, toPixel, c.Color);
+            _text.Draw(c.Text, c.Shown ?? c.Text.Text, c.Transform, toPixel, c.Color);
             SetBlend(BlendMode.AlphaPremultiply);
         }
     }

@@ -34,9 +34,20 @@ public sealed unsafe class TextDrawer : IDisposable
     public TextDrawer(string fontFile)
     {
         _fontFile = fontFile;
-        // Latin-1 covers the game's labels (and accented names in the privacy text).
-        _codepoints = new int[224];
-        for (var i = 0; i < _codepoints.Length; i++) _codepoints[i] = 32 + i;
+        _codepoints = Codepoints();
+    }
+
+    /// <summary>
+    /// The letters the atlas holds: Latin-1 and Latin Extended-A (the grown-ups' texts in every language the game
+    /// speaks, accented names in the privacy text) and the typographic quotes and dashes the translations use.
+    /// </summary>
+    public static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 256; c++) list.Add(c);
+        for (var c = 0x100; c < 0x180; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2026]);
+        return list.ToArray();
     }
 
     private Font FontAt(int pixels)
@@ -59,21 +70,27 @@ public sealed unsafe class TextDrawer : IDisposable
         return p;
     }
 
-    private Layout LayoutOf(TextLabel label, Font font, int pixels, float boxWidth)
+    private Layout LayoutOf(TextLabel label, string text, Font font, int pixels, float boxWidth)
     {
         if (!_layouts.TryGetValue(label, out var l)) _layouts[label] = l = new Layout();
-        if (string.Equals(l.Text, label.Text, StringComparison.Ordinal) && l.Pixels == pixels && MathF.Abs(l.BoxWidth - boxWidth) < 0.5f) return l;
-        l.Text = label.Text;
+        if (string.Equals(l.Text, text, StringComparison.Ordinal) && l.Pixels == pixels && MathF.Abs(l.BoxWidth - boxWidth) < 0.5f) return l;
+        LayOut(l, text, font, pixels, boxWidth);
+        return l;
+    }
+
+    private void LayOut(Layout l, string text, Font font, int pixels, float boxWidth)
+    {
+        l.Text = text;
         l.Pixels = pixels;
         l.BoxWidth = boxWidth;
         l.Lines.Clear();
         // A single word (a countdown's number) needs no breaking: laid out without splitting anything.
-        if (label.Text.AsSpan().IndexOfAny(' ', '\n') < 0)
+        if (text.AsSpan().IndexOfAny(' ', '\n') < 0)
         {
-            AddLine(l, font, pixels, label.Text);
-            return l;
+            AddLine(l, font, pixels, text);
+            return;
         }
-        foreach (var paragraph in label.Text.Split('\n'))
+        foreach (var paragraph in text.Split('\n'))
         {
             if (boxWidth <= 0) { AddLine(l, font, pixels, paragraph); continue; }
             var line = "";
@@ -89,7 +106,19 @@ public sealed unsafe class TextDrawer : IDisposable
             }
             AddLine(l, font, pixels, line);
         }
-        return l;
+    }
+
+    /// <summary>
+    /// How a text lays out at a letter height and box width in pixels, as <see cref="Draw(TextLabel, string, in Matrix3x2, in Matrix3x2, Rgba)"/>
+    /// would lay it: its lines and the widest line's width.
+    /// </summary>
+    public (int Lines, float Widest, float LineHeight) Measure(string text, int pixels, float boxWidth)
+    {
+        var l = new Layout();
+        LayOut(l, text, FontAt(pixels), pixels, boxWidth);
+        var widest = 0f;
+        foreach (var (_, w) in l.Lines) widest = MathF.Max(widest, w);
+        return (l.Lines.Count, widest, pixels * LineSpacing);
     }
 
     private void AddLine(Layout l, Font font, int pixels, string line) => l.Lines.Add((Utf8(line), Measure(font, pixels, line)));
@@ -97,7 +126,11 @@ public sealed unsafe class TextDrawer : IDisposable
     private float Measure(Font font, int pixels, string s) => Raylib.MeasureTextEx(font, (sbyte*)Utf8(s), pixels, Spacing).X;
 
     /// <summary>Draws a label centred on its object, aligned in its box, with its outline under it.</summary>
-    public void Draw(TextLabel label, in Matrix3x2 objectToWorld, in Matrix3x2 worldToPixel, Rgba color)
+    public void Draw(TextLabel label, in Matrix3x2 objectToWorld, in Matrix3x2 worldToPixel, Rgba color) =>
+        Draw(label, label.Text, objectToWorld, worldToPixel, color);
+
+    /// <summary>Draws a label's words as shown (its text in the world's language).</summary>
+    public void Draw(TextLabel label, string text, in Matrix3x2 objectToWorld, in Matrix3x2 worldToPixel, Rgba color)
     {
         var m = objectToWorld * worldToPixel;
         var axisX = new Vector2(m.M11, m.M12);
@@ -111,7 +144,7 @@ public sealed unsafe class TextDrawer : IDisposable
         var font = FontAt(pixels);
         var boxWidth = label.Box.X * scaleX * ppu;
         // Measure at the loaded size, draw at the wanted one.
-        var layout = LayoutOf(label, font, pixels, boxWidth * pixels / wanted);
+        var layout = LayoutOf(label, text, font, pixels, boxWidth * pixels / wanted);
         var k = wanted / pixels;
         var centre = m.Translation;
         var rotation = MathF.Atan2(axisX.Y, axisX.X) * 180f / MathF.PI;

@@ -18,6 +18,8 @@ public struct DrawCommand
     public MaskInteraction Mask;
     public int Layer, Order, Seq;
     public TextLabel? Text;
+    /// <summary>A text's words as shown: its label's text in the world's language.</summary>
+    public string? Shown;
 }
 
 /// <summary>A sprite mask to write before drawing masked sprites.</summary>
@@ -109,6 +111,7 @@ public sealed class DrawList
                     ref var c = ref Add();
                     c.Kind = DrawKind.Text;
                     c.Text = tl;
+                    c.Shown = o.World.Words.Get(tl.Text);
                     c.Transform = m;
                     c.Color = tl.Color;
                     c.Layer = SortingLayers.IndexOf(tl.SortingLayer);

@@ -33,6 +33,9 @@ public sealed class World
 
     public Services Services { get; }
     public ContentLibrary Content { get; }
+
+    /// <summary>The grown-ups' texts in the language chosen; labels are drawn through it.</summary>
+    public Words Words { get; set; } = Words.English;
     public GameTime Time { get; } = new();
     public RandomRange Random { get; }
     public PointerState Pointer { get; } = new();

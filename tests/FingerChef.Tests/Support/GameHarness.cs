@@ -12,10 +12,15 @@ public sealed class GameHarness
 
     public static ContentLibrary Content => SharedContent.Value;
 
-    public GameHarness(int startScene = 0, int seed = 1234, MemorySettings? settings = null, bool network = false)
+    /// <param name="systemLanguage">The language the system speaks, as the window would find it (English if none).</param>
+    public GameHarness(int startScene = 0, int seed = 1234, MemorySettings? settings = null, bool network = false, string? systemLanguage = null)
     {
         GameSetup.ResetProcessState();
-        Host = new HeadlessHost(Content, world => GameSetup.Configure(world), seed, settings);
+        Host = new HeadlessHost(Content, world =>
+        {
+            if (systemLanguage != null) world.Services.Register(new FingerChef.Game.Shell.Parents.SystemLanguage(systemLanguage));
+            return GameSetup.Configure(world);
+        }, seed, settings);
         Host.Network.IsReachable = network;
         Player = new ScriptedPlayer(Host);
         World.Scenes.LoadNow(startScene);

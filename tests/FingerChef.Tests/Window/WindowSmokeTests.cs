@@ -74,6 +74,9 @@ public sealed class SceneShots : IDisposable
             RedirectStandardOutput = true,
             WorkingDirectory = workDir,
         };
+        // The game speaks the system's language: tests see English unless they ask for another.
+        foreach (var name in (string[])["LANGUAGE", "LC_ALL", "LC_MESSAGES"]) info.Environment.Remove(name);
+        info.Environment["LANG"] = "C.UTF-8";
         foreach (var (key, value) in environment)
             if (value == null) info.Environment.Remove(key); else info.Environment[key] = value;
         // The content folder is found from the program's own location (the build output sits in the repository).

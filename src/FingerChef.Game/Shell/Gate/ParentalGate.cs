@@ -31,6 +31,11 @@ public sealed class ParentalGate : IParentalGate
 
     private static readonly string[] Numbers = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
 
+    // The card's sentences, filled in after they are translated.
+    public const string QuestionText = "Ask a grown-up: what is {0} times {1}? Type the answer.";
+    public const string LockedText = "That was not right. Ask a grown-up to try again in {0} seconds.";
+    public const string LockedOneSecondText = "That was not right. Ask a grown-up to try again in 1 second.";
+
     private readonly World _world;
     private SceneObject? _panel;
     private SceneObject? _keys;
@@ -143,12 +148,14 @@ public sealed class ParentalGate : IParentalGate
         if (locked)
         {
             _shownSeconds = (int)Math.Ceiling(_lockedUntil - _world.Time.SinceStart);
-            _question!.Text = "That was not right. Ask a grown-up to try again in " + _shownSeconds + (_shownSeconds == 1 ? " second." : " seconds.");
+            _question!.Text = _shownSeconds == 1
+                ? _world.Words.Get(LockedOneSecondText)
+                : _world.Words.Format(LockedText, _shownSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
             _entry!.Text = "";
             return;
         }
         _shownSeconds = 0;
-        _question!.Text = "Ask a grown-up: what is " + Numbers[A] + " times " + Numbers[B] + "? Type the answer.";
+        _question!.Text = _world.Words.Format(QuestionText, Numbers[A], Numbers[B]);
         _entry!.Text = _typedCount == 0 ? "_ _" : Numbers[_typed % 10] + " _";
     }
 

@@ -17,8 +17,25 @@ public sealed class ParentsCorner : Behaviour
     public TextLabel? reminderLabel;
     public TextLabel? scanLabel;
     public TextLabel? resetLabel;
+    public TextLabel? languageLabel;
 
-    private static readonly string[] Levels = ["off", "1 of 5", "2 of 5", "3 of 5", "4 of 5", "5 of 5"];
+    // Every state's words, whole, so each language can say them in its own order; labels hold the English and are
+    // drawn in the world's language.
+    private static readonly string[] MusicTexts =
+        ["Music: off", "Music: 1 of 5", "Music: 2 of 5", "Music: 3 of 5", "Music: 4 of 5", "Music: 5 of 5"];
+    private static readonly string[] EffectsTexts =
+        ["Sounds: off", "Sounds: 1 of 5", "Sounds: 2 of 5", "Sounds: 3 of 5", "Sounds: 4 of 5", "Sounds: 5 of 5"];
+    private const string AdvertsOn = "House adverts: on", AdvertsOffText = "House adverts: off";
+    private static readonly string[] ReminderTexts =
+        ["Play-time reminder: off", "Play-time reminder: 15 min", "Play-time reminder: 30 min", "Play-time reminder: 45 min"];
+    private static readonly string[] ScanTexts =
+        ["One-switch scanning: off", "One-switch scanning: every 2 s", "One-switch scanning: every 3 s", "One-switch scanning: every 4 s"];
+    private const string ResetText = "Start the dishes afresh", ResetDoneText = "Done: no dish made yet";
+
+    /// <summary>Every text the panel's code puts on its labels (the scene file holds the rest).</summary>
+    public static IEnumerable<string> Texts =>
+        MusicTexts.Concat(EffectsTexts).Concat(ReminderTexts).Concat(ScanTexts)
+            .Concat([AdvertsOn, AdvertsOffText, ResetText, ResetDoneText]);
 
     public override void Start()
     {
@@ -32,7 +49,7 @@ public sealed class ParentsCorner : Behaviour
     private void Open()
     {
         if (panel == null) return;
-        if (resetLabel != null) resetLabel.Text = "Start the dishes afresh";
+        if (resetLabel != null) resetLabel.Text = ResetText;
         panel.SetActive(true);
         ExitDialog.exitcheck = false;
         MobAdsNetwork.instance?.HideBanner();
@@ -75,7 +92,7 @@ public sealed class ParentsCorner : Behaviour
         progress.check1 = progress.check2 = progress.check3 = progress.check4 = false;
         progress.previousScene = "";
         Feast.FeastRecord.Clear();
-        if (resetLabel != null) resetLabel.Text = "Done: no dish made yet";
+        if (resetLabel != null) resetLabel.Text = ResetDoneText;
     }
 
     public override void Update()
@@ -83,38 +100,23 @@ public sealed class ParentsCorner : Behaviour
         if (panel is { ActiveSelf: true }) Refresh();
     }
 
+    /// <summary>The grown-ups' texts in the next language the game speaks; the choice is kept.</summary>
+    public void cycleLanguage() => Languages.ChooseNext(World);
+
     private void Refresh()
     {
         var s = Services.Settings;
-        SetText(musicLabel, "Music: ", Levels[ParentSettings.Music(s)]);
-        SetText(effectsLabel, "Sounds: ", Levels[ParentSettings.Effects(s)]);
-        SetText(advertsLabel, ParentSettings.AdvertsOff(s) ? "House adverts: off" : "House adverts: on", "");
-        var m = ParentSettings.ReminderMinutes(s);
-        SetText(reminderLabel, m == 0 ? "Play-time reminder: off" : ReminderText(m), "");
-        SetText(scanLabel, ScanText(ParentSettings.ScanSeconds(s)), "");
+        Show(musicLabel, MusicTexts[ParentSettings.Music(s)]);
+        Show(effectsLabel, EffectsTexts[ParentSettings.Effects(s)]);
+        Show(advertsLabel, ParentSettings.AdvertsOff(s) ? AdvertsOffText : AdvertsOn);
+        Show(reminderLabel, ReminderTexts[Math.Max(0, Array.IndexOf(ParentSettings.ReminderChoices, ParentSettings.ReminderMinutes(s)))]);
+        Show(scanLabel, ScanTexts[Math.Max(0, Array.IndexOf(ParentSettings.ScanChoices, ParentSettings.ScanSeconds(s)))]);
+        Show(languageLabel, Languages.NameOf(World.Words.Language));
     }
 
-    private static string ScanText(int seconds) => seconds switch
+    // Labels change only when the state does; the texts are kept strings, so a steady panel builds none.
+    private static void Show(TextLabel? label, string text)
     {
-        0 => "One-switch scanning: off",
-        2 => "One-switch scanning: every 2 s",
-        3 => "One-switch scanning: every 3 s",
-        _ => "One-switch scanning: every 4 s",
-    };
-
-    private static string ReminderText(int minutes) => minutes switch
-    {
-        15 => "Play-time reminder: 15 min",
-        30 => "Play-time reminder: 30 min",
-        _ => "Play-time reminder: 45 min",
-    };
-
-    // Labels change only when the state does, so a steady panel builds no strings.
-    private static void SetText(TextLabel? label, string head, string tail)
-    {
-        if (label == null) return;
-        if (label.Text.Length == head.Length + tail.Length && label.Text.StartsWith(head, StringComparison.Ordinal) &&
-            label.Text.EndsWith(tail, StringComparison.Ordinal)) return;
-        label.Text = head + tail;
+        if (label != null && !ReferenceEquals(label.Text, text)) label.Text = text;
     }
 }
