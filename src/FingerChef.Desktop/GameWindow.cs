@@ -130,6 +130,8 @@ public sealed class GameWindow
             Audio = audio,
         };
         services.Register(new SystemLanguage(LanguageProbe.Detect(Languages.Codes)));
+        var pictures = new FeastPictureFolder(ConfigPaths.PicturesFolder(_options.ConfigDir), log);
+        services.Register<FingerChef.Game.Shell.Feast.IFeastPictures>(pictures);
         using var text = new TextDrawer(FontFile(content));
         using var renderer = new Renderer(sprites, text);
 
@@ -153,6 +155,7 @@ public sealed class GameWindow
             frames.Record = new FrameRecord();
             frames.RecordFile = recordFile;
         }
+        frames.Pictures = pictures;
         frames.FitToWindow();
         SetIcon(icon, log);
         // Its failures (a broken scene file) are reported by the load below.
@@ -173,6 +176,7 @@ public sealed class GameWindow
         var exitCode = _options.Demo || _options.At != null ? ScriptedSession.Run(frames, _options, log, start) : null;
         // Free play until the window closes, the scene check fails or the shot is taken.
         while (exitCode == null) exitCode = frames.Frame();
+        pictures.Flush();
         return frames.AwaitCheck(exitCode.Value);
     }
 

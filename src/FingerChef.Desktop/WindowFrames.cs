@@ -139,6 +139,9 @@ public sealed class WindowFrames : IDisposable
     }
 
     /// <summary>Saves the current world as the picture, for a script that ended before its moment.</summary>
+    /// <summary>Where the feast's camera puts its pictures: it takes the frame just drawn.</summary>
+    public Platform.FeastPictureFolder? Pictures { get; set; }
+
     public bool SaveLastFrame() => Present(counted: false, shot: true) == 0;
 
     /// <summary>Matches the camera and the sprite scale to the framebuffer's size.</summary>
@@ -167,6 +170,7 @@ public sealed class WindowFrames : IDisposable
         Record?.Updated();
         Raylib.BeginDrawing();
         _renderer.Draw(_drawList, _world.Camera, _fbW, _fbH);
+        Pictures?.CaptureIfWanted();
         if (counted)
         {
             Count++;

@@ -29,7 +29,7 @@ MUSIC_BAR = BEATS_PER_BAR * BEAT  # samples per bar of music.py
 VOICES = [f"v{i}" for i in range(1, 7)]
 PICKUPS = [f"random{i}" for i in range(1, 10)]
 ONESHOTS = ["enter1", "enter2", "slicing", "salting", "falmewhoosh",
-            "ketchupsquirt", "eggbreak", "pouring", "stars", "click"]
+            "ketchupsquirt", "eggbreak", "pouring", "stars", "click", "shutter"]
 LOOPS = {"machine": 2 * SR, "frying": 3 * SR, "ticking": 2 * SR,
          "ovensound": 3 * SR}
 ALL = VOICES + PICKUPS + ONESHOTS + list(LOOPS) + ["music"]

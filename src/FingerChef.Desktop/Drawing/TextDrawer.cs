@@ -121,9 +121,16 @@ public sealed unsafe class TextDrawer : IDisposable
         return (l.Lines.Count, widest, pixels * LineSpacing);
     }
 
-    private void AddLine(Layout l, Font font, int pixels, string line) => l.Lines.Add((Utf8(line), Measure(font, pixels, line)));
+    private void AddLine(Layout l, Font font, int pixels, string line)
+    {
+        line = Spaced(line);
+        l.Lines.Add((Utf8(line), Measure(font, pixels, line)));
+    }
 
-    private float Measure(Font font, int pixels, string s) => Raylib.MeasureTextEx(font, (sbyte*)Utf8(s), pixels, Spacing).X;
+    // A no-break space keeps two words on one line; the font draws it as nothing, so once laid out it is a space.
+    private static string Spaced(string s) => s.Contains('\u00a0') ? s.Replace('\u00a0', ' ') : s;
+
+    private float Measure(Font font, int pixels, string s) => Raylib.MeasureTextEx(font, (sbyte*)Utf8(Spaced(s)), pixels, Spacing).X;
 
     /// <summary>Draws a label centred on its object, aligned in its box, with its outline under it.</summary>
     public void Draw(TextLabel label, in Matrix3x2 objectToWorld, in Matrix3x2 worldToPixel, Rgba color) =>

@@ -59,6 +59,15 @@ public sealed class TranslatedTextFitTests
                 Check(menu, drawer, problems, checkedTexts);
             }
 
+            // The pictures' page, with a long folder and the most pictures it lists.
+            var pictures = new RecordingPictures("/home/a-grown-up-with-a-long-name/Pictures/FingerChef");
+            pictures.Files.AddRange(["FingerChef 2027-12-31 23-59-58.png", "FingerChef 2027-12-31 23-59-59 (2).png", "FingerChef 2027-12-31 23-59-59.png"]);
+            menu.World.Services.Register<FingerChef.Game.Shell.Feast.IFeastPictures>(pictures);
+            menu.Player.Press("pictures");
+            Check(menu, drawer, problems, checkedTexts);
+            menu.Player.Press("camera switch");
+            Check(menu, drawer, problems, checkedTexts);
+
             var selection = new GameHarness(Scenes.Sel, network: true, systemLanguage: code);
             selection.World.Camera.SetScreenSize(width, height);
             Check(selection, drawer, problems, checkedTexts);
@@ -134,6 +143,8 @@ public sealed class TranslatedTextFitTests
             var size = sr.Size;
             var (min, max) = WorldBox(o.WorldMatrix, -sr.Pivot * size, (Vector2.One - sr.Pivot) * size);
             if (centre.X < min.X || centre.X > max.X || centre.Y < min.Y || centre.Y > max.Y) continue;
+            // A see-through shade over the whole view is no panel to write on (an opaque full-window card is).
+            if (sr.Color.A < 0.95f && max.X - min.X >= label.World.Camera.ViewWidth && max.Y - min.Y >= 2 * OrthoCamera.HalfHeight) continue;
             var area = (max.X - min.X) * (max.Y - min.Y);
             if (area < bestArea) { bestArea = area; best = (o, (min, max)); }
         }

@@ -18,6 +18,10 @@ public sealed class ParentsCorner : Behaviour
     public TextLabel? scanLabel;
     public TextLabel? resetLabel;
     public TextLabel? languageLabel;
+    public SceneObject? picturesPanel;
+    public TextLabel? cameraLabel;
+    public TextLabel? folderLabel;
+    public TextLabel? latestLabel;
 
     // Every state's words, whole, so each language can say them in its own order; labels hold the English and are
     // drawn in the world's language.
@@ -31,11 +35,20 @@ public sealed class ParentsCorner : Behaviour
     private static readonly string[] ScanTexts =
         ["One-switch scanning: off", "One-switch scanning: every 2 s", "One-switch scanning: every 3 s", "One-switch scanning: every 4 s"];
     private const string ResetText = "Start the dishes afresh", ResetDoneText = "Done: no dish made yet";
+    private const string CameraOn = "Feast camera: on", CameraOff = "Feast camera: off";
+    public const string FolderText = "The pictures of the feast are kept in this folder: {0}";
+    public const string LatestText = "The newest: {0}";
+    public const string NoPicturesText = "No picture taken yet.";
+    public const string NoFolderText = "This game keeps no pictures here.";
+
+    /// <summary>The newest pictures listed.</summary>
+    public const int LatestShown = 3;
 
     /// <summary>Every text the panel's code puts on its labels (the scene file holds the rest).</summary>
     public static IEnumerable<string> Texts =>
         MusicTexts.Concat(EffectsTexts).Concat(ReminderTexts).Concat(ScanTexts)
-            .Concat([AdvertsOn, AdvertsOffText, ResetText, ResetDoneText]);
+            .Concat([AdvertsOn, AdvertsOffText, ResetText, ResetDoneText, CameraOn, CameraOff, FolderText, LatestText,
+                NoPicturesText, NoFolderText]);
 
     public override void Start()
     {
@@ -59,6 +72,7 @@ public sealed class ParentsCorner : Behaviour
     public void closeParents()
     {
         panel?.SetActive(false);
+        picturesPanel?.SetActive(false);
         ExitDialog.exitcheck = true;
         if (!ParentSettings.AdvertsOff(World) && MobAdsNetwork.instance is { initialized: true } ads) ads.showBanner();
     }
@@ -99,6 +113,40 @@ public sealed class ParentsCorner : Behaviour
     {
         if (panel is { ActiveSelf: true }) Refresh();
     }
+
+    /// <summary>The feast's pictures: where they are, the newest, the camera switch.</summary>
+    public void openPictures()
+    {
+        if (picturesPanel == null) return;
+        panel?.SetActive(false);
+        picturesPanel.SetActive(true);
+        var pictures = Services.TryGet<Feast.IFeastPictures>();
+        var words = World.Words;
+        if (folderLabel != null)
+            folderLabel.Text = pictures == null ? NoFolderText : words.Format(FolderText, pictures.Folder);
+        if (latestLabel != null)
+        {
+            var latest = pictures?.Latest(LatestShown) ?? [];
+            latestLabel.Text = latest.Count == 0 ? NoPicturesText : words.Format(LatestText, string.Join("\n", latest));
+        }
+        RefreshPictures();
+    }
+
+    public void closePictures()
+    {
+        picturesPanel?.SetActive(false);
+        panel?.SetActive(true);
+        Refresh();
+    }
+
+    /// <summary>Turns the feast's camera button off, or on again.</summary>
+    public void toggleCamera()
+    {
+        Services.Settings.SetInt(Feast.FeastCamera.OffKey, Feast.FeastCamera.IsOff(Services.Settings) ? 0 : 1);
+        RefreshPictures();
+    }
+
+    private void RefreshPictures() => Show(cameraLabel, Feast.FeastCamera.IsOff(Services.Settings) ? CameraOff : CameraOn);
 
     /// <summary>The grown-ups' texts in the next language the game speaks; the choice is kept.</summary>
     public void cycleLanguage() => Languages.ChooseNext(World);

@@ -1,0 +1,70 @@
+// The feast's camera in the real window: a click on it leaves a picture of the dishes in the pictures folder.
+using System.Diagnostics;
+using FingerChef.Desktop;
+using FingerChef.Desktop.Drawing;
+using SkiaSharp;
+
+namespace FingerChef.Tests.Window;
+
+public sealed class FeastPictureWindowTests
+{
+    [NeedsXdotoolFact]
+    public async Task A_click_on_the_camera_saves_the_dishes_as_drawn()
+    {
+        var dir = Directory.CreateTempSubdirectory("fc-camera-").FullName;
+        try
+        {
+            // The camera stands 0.95 units inside the view's right edge at y 2.95: at 1280x720 (90 px a unit, centre
+            // 640,360) that is pixel (1195, 95).
+            var script = $"""
+                dotnet "{typeof(GameWindow).Assembly.Location}" --scene 20 --mute --config-dir "{dir}/config" > "{dir}/out.txt" 2>&1 &
+                game=$!
+                for i in $(seq 1 100); do xdotool search --pid $game >/dev/null 2>&1 && break; sleep 0.1; done
+                sleep 2
+                xdotool mousemove 1195 95 click 1
+                for i in $(seq 1 50); do grep -q "feast picture saved" "{dir}/out.txt" && break; sleep 0.1; done
+                kill $game
+                wait $game
+                exit 0
+                """;
+            var info = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", "-c", script }) info.ArgumentList.Add(a);
+            using var p = Process.Start(info)!;
+            var stderr = p.StandardError.ReadToEndAsync();
+            await p.WaitForExitAsync().WaitAsync(TimeSpan.FromMinutes(2));
+            var output = File.ReadAllText(Path.Combine(dir, "out.txt"));
+            var pictures = Directory.Exists(Path.Combine(dir, "config", "pictures"))
+                ? Directory.GetFiles(Path.Combine(dir, "config", "pictures"), "FingerChef *.png") : [];
+            Assert.True(pictures.Length == 1, $"expected one picture\n{output}\n{await stderr}");
+
+            using var picture = SKBitmap.Decode(pictures[0]);
+            Assert.Equal((1280, 720), (picture.Width, picture.Height));
+            Assert.True(DifferFromBackground(picture) > 0.25, "the picture shows the tablecloth, not the dishes");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // The share of the dishes' area that the bare tablecloth does not explain.
+    private static double DifferFromBackground(SKBitmap picture)
+    {
+        var root = FingerChef.Engine.FolderContentSource.Locate();
+        using var svg = File.OpenRead(Path.Combine(root, "sprites", "shell", "bg-table.svg"));
+        using var parsed = SvgRaster.Parse(svg)!;
+        // 16 x 8 units, 90 px a unit, centred: 80 px cut off each side.
+        var bg = SvgRaster.Rasterise(parsed, 1440, 720, premultiplied: false, margin: 0);
+        int differing = 0, all = 0;
+        for (var y = 250; y < 500; y += 2)
+            for (var x = 280; x < 970; x += 2)
+            {
+                var c = picture.GetPixel(x, y);
+                var i = (y * bg.Width + x + 80) * 4;
+                var d = Math.Max(Math.Abs(c.Red - bg.Rgba[i]), Math.Max(Math.Abs(c.Green - bg.Rgba[i + 1]), Math.Abs(c.Blue - bg.Rgba[i + 2])));
+                if (d > 60) differing++;
+                all++;
+            }
+        return differing / (double)all;
+    }
+}

@@ -1,0 +1,112 @@
+#!/usr/bin/env python3
+"""Makes content/sounds/shutter.ogg: a toy camera's shutter, a quick click and clack with a little spring (about 0.3 s).
+
+    python3 tools/sound/sfx_shutter.py
+
+Python's standard library writes the WAV; it is levelled to the action sounds' short-term loudness (loudness.py next
+to this script) and sox encodes the OGG (oggenc when present, for identical files run to run).
+"""
+import math
+import os
+import random
+import shutil
+import struct
+import subprocess
+import tempfile
+import sys
+import wave
+
+sys.dont_write_bytecode = True
+
+SR = 44100
+TARGET_LUFS = -22.0  # the loudness of the other action sounds
+DUR = 0.32
+HERE = os.path.dirname(os.path.abspath(__file__))
+OUT = os.path.normpath(os.path.join(HERE, "..", "..", "content", "sounds", "shutter.ogg"))
+
+
+def bandpass(x, fc_of, q):
+    """A state-variable band-pass whose centre may change per sample."""
+    low = band = 0.0
+    out = []
+    for i, v in enumerate(x):
+        f = 2.0 * math.sin(math.pi * min(fc_of(i), SR / 6) / SR)
+        high = v - low - band / q
+        band += f * high
+        low += f * band
+        out.append(band)
+    return out
+
+
+def shutter():
+    rng = random.Random("shutter")
+    n = int(SR * DUR)
+    noise = [rng.uniform(-1.0, 1.0) for _ in range(n)]
+    bright = bandpass(noise, lambda i: 3200.0, 3.0)
+    low = bandpass(noise, lambda i: 900.0, 2.0)
+    x = [0.0] * n
+    # The click (the blades opening), then the clack (closing) a moment later, each a damped knock of noise.
+    for start, amp, decay, tone in ((0.0, 1.0, 0.012, 2300.0), (0.085, 0.8, 0.02, 1500.0)):
+        s0 = int(start * SR)
+        for k in range(int(0.09 * SR)):
+            i = s0 + k
+            if i >= n:
+                break
+            t = k / SR
+            env = amp * min(1.0, t / 0.0008) * math.exp(-t / decay)
+            x[i] += env * (bright[i] * 0.8 + low[i] * 0.5 + 0.35 * math.sin(math.tau * tone * t))
+    # The spring winding back: a faint rising whirr under the end.
+    for i in range(int(0.12 * SR), n):
+        t = i / SR - 0.12
+        env = 0.12 * min(1.0, t / 0.03) * max(0.0, 1.0 - t / (DUR - 0.12))
+        x[i] += env * bandpass_sample(noise[i], i)
+    return x
+
+
+_state = [0.0, 0.0]
+
+
+def bandpass_sample(v, i):
+    """One step of a narrow band that climbs from 600 to 1400 Hz: the whirr."""
+    fc = 600.0 + 800.0 * (i / (SR * DUR))
+    f = 2.0 * math.sin(math.pi * fc / SR)
+    low, band = _state
+    high = v - low - band / 4.0
+    band += f * high
+    low += f * band
+    _state[0], _state[1] = low, band
+    return band
+
+
+def write_wav(path, x):
+    peak = max(abs(v) for v in x) or 1.0
+    with wave.open(path, "wb") as w:
+        w.setnchannels(1)
+        w.setsampwidth(2)
+        w.setframerate(SR)
+        w.writeframes(b"".join(struct.pack("<h", int(v / peak * 0.9 * 32767)) for v in x))
+
+
+def main():
+    # With a folder (as make-sounds.sh calls it): the raw shutter.wav there, for the shared levelling and encoding.
+    if len(sys.argv) > 1:
+        write_wav(os.path.join(sys.argv[1], "shutter.wav"), shutter())
+        return
+    x = shutter()
+    with tempfile.TemporaryDirectory() as work:
+        wav = os.path.join(work, "shutter.wav")
+        write_wav(wav, x)
+        sys.path.insert(0, HERE)
+        from loudness import short_term_lufs
+        gain = TARGET_LUFS - short_term_lufs(wav)
+        levelled = os.path.join(work, "levelled.wav")
+        subprocess.run(["sox", wav, levelled, "gain", f"{gain:.2f}"], check=True)
+        if shutil.which("oggenc"):
+            subprocess.run(["oggenc", "-Q", "-q", "5", "--serial", "9", "-o", OUT, levelled], check=True)
+        else:
+            subprocess.run(["sox", levelled, "-C", "5", OUT], check=True)
+    print(OUT)
+
+
+if __name__ == "__main__":
+    main()
