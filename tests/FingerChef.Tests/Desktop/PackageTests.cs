@@ -235,6 +235,41 @@ public sealed class PackageTests(PublishedLinuxFolder published, PublishedWindow
         Assert.True(exit == 0 && output.Trim().Length == 0, output);
     }
 
+    [Theory]
+    [InlineData("packaging/debian/changelog", "fingerchef (", "fingerchef (0.0.1")]
+    [InlineData("packaging/linux/com.fingerchef.kitchen.metainfo.xml", "<release version=\"", "<release version=\"0.0.1")]
+    public async Task A_release_missing_from_the_changelog_or_the_appstream_file_is_refused(string file, string find, string replace)
+    {
+        Assert.True(published.BuildExit == 0, "publishing failed:\n" + published.BuildLog);
+        // A copy of the scripts and their files, with one of the two release lists behind the program.
+        var copy = Directory.CreateTempSubdirectory("fc-deb-release-").FullName;
+        try
+        {
+            foreach (var dir in new[] { "packaging", "content/icon" })
+                foreach (var f in Directory.GetFiles(Path.Combine(Tool.RepoRoot, dir), "*", SearchOption.AllDirectories))
+                {
+                    var target = Path.Combine(copy, Path.GetRelativePath(Tool.RepoRoot, f));
+                    Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                    File.Copy(f, target);
+                    if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(target, File.GetUnixFileMode(f));
+                }
+            var edited = Path.Combine(copy, file);
+            var text = File.ReadAllText(edited);
+            Assert.Contains(find + Tool.BuildVersion, text);
+            File.WriteAllText(edited, text.Replace(find + Tool.BuildVersion, replace));
+
+            var (exit, output) = await Tool.Run(Path.Combine(copy, "packaging/debian/build-deb.sh"),
+                ["--published", published.Folder, "--out", Path.Combine(copy, "out")], copy);
+            Assert.NotEqual(0, exit);
+            Assert.Contains($"the program is {Tool.BuildVersion}", output);
+            Assert.False(Directory.Exists(Path.Combine(copy, "out")), "a package was made");
+        }
+        finally
+        {
+            Directory.Delete(copy, recursive: true);
+        }
+    }
+
     [Fact]
     public async Task One_version_is_printed_packaged_released_and_written_into_the_windows_program()
     {
