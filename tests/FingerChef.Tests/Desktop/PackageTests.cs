@@ -163,6 +163,36 @@ public sealed class PackageTests(PublishedLinuxFolder published, PublishedWindow
         Assert.Equal($"FingerChef {Tool.BuildVersion}", output.Trim());
     }
 
+    // Started from the unpacked tree, the program finds its content and its native libraries (stripped for the
+    // package) beside itself and draws the scene.
+    [Window.NeedsDisplayTheory]
+    [InlineData(0)]
+    [InlineData(13)]
+    public async Task The_unpacked_program_draws_a_scene_in_its_window(int scene)
+    {
+        var root = await Unpacked();
+        var shot = Path.Combine(Path.GetDirectoryName(root)!, $"scene-{scene}.png");
+        var (exit, output) = await Tool.Run(Path.Combine(root, "usr/games/fingerchef"),
+            ["--scene", $"{scene}", "--mute", "--screenshot", shot, "--frames", "30", "--config-dir", Path.Combine(root, "..", "config")], root,
+            new Dictionary<string, string?>
+            {
+                ["PATH"] = "/usr/bin:/bin", ["HOME"] = root,
+                ["DISPLAY"] = Environment.GetEnvironmentVariable("DISPLAY"),
+                ["XAUTHORITY"] = Environment.GetEnvironmentVariable("XAUTHORITY"),
+            }, clearEnvironment: true);
+
+        Assert.True(exit == 0, $"exit code {exit}\n{output}");
+        Assert.DoesNotContain("ERROR", output);
+        Assert.Contains($"scene {scene} shown", output);
+        using var image = SKBitmap.Decode(shot);
+        Assert.NotNull(image);
+        var colours = new HashSet<SKColor>();
+        for (var y = 0; y < image.Height; y += 8)
+        for (var x = 0; x < image.Width; x += 8)
+            colours.Add(image.GetPixel(x, y));
+        Assert.True(colours.Count > 50, $"the window shows {colours.Count} colours: the scene was not drawn");
+    }
+
     [Fact]
     public async Task Every_file_belongs_to_root_and_only_the_program_and_its_launcher_are_executable()
     {
