@@ -19,6 +19,10 @@ while (($#)); do
     esac
 done
 
+for tool in dpkg-deb:dpkg dpkg-shlibdeps:dpkg-dev strip:binutils gzip:gzip rsvg-convert:librsvg2-bin; do
+    command -v "${tool%%:*}" >/dev/null 2>&1 || { echo "${tool%%:*} is missing (Debian: apt-get install ${tool#*:})" >&2; exit 1; }
+done
+
 if [[ -z $published ]]; then
     published="$root/artifacts/publish/linux-x64"
     dotnet publish "$root/src/FingerChef.Desktop" -p:PublishProfile=linux-x64
@@ -73,9 +77,11 @@ chmod 0755 "$pkg/usr/games/fingerchef" "$lib/FingerChef.Desktop"
 # run time, so they are named by hand (the same ones the tests' machine installs).
 mkdir -p "$work/shlibs/debian"
 printf 'Source: fingerchef\n\nPackage: fingerchef\nArchitecture: amd64\n' > "$work/shlibs/debian/control"
+# (Its warnings about libraries that are not yet in an installed package are expected here.)
 linked=$(cd "$work/shlibs" && dpkg-shlibdeps -O "$lib/FingerChef.Desktop" "$lib"/*.so 2>/dev/null | sed -n 's/^shlibs:Depends=//p')
+[[ -n $linked ]] || { echo "dpkg-shlibdeps found no libraries the program links" >&2; exit 1; }
 opened="libgl1, libx11-6, libxrandr2, libxinerama1, libxcursor1, libxi6, libxext6, libxrender1, libxfixes3, libasound2t64 | libasound2"
-depends="${linked:+$linked, }$opened"
+depends="$linked, $opened"
 
 installed_size=$(du -sk --apparent-size "$pkg/usr" | cut -f1)
 sed -e "s/@VERSION@/$version/" -e "s/@INSTALLED_SIZE@/$installed_size/" -e "s/@DEPENDS@/$depends/" \

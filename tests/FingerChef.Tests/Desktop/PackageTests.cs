@@ -156,6 +156,11 @@ public sealed class PackageTests(PublishedLinuxFolder published, PublishedWindow
         Assert.Contains("Exec=fingerchef", entry);
         Assert.Contains("Icon=fingerchef", entry);
 
+        // What the program links, and the window, OpenGL and sound libraries it opens while it runs.
+        var depends = (await Tool.Run("dpkg-deb", ["-f", package.Deb, "Depends"])).Output;
+        foreach (var library in new[] { "libc6 (>= ", "libstdc++6", "libgl1", "libx11-6", "libasound2" })
+            Assert.Contains(library, depends);
+
         // Started the way the menu starts it, with nothing of this machine's .NET to lean on.
         var (exit, output) = await Tool.Run(Path.Combine(root, "usr/games/fingerchef"), ["--version"], root,
             new Dictionary<string, string?> { ["PATH"] = "/usr/bin:/bin", ["HOME"] = root }, clearEnvironment: true);
