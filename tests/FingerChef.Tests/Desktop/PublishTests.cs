@@ -59,7 +59,8 @@ public sealed class PublishedLinuxFolder : IAsyncLifetime
     }
 }
 
-public sealed class PublishTests(PublishedLinuxFolder published) : IClassFixture<PublishedLinuxFolder>
+[Collection(PublishedFolders.Name)]
+public sealed class PublishTests(PublishedLinuxFolder published)
 {
     [Fact]
     public async Task The_linux_folder_starts_without_dotnet_and_carries_its_content_and_installer()
