@@ -49,7 +49,7 @@ public sealed class GameWindow
         }
         catch (DirectoryNotFoundException e)
         {
-            Console.Error.WriteLine(e.Message);
+            log.Error(e.Message);
             return 1;
         }
         var screenshot = _options.Screenshot != null;
@@ -128,7 +128,9 @@ public sealed class GameWindow
             Cursor = new RaylibCursor(),
             Audio = audio,
         };
-        using var text = new TextDrawer(FontFile(content));
+        var font = FontFile(content);
+        if (!File.Exists(font)) log.Error($"font: {font} is missing; labels are drawn in the window library's small built-in font");
+        using var text = new TextDrawer(font);
         using var renderer = new Renderer(sprites, text);
 
         // Screenshots are repeatable: fixed steps and a fixed random seed.
@@ -163,7 +165,7 @@ public sealed class GameWindow
         }
         catch (SceneFileException e)
         {
-            Console.Error.WriteLine(e.Message);
+            log.Error(e.Message);
             return 1;
         }
 

@@ -59,6 +59,27 @@ public sealed class ParentsCornerTests
         Assert.Equal(master ? 1 : 0, game.Host.Settings.GetInt("GameSound", 1));
     }
 
+    [Theory]
+    // stored music and effects (an edited file may hold anything): the volumes played and the corner's labels
+    [InlineData(9, -3, 1f, 0f, "Music: 5 of 5", "Sounds: off")]
+    [InlineData(-1, 6, 0f, 1f, "Music: off", "Sounds: 5 of 5")]
+    [InlineData(int.MaxValue, int.MinValue, 1f, 0f, "Music: 5 of 5", "Sounds: off")]
+    [InlineData(2, 4, 0.4f, 0.8f, "Music: 2 of 5", "Sounds: 4 of 5")]
+    public void Stored_volumes_out_of_range_are_read_as_the_nearest_step(int music, int effects, float musicAt, float effectsAt,
+        string musicLabel, string effectsLabel)
+    {
+        var settings = ShellFixture.Settings((ParentSettings.MusicKey, music), (ParentSettings.EffectsKey, effects));
+        var game = OpenCorner(settings);
+
+        Assert.Equal(musicAt, game.World.MusicVolume, 3);
+        Assert.Equal(effectsAt, game.World.EffectsVolume, 3);
+        Assert.Equal(musicLabel, game.Any("music label").GetComponent<TextLabel>()!.Text);
+        Assert.Equal(effectsLabel, game.Any("effects label").GetComponent<TextLabel>()!.Text);
+        // A step up goes on from the step shown, never from the stored number.
+        game.Player.Press("music up");
+        Assert.Equal(Math.Min(5, (int)Math.Round(musicAt * 5) + 1), game.Host.Settings.GetInt(ParentSettings.MusicKey));
+    }
+
     [Fact]
     public void The_labels_say_the_stored_state_and_the_volumes_hold_across_a_restart()
     {
