@@ -53,6 +53,8 @@ public static class GameSetup
         Assist.KeyboardPlay.Install(world);
         // The parents' music and effects volumes, under the menu's sound switch.
         Shell.Parents.ParentSettings.ApplyVolumes(world);
+        // The play-time reminder counts from the first scene on, whichever scene that is.
+        world.Scenes.Loaded += _ => Shell.Parents.PlayTimeReminder.Ensure(world);
         return loader;
     }
 

@@ -157,7 +157,7 @@ public sealed class ParentsCornerTests
     [InlineData(15, 14.9, false)]
     [InlineData(15, 15.1, true)]
     [InlineData(45, 45.1, true)]
-    public void The_reminder_picture_comes_once_after_the_chosen_minutes_of_play(int minutes, double playedMinutes, bool shown)
+    public void The_reminder_picture_comes_after_the_chosen_minutes_of_play_and_again_each_time(int minutes, double playedMinutes, bool shown)
     {
         var game = new GameHarness(Scenes.MainMenu, settings: ShellFixture.Settings((ParentSettings.ReminderKey, minutes)));
         var picture = game.Any("rest picture");
@@ -165,9 +165,33 @@ public sealed class ParentsCornerTests
         Assert.Equal(shown, picture.ActiveInHierarchy);
         if (!shown) return;
 
-        game.Player.Tap("rest shade").Wait(0.1f);
-        Assert.False(picture.ActiveInHierarchy);
-        game.Player.Wait(minutes * 60f);
-        Assert.False(picture.ActiveInHierarchy, "the reminder comes once");
+        // Put away, it counts the minutes again from the tap, and comes back once they are over, every time.
+        for (var time = 0; time < 2; time++)
+        {
+            game.Player.Tap("rest shade").Wait(0.1f);
+            Assert.False(picture.ActiveInHierarchy, "a tap did not put the picture away");
+            game.Player.Wait(minutes * 60f - 1f);
+            Assert.False(picture.ActiveInHierarchy, "the reminder came back before its minutes");
+            game.Player.Wait(1.5f);
+            Assert.True(picture.ActiveInHierarchy, "the reminder did not come back after its minutes");
+        }
+    }
+
+    [Theory]
+    [InlineData(Scenes.Sel)]
+    [InlineData(Scenes.BurgerIngsCut)]
+    [InlineData(Scenes.Final)]
+    public void The_reminder_comes_whichever_scene_the_game_starts_on_and_across_scene_loads(int start)
+    {
+        var game = new GameHarness(start, settings: ShellFixture.Settings((ParentSettings.ReminderKey, 15)));
+        Assert.Equal(1, game.CountRoots("play time reminder"));
+        game.Player.Wait(7 * 60f);
+        // Another scene, never the menu: the reminder keeps counting across the load.
+        game.World.Scenes.LoadNow(start == Scenes.Sel ? Scenes.BurgerIngsCut : Scenes.Sel);
+        game.Host.Frame();
+        Assert.Equal(1, game.CountRoots("play time reminder"));
+        game.Player.Wait(8 * 60f + 1f);
+
+        Assert.True(game.Any("rest picture").ActiveInHierarchy, $"no reminder after 15 minutes from scene {start}");
     }
 }
