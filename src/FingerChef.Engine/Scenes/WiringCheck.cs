@@ -53,7 +53,7 @@ public sealed class EntryCountCheck(Behaviour behaviour) : IWiringCheck
             };
             var given = value is System.Collections.ICollection c ? c.Count : 0;
             if (given < count)
-                return $"'{member.Name}' of '{behaviour.GetType().Name}' needs {count} entries, the file gives {given}";
+                return $"'{member.Name}' of '{behaviour.GetType().Name}' needs {count} {(count == 1 ? "entry" : "entries")}, the file gives {given}";
         }
         return null;
     }

@@ -249,6 +249,10 @@ public sealed class SceneFileTests
         "KebabMaking", "'particles' of 'KebabMaking' needs 2 entries, the file gives 0")]
     [InlineData("scenes/15-kebab-making.yaml", "bottles: [chilli powder bottle, salt powder bottle, plate]", "bottles: [plate]",
         "KebabMaking", "'bottles' of 'KebabMaking' needs 3 entries, the file gives 1")]
+    [InlineData("scenes/02-cupcake-ings.yaml", "allIngredients: [sugar, milk, vanilla, egg, flour]", "allIngredients: [sugar, milk]",
+        "CupCakeIngs", "'allIngredients' of 'CupCakeIngs' needs 5 entries, the file gives 2")]
+    [InlineData("scenes/09-pizza-making-ings.yaml", "bowlLayers: [sugar layer, milk layer, egg layer, flour layer]", "bowlLayers: []",
+        "PizzaMakingIngs", "'bowlLayers' of 'PizzaMakingIngs' needs 1 entry, the file gives 0")]
     public void The_check_at_start_sees_prefabs_built_in_play_and_lists_too_short_for_the_code(string file, string from, string to,
         string path, string problem)
     {
