@@ -50,7 +50,7 @@ public sealed class GameWindow
         }
         catch (DirectoryNotFoundException e)
         {
-            Console.Error.WriteLine(e.Message);
+            log.Error(e.Message);
             return 1;
         }
         var screenshot = _options.Screenshot != null;
@@ -132,7 +132,9 @@ public sealed class GameWindow
         services.Register(new SystemLanguage(LanguageProbe.Detect(Languages.Codes)));
         var pictures = new FeastPictureFolder(ConfigPaths.PicturesFolder(_options.ConfigDir), log);
         services.Register<FingerChef.Game.Shell.Feast.IFeastPictures>(pictures);
-        using var text = new TextDrawer(FontFile(content));
+        var font = FontFile(content);
+        if (!File.Exists(font)) log.Error($"font: {font} is missing; labels are drawn in the window library's small built-in font");
+        using var text = new TextDrawer(font);
         using var renderer = new Renderer(sprites, text);
 
         // Screenshots are repeatable: fixed steps and a fixed random seed.
@@ -169,7 +171,7 @@ public sealed class GameWindow
         }
         catch (SceneFileException e)
         {
-            Console.Error.WriteLine(e.Message);
+            log.Error(e.Message);
             return 1;
         }
 

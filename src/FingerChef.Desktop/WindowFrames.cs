@@ -202,7 +202,7 @@ public sealed class WindowFrames : IDisposable
     private int ReportCheck()
     {
         var e = _check.Exception?.InnerException;
-        Console.Error.WriteLine(e is SceneFileException or Drawing.SpriteFileException ? e.Message : $"scene check failed: {e}");
+        _world.Services.Log.Error(e is SceneFileException or Drawing.SpriteFileException ? e.Message : $"scene check failed: {e}");
         return 1;
     }
 

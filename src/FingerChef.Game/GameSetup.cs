@@ -55,6 +55,8 @@ public static class GameSetup
         Shell.Parents.ParentSettings.ApplyVolumes(world);
         // The grown-ups' texts in the system's language, or the one chosen in the parents' corner.
         Shell.Parents.Languages.Apply(world);
+        // The play-time reminder counts from the first scene on, whichever scene that is.
+        world.Scenes.Loaded += _ => Shell.Parents.PlayTimeReminder.Ensure(world);
         return loader;
     }
 

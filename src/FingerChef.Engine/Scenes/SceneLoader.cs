@@ -138,6 +138,18 @@ public sealed partial class SceneLoader
         return roots;
     }
 
+    private readonly HashSet<string> _prefabsInScenes = new(StringComparer.Ordinal);
+
+    /// <summary>The prefabs of the content no scene file built so far names: code builds them in play, if at all.</summary>
+    public List<string> PrefabsInNoScene()
+    {
+        var names = new List<string>();
+        lock (_prefabsInScenes)
+            foreach (var path in _content.Source.List("prefabs", ".yaml"))
+                if (path["prefabs/".Length..^".yaml".Length] is var name && !_prefabsInScenes.Contains(name)) names.Add(name);
+        return names;
+    }
+
     /// <summary>
     /// Builds one prefab under a parent (null: the scene root); its references resolve inside the prefab itself.
     /// The caller registers and activates the new objects.
@@ -180,6 +192,7 @@ public sealed partial class SceneLoader
         if (prefabNode != null)
         {
             var prefabName = Scalar(file, prefabNode, parent?.Path ?? "");
+            lock (_prefabsInScenes) _prefabsInScenes.Add(prefabName);
             var prefab = Prefab(file, (YamlScalarNode)prefabNode);
             var prefabWith = ReadWith(file, map, parent?.Path ?? "", with);
             var instance = BuildObject(ctx, prefab, parent, $"prefabs/{prefabName}.yaml", prefabWith, null);
@@ -315,6 +328,7 @@ public sealed partial class SceneLoader
                 Add(o, b);
             }
             if (b is IWiringCheck check) ctx.Wiring.Add((check, file, Line(k), path));
+            if (existing == null && EntryCountCheck.Applies(type)) ctx.Wiring.Add((new EntryCountCheck(b), file, Line(k), path));
             if (settings is YamlScalarNode { Value: null or "" or "~" }) continue;
             if (settings is not YamlMappingNode fields) throw new SceneFileException(file, Line(settings), path, $"settings of '{typeName}' must be a mapping");
             foreach (var (fk, fv) in fields.Children)

@@ -244,5 +244,12 @@ public sealed class SceneManager
             world.Scenes.IsBuilding = true;
             loader.Build(loader.Parse(entry.File), world);
         }
+        // Prefabs that code builds in play (the grown-up question) are in no scene: each is built on its own too.
+        foreach (var prefab in loader.PrefabsInNoScene())
+        {
+            var world = makeWorld();
+            world.Scenes.IsBuilding = true;
+            loader.BuildPrefab(prefab, world, null, null);
+        }
     }
 }

@@ -56,7 +56,7 @@ public abstract class BakingOven : Behaviour
     public SceneObject bakedCupCake = null!;
     public SceneObject timeCounter = null!;
     public SceneObject? nextButton;
-    public List<SceneObject> arrowList = new();
+    [Entries(3)] public List<SceneObject> arrowList = new();
     public float currentTime;
     public float timeLeft = 15;
     public TextLabel timer = null!;

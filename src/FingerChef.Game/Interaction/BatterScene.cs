@@ -10,7 +10,7 @@ namespace FingerChef.Game.Interaction;
 /// is locked; when every ingredient is in, the egg beater slides over the bowl and <see cref="BeaterMixing"/> takes over;
 /// its completion clears the table. What differs between the scenes comes from <see cref="Recipe"/> and the hooks.
 /// </summary>
-public abstract class BatterScene : Behaviour
+public abstract class BatterScene : Behaviour, IWiringCheck
 {
     public SceneObject[] allIngredients = [];
     /// <summary>Entry 0 is locked with the ingredient buttons but is no ingredient; entry n has the number n.</summary>
@@ -24,7 +24,7 @@ public abstract class BatterScene : Behaviour
     /// <summary>The beater has been called in.</summary>
     public bool allButtonsCheck;
     /// <summary>The ingredient layers the beater fades out; element 0 decides when the mixing is done.</summary>
-    public SceneObject[] bowlLayers = [];
+    [Entries(1)] public SceneObject[] bowlLayers = [];
     public SceneObject[] tableIngredients = [];
     public SceneObject? nextButton;
     public List<SceneObject> arrowList = new();
@@ -41,6 +41,16 @@ public abstract class BatterScene : Behaviour
     private bool _cleared;
 
     protected abstract BatterRecipe Recipe { get; }
+
+    /// <summary>Every ingredient of the recipe names its prop by position: the file must give that many.</summary>
+    public string? CheckWiring()
+    {
+        var need = 0;
+        foreach (var i in Recipe.Ingredients) need = Math.Max(need, i.Index + 1);
+        return allIngredients.Length < need
+            ? $"'allIngredients' of '{GetType().Name}' needs {need} entries, the file gives {allIngredients.Length}"
+            : null;
+    }
 
     /// <summary>Whether every ingredient of this scene is in the bowl.</summary>
     protected virtual bool AllIn => sugarButtonCheck && milkButtonCheck && eggButtonCheck && bowlButtonCheck;

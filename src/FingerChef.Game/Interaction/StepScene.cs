@@ -38,11 +38,16 @@ public static class StepScene
     public static void StopSound(World world, string objectName) => world.Find(objectName)?.GetComponent<AudioSource>()?.Stop();
 
     /// <summary>Shows or hides a hint arrow by activation.</summary>
-    public static void SetArrowActive(IReadOnlyList<SceneObject> arrows, int index, bool shown) => arrows[index].SetActive(shown);
+    /// <remarks>An arrow the scene file does not give is simply not shown, here and below.</remarks>
+    public static void SetArrowActive(IReadOnlyList<SceneObject> arrows, int index, bool shown)
+    {
+        if ((uint)index < (uint)arrows.Count) arrows[index].SetActive(shown);
+    }
 
     /// <summary>Shows or hides a hint arrow by its sprite's alpha (the arrow stays active).</summary>
     public static void SetArrowOpaque(IReadOnlyList<SceneObject> arrows, int index, bool opaque)
     {
+        if ((uint)index >= (uint)arrows.Count) return;
         var sr = arrows[index].GetComponent<SpriteRenderer>();
         if (sr != null) sr.Color = new Rgba(1, 1, 1, opaque ? 1 : 0);
     }

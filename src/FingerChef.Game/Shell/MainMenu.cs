@@ -36,17 +36,15 @@ public sealed class MainMenu : Behaviour
         var settings = Services.Settings;
         // Every menu start makes adverts non-personalised again until a grown-up accepts in the advert choices.
         settings.SetInt("ConsentSet", 0);
-        settings.SetInt("PrivacyPanelShownOnce", 1);
 
-        if (settings.GetInt("PrivacyPanelShownOnce") == 1)
-        {
-            privacyPanel?.SetActive(false);
-            ExitDialog.exitcheck = true;
-            settingPanel?.SetActive(true);
-            var play = Find("play");
-            if (play != null) StepScene.SetButtonEnabled(play, true);
-            ShowBannerOrInitialise();
-        }
+        // No notice stands before the menu: it is set up at every start, and the privacy notice is recorded as
+        // seen ("PrivacyPanelShownOnce") only once it has really been shown, by the privacy button.
+        privacyPanel?.SetActive(false);
+        ExitDialog.exitcheck = true;
+        settingPanel?.SetActive(true);
+        var play = Find("play");
+        if (play != null) StepScene.SetButtonEnabled(play, true);
+        ShowBannerOrInitialise();
 
         World.Pointer.MultiTouchEnabled = false;
         Services.KeepAwake.KeepScreenOn(true);
@@ -135,6 +133,7 @@ public sealed class MainMenu : Behaviour
     public void privacyBtn()
     {
         privacyBtnCheck?.SetActive(true);
+        if (privacyBtnCheck is { ActiveInHierarchy: true }) Services.Settings.SetInt("PrivacyPanelShownOnce", 1);
         // The buttons before the panel that holds them: a search finds only shown objects.
         SetMenuButtons(false);
         settingPanel?.SetActive(false);

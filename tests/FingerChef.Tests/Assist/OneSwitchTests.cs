@@ -61,6 +61,29 @@ public sealed class OneSwitchTests
         Assert.Equal(moves, Keys(game).Focus != first);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_switch_press_restarts_the_scanning_clock(int scanSeconds)
+    {
+        var game = Start(Scenes.MainMenu, scanSeconds);
+        var p = game.Player;
+        p.Wait(1.5f).Press(NavKeys.Activate);
+        p.WaitUntil(() => Keys(game).Focus?.Name == "settings", 30, "the ring to reach the settings button");
+        // Most of the way through the wait on the gear, a press: it opens the sound switch, and the ring goes on
+        // from there with a whole wait of its own, not with what was left of the old one.
+        p.Wait(scanSeconds - 0.4f).Press(NavKeys.Activate);
+        var pressedAt = game.Host.Now;
+        var after = Keys(game).Focus;
+        p.WaitUntil(() => Keys(game).Focus != after && Keys(game).Focus != null, 10, "the ring to take its place after the press");
+        var placed = Keys(game).Focus;
+        var placedAt = game.Host.Now;
+        p.WaitUntil(() => Keys(game).Focus != placed, scanSeconds + 2, "the ring to move on by itself");
+
+        Assert.InRange(game.Host.Now - placedAt, scanSeconds - 0.6, scanSeconds + 0.1);
+        Assert.True(game.Host.Now - pressedAt >= scanSeconds - 0.1, "the ring moved on before a whole wait after the press");
+    }
+
     [Fact]
     public void The_parents_corner_cycles_the_scanning_pace_and_says_it()
     {

@@ -78,37 +78,94 @@ public sealed class FileLogTests : IDisposable
         Assert.Equal(2, Directory.GetFiles(_dir).Length);
     }
 
+    // Lines logged at the given seconds, and the file's lines (without their times) once the log has closed.
+    public static TheoryData<string[], string[]> Folds() => new()
+    {
+        // The same line again and again: once, then a count.
+        { ["0 INFO a", "0.5 INFO a", "1 INFO a", "1.2 INFO b"], ["INFO a", "INFO [2 more in 1 s] a", "INFO b"] },
+        // A counter bumped by taps keeps every value.
+        { ["0 INFO tap count: 2", "0.2 INFO tap count: 3", "0.4 INFO tap count: 4", "0.6 INFO tap count: 20"],
+          ["INFO tap count: 2", "INFO tap count: 3", "INFO tap count: 4", "INFO tap count: 20"] },
+        // Scenes shown one after another, even quickly.
+        { ["0 INFO scene 12 shown", "0.1 INFO scene 13 shown", "20 INFO scene 12 shown"],
+          ["INFO scene 12 shown", "INFO scene 13 shown", "INFO scene 12 shown"] },
+        // Only consecutive lines fold.
+        { ["0 INFO a", "0.1 INFO b", "0.2 INFO a", "0.3 INFO a"], ["INFO a", "INFO b", "INFO a", "INFO [1 more in 1 s] a"] },
+        // The same words at another level are another line.
+        { ["0 INFO a", "0 ERROR a"], ["INFO a", "ERROR a"] },
+        // A position written every frame folds, keeping the first and the last.
+        { ["0 INFO X1 :0.1", "0.0167 INFO X1 :0.12", "0.0333 INFO X1 :0.14", "0.05 INFO X1 :0.16", "3 INFO meat cooked"],
+          ["INFO X1 :0.1", "INFO [3 more like this in 3 s, the last: X1 :0.16] X1 :0.1", "INFO meat cooked"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Folds))]
+    public void Only_a_line_repeated_at_once_is_folded(string[] logged, string[] kept)
+    {
+        var start = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+        var now = start;
+        var console = new StringWriter();
+        using (var log = new FileLog(_dir, console, () => now))
+            foreach (var entry in logged)
+            {
+                var parts = entry.Split(' ', 3);
+                now = start.AddSeconds(double.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture));
+                if (parts[1] == "ERROR") log.Error(parts[2]); else log.Info(parts[2]);
+            }
+
+        var lines = File.ReadAllLines(Path.Combine(_dir, FileLog.FileName));
+        Assert.Equal(kept, lines.Select(l => l[(l.IndexOf(' ') + 1)..]));
+        Assert.Equal(logged.Length, console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+    }
+
     [Fact]
-    public void A_line_repeated_every_frame_is_kept_once_with_a_count_while_the_console_gets_every_one()
+    public void A_line_repeated_every_frame_is_counted_every_few_seconds_and_nothing_is_lost_from_the_tally()
     {
         var now = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
         var console = new StringWriter();
+        var path = Path.Combine(_dir, FileLog.FileName);
         using (var log = new FileLog(_dir, console, () => now))
         {
-            log.Info("scene MainMenu loaded");
-            // Two minutes of a line every frame, with three advert failures a second between them.
+            log.Info("scene 1 shown");
+            // Two minutes of the same line every frame; the count reaches the file while it goes on.
             for (var frame = 0; frame < 120 * 60; frame++)
             {
                 now = now.AddSeconds(1 / 60.0);
-                log.Info($"X1 :{frame / 600f:0.######}".AsSpan());
-                if (frame % 20 == 0) log.Info("HandleInterstitialFailedToLoad event received with message: No network");
+                log.Info("banner failed to load: No network".AsSpan());
+                if (frame == 30 * 60)
+                    Assert.Contains(File.ReadAllLines(path), l => l.Contains("more in", StringComparison.Ordinal));
             }
+            // Quiet now: the count of the last few seconds is written by the log's clock, not at the close.
+            now = now.AddSeconds(FileLog.CountAfter.TotalSeconds);
+            log.WriteDueCount();
+            var written = File.ReadAllLines(path);
+            int Tally(string words) => written.Where(l => l.Contains(words, StringComparison.Ordinal)).Sum(l =>
+            {
+                var m = System.Text.RegularExpressions.Regex.Match(l, @"\[(\d+) more in (\d+) s\]");
+                Assert.True(!m.Success || int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) <= 3, l);
+                return m.Success ? int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : 1;
+            });
+            Assert.Equal(120 * 60, Tally("banner failed to load"));
+            Assert.True(written.Length < 120 / 2 + 10, $"the file kept {written.Length} lines");
             log.Error("settings: cannot write");
         }
+        Assert.EndsWith(" ERROR settings: cannot write", File.ReadAllLines(path)[^1]);
+        Assert.Equal(120 * 60 + 2, console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+    }
 
-        var lines = File.ReadAllLines(Path.Combine(_dir, FileLog.FileName));
-        Assert.True(lines.Length < 12, $"the file kept {lines.Length} lines:\n{string.Join('\n', lines)}");
-        Assert.Contains(lines, l => l.EndsWith(" INFO scene MainMenu loaded", StringComparison.Ordinal));
-        Assert.Contains(lines, l => l.EndsWith(" ERROR settings: cannot write", StringComparison.Ordinal));
-        // Every line written or counted: nothing is lost from the tally.
-        int Tally(string words) => lines.Where(l => l.Contains(words, StringComparison.Ordinal)).Sum(l =>
+    [Fact]
+    public async Task With_the_real_clock_a_count_reaches_the_file_within_a_few_seconds()
+    {
+        var path = Path.Combine(_dir, FileLog.FileName);
+        using var log = new FileLog(_dir, null);
+        for (var i = 0; i < 5; i++) log.Info("no sound device");
+
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!File.ReadAllText(path).Contains("[4 more in", StringComparison.Ordinal))
         {
-            var m = System.Text.RegularExpressions.Regex.Match(l, @"\[(\d+) more like this in \d+ s\]");
-            return m.Success ? int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : 1;
-        });
-        Assert.Equal(120 * 60, Tally("X1 :"));
-        Assert.Equal(120 * 3, Tally("HandleInterstitialFailedToLoad"));
-        Assert.Equal(120 * 60 + 120 * 3 + 2, console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+            Assert.True(waited.Elapsed < FileLog.CountAfter + TimeSpan.FromSeconds(5), "the count waited for the close");
+            await Task.Delay(100);
+        }
     }
 
     [Fact]

@@ -50,7 +50,6 @@ public sealed class SettingsStoreTests : IDisposable
     [Theory]
     [InlineData("{ \"music\": 1, ")]          // cut off mid-write by an older program
     [InlineData("[1, 2, 3]")]                 // not an object
-    [InlineData("{ \"music\": \"loud\" }")]   // not integers
     [InlineData("null")]
     [InlineData("\u0000\u0000\u0000")]        // a disk that lost the block
     public void A_corrupt_file_is_kept_aside_and_the_game_starts_empty(string content)
@@ -68,6 +67,91 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetInt("music", 1);
         Assert.Equal(1, new JsonSettingsStore(_dir, new RecordingLog()).GetInt("music"));
         Assert.Equal(content, File.ReadAllText(SettingsFile + JsonSettingsStore.CorruptSuffix));
+    }
+
+    [Theory]
+    [InlineData("MusicVolume", "2.5")]
+    [InlineData("MusicVolume", "\"3\"")]
+    [InlineData("MusicVolume", "3.0")]
+    [InlineData("MusicVolume", "2147483648")]
+    [InlineData("HouseAdvertsOff", "true")]
+    [InlineData("SwitchScanSeconds", "null")]
+    [InlineData("music", "\"loud\"")]
+    [InlineData("EffectsVolume", "[1]")]
+    public void One_bad_value_costs_only_its_own_setting(string key, string value)
+    {
+        var content = $"{{ \"GameSound\": 0, \"{key}\": {value}, \"ConsentSet\": 1, \"PlayReminderMinutes\": 15 }}";
+        File.WriteAllText(SettingsFile, content);
+
+        var store = new JsonSettingsStore(_dir, _log);
+
+        Assert.False(store.HasKey(key), $"the bad value of {key} was kept");
+        Assert.Equal(0, store.GetInt("GameSound", 1));
+        Assert.Equal(1, store.GetInt("ConsentSet"));
+        Assert.Equal(15, store.GetInt("PlayReminderMinutes"));
+        Assert.Single(_log.Errors, l => l.Contains(key, StringComparison.Ordinal) && l.Contains(value, StringComparison.Ordinal));
+        Assert.Equal(content, File.ReadAllText(SettingsFile + JsonSettingsStore.CorruptSuffix));
+
+        // The next save writes the good keys back without the bad one; a restart then reads it quietly.
+        store.SetInt("EffectsVolume", 4);
+        var log = new RecordingLog();
+        var again = new JsonSettingsStore(_dir, log);
+        Assert.Empty(log.Errors);
+        Assert.Equal(0, again.GetInt("GameSound", 1));
+        Assert.Equal(4, again.GetInt("EffectsVolume"));
+        Assert.Equal(key == "EffectsVolume", again.HasKey(key));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_set_aside_with_its_reason()
+    {
+        Directory.CreateDirectory(SettingsFile);
+        File.WriteAllText(Path.Combine(SettingsFile, "inside"), "kept");
+
+        var store = new JsonSettingsStore(_dir, _log);
+        store.SetInt("GameSound", 0);
+
+        Assert.Contains(_log.Errors, l => l.Contains("a folder, not a file"));
+        Assert.DoesNotContain(_log.Errors, l => l.Contains("Could not find"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(SettingsFile + JsonSettingsStore.CorruptSuffix, "inside")));
+        Assert.Equal(0, new JsonSettingsStore(_dir, new RecordingLog()).GetInt("GameSound", 1));
+        Assert.True(store.Persisting, "the store gave up writing after setting the folder aside");
+    }
+
+    [Fact]
+    public void Two_copies_of_the_game_keep_each_others_settings()
+    {
+        var first = new JsonSettingsStore(_dir, _log);
+        var second = new JsonSettingsStore(_dir, _log);
+
+        first.SetInt("GameSound", 0);
+        second.SetInt("MusicVolume", 2);
+        first.SetInt("ConsentSet", 1);
+        second.SetInt("GameSound", 1);
+
+        var onDisk = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(SettingsFile));
+        Assert.Equal(new Dictionary<string, int> { ["GameSound"] = 1, ["MusicVolume"] = 2, ["ConsentSet"] = 1 }, onDisk);
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public async Task Two_copies_saving_at_the_same_moments_lose_nothing()
+    {
+        var stores = new[] { new JsonSettingsStore(_dir, _log), new JsonSettingsStore(_dir, _log) };
+        using var go = new ManualResetEventSlim();
+        var saving = stores.Select((store, copy) => Task.Run(() =>
+        {
+            go.Wait();
+            for (var i = 0; i < 100; i++) store.SetInt($"copy{copy}key{i}", i);
+        })).ToArray();
+        go.Set();
+        await Task.WhenAll(saving).WaitAsync(TimeSpan.FromSeconds(60));
+
+        var onDisk = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(SettingsFile))!;
+        Assert.Equal(200, onDisk.Count);
+        Assert.All(stores, s => Assert.True(s.Persisting, "a copy stopped writing"));
+        Assert.Empty(_log.Errors);
+        Assert.Empty(Directory.GetFiles(_dir, "*" + JsonSettingsStore.TempSuffix));
     }
 
     [Fact]

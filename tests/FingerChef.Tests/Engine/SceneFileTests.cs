@@ -240,6 +240,37 @@ public sealed class SceneFileTests
     }
 
 
+    [Theory]
+    // the file, the text changed in it, the object the check names, and words of its problem
+    [InlineData("prefabs/parental-gate.yaml", "TouchUp: key, ObjectNumber: 1,", "TouchUp: kye, ObjectNumber: 1,",
+        "ParentalGate/gate keys/gate key 1", "'kye'")]
+    [InlineData("prefabs/parental-gate.yaml", "TouchUp: cancel", "TouchUp: cancle", "ParentalGate/gate cancel", "'cancle'")]
+    [InlineData("scenes/15-kebab-making.yaml", "particles: [chilli powder, salt powder]", "particles: []",
+        "KebabMaking", "'particles' of 'KebabMaking' needs 2 entries, the file gives 0")]
+    [InlineData("scenes/15-kebab-making.yaml", "bottles: [chilli powder bottle, salt powder bottle, plate]", "bottles: [plate]",
+        "KebabMaking", "'bottles' of 'KebabMaking' needs 3 entries, the file gives 1")]
+    [InlineData("scenes/02-cupcake-ings.yaml", "allIngredients: [sugar, milk, vanilla, egg, flour]", "allIngredients: [sugar, milk]",
+        "CupCakeIngs", "'allIngredients' of 'CupCakeIngs' needs 5 entries, the file gives 2")]
+    [InlineData("scenes/09-pizza-making-ings.yaml", "bowlLayers: [sugar layer, milk layer, egg layer, flour layer]", "bowlLayers: []",
+        "PizzaMakingIngs", "'bowlLayers' of 'PizzaMakingIngs' needs 1 entry, the file gives 0")]
+    public void The_check_at_start_sees_prefabs_built_in_play_and_lists_too_short_for_the_code(string file, string from, string to,
+        string path, string problem)
+    {
+        var source = new MemoryContentSource(GameHarness.Content.Source);
+        var text = source.ReadText(file);
+        Assert.Contains(from, text);
+        source.Add(file, text.Replace(from, to));
+        var content = new ContentLibrary(source);
+
+        var e = Assert.Throws<SceneFileException>(() =>
+            GameSetup.CheckAllScenes(content, c => new HeadlessHost(c, w => GameSetup.Configure(w)).World));
+
+        Assert.Equal(file, e.File);
+        Assert.Equal(path, e.ObjectPath);
+        Assert.Contains(problem, e.Problem);
+        Assert.InRange(e.Line, 1, text.Split('\n').Length);
+    }
+
     // Syntax errors: the file, the line where the mistake starts, and words instead of the parser's own message.
     [Theory]
     [InlineData("name: Test\nobjects:\n  - name: plate\n    position: [0, 1\n  - name: cup\n", 4, "unclosed bracket")]

@@ -105,6 +105,30 @@ public sealed class ToppingTests() : StepTest(Scenes.PizzaTopping)
         Assert.True(topping.checkAll);
     }
 
+    [Theory]
+    [InlineData("cheese")]
+    [InlineData("pizza sauce")]
+    [InlineData("hot sauce")]
+    public void The_next_button_waits_for_the_last_sauce_or_the_cheese(string last)
+    {
+        WaitTable();
+        var topping = Controller<PizzaTopping>();
+        for (var n = 1; n <= 5; n++) Player.Tap("button" + n).Wait(0.1f);
+        foreach (var ingredient in Ingredients.Where(i => i != last))
+        {
+            StepPlay.TapButton(Player, Get(ingredient));
+            Player.WaitUntil(() => topping.ingredientButtons.TrueForAll(b => b.Enabled), 5, $"'{ingredient}' to finish");
+        }
+        Player.Wait(5);
+        Assert.True(topping.check1 && topping.check2 && topping.check3 && topping.check4 && topping.check5, "a topping did not go on");
+        Assert.Null(World.Find("next"));
+        Assert.Equal(0, Plays("stars"));
+
+        StepPlay.TapButton(Player, Get(last));
+        Player.WaitFor("next", 5);
+        Assert.Equal(1, Plays("stars"));
+    }
+
     [Fact]
     public void A_stale_number_starts_nothing_and_locks_nothing()
     {

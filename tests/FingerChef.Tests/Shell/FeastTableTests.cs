@@ -115,4 +115,46 @@ public sealed class FeastTableTests
         Assert.Equal(["cupcake/cupcake-baked", "cupcake/cream-strawberry", "cupcake/choice-sprinkles-chocolate", "cupcake/choice-fruit-strawberry"], MadeSprites(game, "cupcake"));
         Assert.True(game.World.Find("pizza")!.Sprite!.Enabled);
     }
+
+    [Theory]
+    // the part's own flip, its scale across, its parent's scale across: whether the feast must draw it mirrored
+    [InlineData(false, 1f, 1f, false)]
+    [InlineData(true, 1f, 1f, true)]
+    [InlineData(false, -1f, 1f, true)]
+    [InlineData(false, 1f, -1f, true)]
+    [InlineData(true, -1f, 1f, false)]
+    [InlineData(true, 1f, -1f, false)]
+    public void The_feast_keeps_a_mirrored_part_of_a_dish_mirrored(bool flip, float scaleX, float parentScaleX, bool mirrored)
+    {
+        var game = new GameHarness(Scenes.BurgerArrange);
+        var root = game.World.CreateObject("built burger");
+        root.Position = new Vector3(Away, 0);
+        var plate = game.World.CreateObject("plate", root);
+        plate.Position = new Vector3(Away, 0);
+        plate.AddComponent<SpriteRenderer>().Sprite = "common/plate";
+        var holder = game.World.CreateObject("holder", root);
+        holder.LocalScale = new Vector3(parentScaleX, 1, 1);
+        holder.Position = new Vector3(Away.X + 0.4f, Away.Y + 0.3f, 0);
+        var part = game.World.CreateObject("lettuce", holder);
+        part.LocalScale = new Vector3(scaleX, 1, 1);
+        part.Position = new Vector3(Away.X + 0.4f, Away.Y + 0.3f, 0);
+        var sr = part.AddComponent<SpriteRenderer>();
+        sr.Sprite = "burger/lettuce";
+        sr.FlipX = flip;
+        sr.SortingOrder = 2;
+        FeastRecord.CaptureArea(game.World, Dish.Burger, Away - new Vector2(3), Away + new Vector2(3));
+
+        game.World.Scenes.LoadNow(Scenes.Final);
+        game.Host.Frame();
+
+        var made = game.World.Find("made burger")!;
+        var piece = made.Children.Single(c => c.Sprite!.Sprite == "burger/lettuce");
+        var plateAgain = made.Children.Single(c => c.Sprite!.Sprite == "common/plate");
+        // What the eye sees: the sprite's own flip, turned again by any mirroring scale above it.
+        static bool Drawn(SceneObject o) => o.Sprite!.FlipX ^ (o.LossyScale.X < 0);
+        Assert.Equal(mirrored, Drawn(piece));
+        Assert.False(Drawn(plateAgain), "a part drawn as it is came out mirrored");
+        // Left stays left: the piece lies right of the plate's middle as it did.
+        Assert.True(piece.Position.X > plateAgain.Position.X, "the part moved to the other side of the dish");
+    }
 }

@@ -15,13 +15,32 @@ public sealed class MainMenuTests
         var game = ShellFixture.Menu();
         var s = game.Host.Settings;
         Assert.Equal(0, s.GetInt("ConsentSet", -1));
-        Assert.Equal(1, s.GetInt("PrivacyPanelShownOnce"));
         Assert.False(game.World.Pointer.MultiTouchEnabled, "multi-touch is on");
         Assert.True(game.Host.KeepAwake.ScreenKeptOn, "the screen is not kept awake");
         Assert.True(ExitDialog.exitcheck, "the exit dialog is blocked");
         Assert.Equal(new Vector3(-0.56f, -2.92f, 0), game.Any("play").LocalPosition);
         Assert.Equal(new Vector3(1.24f, -2.99f, 0), game.Any("rate").LocalPosition);
         Assert.True(game.Any("play").GetComponent<KeyframeAnimation>()!.Enabled, "the play button does not pulse");
+    }
+
+    [Theory]
+    // what is tapped on the menu, and whether the privacy notice is then on record as seen
+    [InlineData("", false)]
+    [InlineData("play", false)]
+    [InlineData("settings", false)]
+    [InlineData("privacybtn", true)]
+    public void ThePrivacyNoticeIsRecordedAsSeenOnlyOnceItHasBeenShown(string tapped, bool seen)
+    {
+        var game = ShellFixture.Menu();
+        if (tapped.Length > 0) game.Player.Press(tapped);
+
+        Assert.Equal(seen, game.Host.Settings.HasKey("PrivacyPanelShownOnce"));
+        if (seen) Assert.Equal(1, game.Host.Settings.GetInt("PrivacyPanelShownOnce"));
+
+        // A second start of the menu on the same settings does not change the record.
+        var again = ShellFixture.Menu(game.Host.Settings);
+        Assert.Equal(seen, again.Host.Settings.HasKey("PrivacyPanelShownOnce"));
+        Assert.NotNull(again.World.Find("play"));
     }
 
     [Fact]

@@ -104,19 +104,125 @@ public sealed class ParentalGateTests
         ShellPlay.AnswerGate(game.Player, right: false);
 
         Assert.True(gate.IsLocked, "a wrong answer did not lock the gate");
-        Assert.Null(game.World.Find("gate key 5"));
-        Assert.Contains("try again in", game.Any("gate question").GetComponent<FingerChef.Engine.TextLabel>()!.Text);
+        AssertKeypadLocked(game, true);
+        Assert.Contains("try again in 8 seconds", game.Any("gate question").GetComponent<FingerChef.Engine.TextLabel>()!.Text);
 
         // Cancelling and asking again does not skip the wait.
         game.Player.Press("gate cancel").Press("rate");
         Assert.True(gate.IsLocked, "reopening the gate undid the lock");
-        Assert.Null(game.World.Find("gate key 5"));
+        AssertKeypadLocked(game, true);
 
         game.Player.Wait(ParentalGate.LockSeconds);
         Assert.False(gate.IsLocked, "the lock outlasted its seconds");
-        Assert.NotNull(game.World.Find("gate key 5"));
+        AssertKeypadLocked(game, false);
         ShellPlay.AnswerGate(game.Player, right: true);
         Assert.Equal([StorePage], game.Host.Links.Opened);
+    }
+
+    // A child tapping the gate's card for hours at a child's pace (about two taps a second, on the keys, between them
+    // and on cancel; the question asked again at once whenever it closes), cut into ten-second runs.
+    [Fact]
+    public void A_seeded_random_tapper_passes_at_most_once_in_a_thousand_ten_second_runs()
+    {
+        var game = ShellFixture.Menu();
+        var gate = game.Gate();
+        var host = game.Host;
+        var random = new Random(2024);
+        var passed = 0;
+        gate.Ask(() => passed++);
+        const int Runs = 1000;
+        int runsPassed = 0, taps = 0, guesses = 0;
+        for (var run = 0; run < Runs; run++)
+        {
+            var before = passed;
+            var end = host.Now + 10;
+            while (host.Now < end)
+            {
+                if (!gate.IsAsking) gate.Ask(() => passed++);
+                host.PointerToWorld(new System.Numerics.Vector2(random.NextSingle() * 10 - 5, random.NextSingle() * 6 - 3));
+                host.SetPointerDown(true);
+                host.Frame();
+                host.SetPointerDown(false);
+                host.Frame();
+                taps++;
+                // A tried answer shows as the keypad locking (or the question passing).
+                for (var f = 6 + random.Next(30); f > 0; f--)
+                {
+                    var locked = gate.IsLocked;
+                    host.Frame();
+                    if (!locked && gate.IsLocked) guesses++;
+                }
+            }
+            if (passed != before) runsPassed++;
+        }
+        Assert.True(taps > Runs * 15, $"only {taps} taps in {Runs} runs");
+        Assert.True(guesses > 20, $"only {guesses} answers were tried");
+        // One try in a hundred passes: with at most one try per hundred seconds of tapping the expected count is one
+        // pass in a thousand runs or fewer, whatever this seed's luck.
+        Assert.True(guesses * 100 <= Runs * 10, $"{guesses} answers tried in {Runs * 10} s of tapping");
+        Assert.True(runsPassed <= 1, $"random taps passed the question in {runsPassed} of {Runs} ten-second runs ({guesses} answers, {taps} taps)");
+    }
+
+    [Fact]
+    public void A_grown_up_who_mistypes_once_waits_eight_seconds_and_each_wrong_answer_in_a_row_waits_longer()
+    {
+        var game = ShellFixture.Menu();
+        var gate = game.Gate();
+        game.Player.Press("rate");
+        var waits = new List<double>();
+        for (var i = 0; i < ParentalGate.LockSteps.Length + 1; i++)
+        {
+            ShellPlay.AnswerGate(game.Player, right: false);
+            waits.Add(Math.Round(gate.LockLeft));
+            game.Player.WaitUntil(() => !gate.IsLocked, 400f);
+        }
+        Assert.Equal([8, 30, 60, 120, 300, 300], waits);
+
+        // A right answer starts the steps afresh.
+        ShellPlay.AnswerGate(game.Player, right: true);
+        game.Player.Press("rate");
+        ShellPlay.AnswerGate(game.Player, right: false);
+        Assert.Equal(8, Math.Round(gate.LockLeft));
+    }
+
+    [Theory]
+    // seconds the question stays closed after the second wrong answer: the lock then, and after the next wrong answer
+    [InlineData(1f, 29, 60)]
+    [InlineData(29f, 1, 60)]
+    [InlineData(31f, 0, 8)]
+    [InlineData(300f, 0, 8)]
+    public void Closing_the_question_keeps_the_lock_and_coming_back_after_it_starts_afresh(float closedFor, int lockedThen, int nextLock)
+    {
+        var game = ShellFixture.Menu();
+        var gate = game.Gate();
+        game.Player.Press("rate");
+        ShellPlay.AnswerGate(game.Player, right: false);
+        game.Player.WaitUntil(() => !gate.IsLocked, 10f);
+        ShellPlay.AnswerGate(game.Player, right: false);
+        game.Player.Press("gate cancel");
+
+        game.Player.Wait(closedFor - 0.1f).Press("rate");
+        Assert.Equal(lockedThen, Math.Round(gate.LockLeft));
+        game.Player.WaitUntil(() => !gate.IsLocked, 40f);
+        ShellPlay.AnswerGate(game.Player, right: false);
+        Assert.Equal(nextLock, Math.Round(gate.LockLeft));
+    }
+
+    // Locked, the keys stay in sight but greyed under a padlock, and a tap on one does nothing, not even its click.
+    private static void AssertKeypadLocked(GameHarness game, bool locked)
+    {
+        Assert.Equal(locked, game.World.Find("gate lock") != null);
+        for (var d = 0; d <= 9; d++)
+        {
+            var key = game.World.Find("gate key " + d);
+            Assert.NotNull(key);
+            Assert.Equal(!locked, key.GetComponent<FingerChef.Engine.SpriteButton>()!.Enabled);
+            Assert.Equal(locked ? 0.5f : 1f, key.GetComponent<FingerChef.Engine.SpriteRenderer>()!.Color.A, 3);
+        }
+        if (!locked) return;
+        var clicks = game.Host.Audio.Plays.Count(c => c.Clip == "click");
+        game.Player.Press("gate key 5");
+        Assert.Equal(clicks, game.Host.Audio.Plays.Count(c => c.Clip == "click"));
     }
 
     // A child tapping anywhere on the gate, again and again, waiting out every lock: the link opens rarely.
@@ -135,7 +241,7 @@ public sealed class ParentalGateTests
             if (!gate.IsAsking) game.Player.Press("rate");
             if (gate.IsLocked)
             {
-                game.Player.Wait(ParentalGate.LockSeconds);
+                game.Player.Wait((float)gate.LockLeft + 0.05f);
                 continue;
             }
             game.Player.Press(targets[random.Next(targets.Length)]);

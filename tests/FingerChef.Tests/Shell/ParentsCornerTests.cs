@@ -59,6 +59,27 @@ public sealed class ParentsCornerTests
         Assert.Equal(master ? 1 : 0, game.Host.Settings.GetInt("GameSound", 1));
     }
 
+    [Theory]
+    // stored music and effects (an edited file may hold anything): the volumes played and the corner's labels
+    [InlineData(9, -3, 1f, 0f, "Music: 5 of 5", "Sounds: off")]
+    [InlineData(-1, 6, 0f, 1f, "Music: off", "Sounds: 5 of 5")]
+    [InlineData(int.MaxValue, int.MinValue, 1f, 0f, "Music: 5 of 5", "Sounds: off")]
+    [InlineData(2, 4, 0.4f, 0.8f, "Music: 2 of 5", "Sounds: 4 of 5")]
+    public void Stored_volumes_out_of_range_are_read_as_the_nearest_step(int music, int effects, float musicAt, float effectsAt,
+        string musicLabel, string effectsLabel)
+    {
+        var settings = ShellFixture.Settings((ParentSettings.MusicKey, music), (ParentSettings.EffectsKey, effects));
+        var game = OpenCorner(settings);
+
+        Assert.Equal(musicAt, game.World.MusicVolume, 3);
+        Assert.Equal(effectsAt, game.World.EffectsVolume, 3);
+        Assert.Equal(musicLabel, game.Any("music label").GetComponent<TextLabel>()!.Text);
+        Assert.Equal(effectsLabel, game.Any("effects label").GetComponent<TextLabel>()!.Text);
+        // A step up goes on from the step shown, never from the stored number.
+        game.Player.Press("music up");
+        Assert.Equal(Math.Min(5, (int)Math.Round(musicAt * 5) + 1), game.Host.Settings.GetInt(ParentSettings.MusicKey));
+    }
+
     [Fact]
     public void The_labels_say_the_stored_state_and_the_volumes_hold_across_a_restart()
     {
@@ -136,7 +157,7 @@ public sealed class ParentsCornerTests
     [InlineData(15, 14.9, false)]
     [InlineData(15, 15.1, true)]
     [InlineData(45, 45.1, true)]
-    public void The_reminder_picture_comes_once_after_the_chosen_minutes_of_play(int minutes, double playedMinutes, bool shown)
+    public void The_reminder_picture_comes_after_the_chosen_minutes_of_play_and_again_each_time(int minutes, double playedMinutes, bool shown)
     {
         var game = new GameHarness(Scenes.MainMenu, settings: ShellFixture.Settings((ParentSettings.ReminderKey, minutes)));
         var picture = game.Any("rest picture");
@@ -144,9 +165,33 @@ public sealed class ParentsCornerTests
         Assert.Equal(shown, picture.ActiveInHierarchy);
         if (!shown) return;
 
-        game.Player.Tap("rest shade").Wait(0.1f);
-        Assert.False(picture.ActiveInHierarchy);
-        game.Player.Wait(minutes * 60f);
-        Assert.False(picture.ActiveInHierarchy, "the reminder comes once");
+        // Put away, it counts the minutes again from the tap, and comes back once they are over, every time.
+        for (var time = 0; time < 2; time++)
+        {
+            game.Player.Tap("rest shade").Wait(0.1f);
+            Assert.False(picture.ActiveInHierarchy, "a tap did not put the picture away");
+            game.Player.Wait(minutes * 60f - 1f);
+            Assert.False(picture.ActiveInHierarchy, "the reminder came back before its minutes");
+            game.Player.Wait(1.5f);
+            Assert.True(picture.ActiveInHierarchy, "the reminder did not come back after its minutes");
+        }
+    }
+
+    [Theory]
+    [InlineData(Scenes.Sel)]
+    [InlineData(Scenes.BurgerIngsCut)]
+    [InlineData(Scenes.Final)]
+    public void The_reminder_comes_whichever_scene_the_game_starts_on_and_across_scene_loads(int start)
+    {
+        var game = new GameHarness(start, settings: ShellFixture.Settings((ParentSettings.ReminderKey, 15)));
+        Assert.Equal(1, game.CountRoots("play time reminder"));
+        game.Player.Wait(7 * 60f);
+        // Another scene, never the menu: the reminder keeps counting across the load.
+        game.World.Scenes.LoadNow(start == Scenes.Sel ? Scenes.BurgerIngsCut : Scenes.Sel);
+        game.Host.Frame();
+        Assert.Equal(1, game.CountRoots("play time reminder"));
+        game.Player.Wait(8 * 60f + 1f);
+
+        Assert.True(game.Any("rest picture").ActiveInHierarchy, $"no reminder after 15 minutes from scene {start}");
     }
 }

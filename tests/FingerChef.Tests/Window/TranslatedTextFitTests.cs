@@ -48,6 +48,15 @@ public sealed class TranslatedTextFitTests
             menu.Player.Wait(7.3f);
             Check(menu, drawer, problems, checkedTexts);
             menu.Player.WaitUntil(() => !menu.Gate().IsLocked, 60f);
+            // Wrong again and again until the lock is told in minutes.
+            while (menu.Gate().LockLeft < 120)
+            {
+                ShellPlay.AnswerGate(menu.Player, right: false);
+                if (menu.Gate().LockLeft >= 120) break;
+                menu.Player.WaitUntil(() => !menu.Gate().IsLocked, 400f);
+            }
+            Check(menu, drawer, problems, checkedTexts);
+            menu.Player.WaitUntil(() => !menu.Gate().IsLocked, 400f);
 
             // The parents' corner through every state of every row.
             ShellPlay.AnswerGate(menu.Player, right: true);

@@ -27,7 +27,7 @@ public sealed partial class CatalogTests
             foreach (var doc in yaml.Documents) Collect(doc.RootNode, texts);
         }
         texts.UnionWith(ParentsCorner.Texts);
-        texts.UnionWith([ParentalGate.QuestionText, ParentalGate.LockedText, ParentalGate.LockedOneSecondText]);
+        texts.UnionWith([ParentalGate.QuestionText, ParentalGate.LockedText, ParentalGate.LockedOneSecondText, ParentalGate.LockedMinutesText]);
         texts.Add(CommandLine.Usage);
         // Numbers, signs and names stand as they are in every language.
         texts.RemoveWhere(t => !t.Any(char.IsLetter) || t == "FingerChef" || Languages.All.Any(l => l.Name == t));

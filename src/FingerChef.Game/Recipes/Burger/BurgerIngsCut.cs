@@ -18,8 +18,8 @@ public sealed class BurgerIngsCut : Behaviour
     public SceneObject Onion = null!;
     public SceneObject Tomato = null!;
     public SceneObject? nextButton;
-    public List<SceneObject> arrowList = new();
-    public List<SceneObject> ingredients = new();
+    [Entries(1)] public List<SceneObject> arrowList = new();
+    [Entries(2)] public List<SceneObject> ingredients = new();
 
     public int knifeCount;
 

@@ -17,9 +17,9 @@ public sealed class KebabMaking : Behaviour
     public SceneObject chiliBottle = null!;
     public SceneObject vegPlate = null!;
     public SceneObject? nextButton;
-    public List<SceneObject> powderLayer = new();
-    public List<SceneObject> bottles = new();
-    public List<ParticleSystem> particles = new();
+    [Entries(2)] public List<SceneObject> powderLayer = new();
+    [Entries(3)] public List<SceneObject> bottles = new();
+    [Entries(2)] public List<ParticleSystem> particles = new();
     public SceneObject loadingScene = null!;
     public SceneObject loadingBar = null!;
     public SceneObject loading = null!;

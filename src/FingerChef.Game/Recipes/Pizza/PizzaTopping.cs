@@ -19,7 +19,7 @@ public sealed class PizzaTopping : Behaviour
     public SceneObject[] olive = [];
     public SceneObject[] onion = [];
     public SceneObject[] tomato = [];
-    public SceneObject[] sauces = [];
+    [Entries(2)] public SceneObject[] sauces = [];
     public SceneObject cheese = null!;
     public SceneObject? nextButton;
     public List<SpriteButton> ingredientButtons = new();

@@ -20,8 +20,10 @@ public interface IParentalGate
 
 /// <summary>
 /// The gate as a full-window keep-alive panel in the "Ads" layer, built from the "parental-gate" prefab: a product of
-/// two small numbers, typed as two digits on a keypad (a random tapper passes one time in a hundred). A wrong answer
-/// locks the keypad for <see cref="LockSeconds"/>, so tapping on until something happens takes minutes.
+/// two small numbers, typed as two digits on a keypad. A wrong answer locks the keypad for 8 seconds, and each further
+/// wrong answer in a row for longer (<see cref="LockSteps"/>), so a grown-up who mistypes once waits a moment while
+/// tapping at random passes less than once in a thousand ten-second runs. A right answer starts the steps afresh, and
+/// so does asking again once a lock has run out; the lock in progress holds across closing and reopening.
 /// </summary>
 public sealed class ParentalGate : IParentalGate
 {
@@ -29,16 +31,31 @@ public sealed class ParentalGate : IParentalGate
     public const int Digits = 2;
     public const float LockSeconds = 8f;
 
+    /// <summary>The lock after the first, second, third... wrong answer in a row; the last one holds from then on.</summary>
+    public static readonly float[] LockSteps = [LockSeconds, 30f, 60f, 120f, 300f];
+
+    /// <summary>The keys while locked: greyed, and deaf to taps.</summary>
+    private static readonly Rgba LockedKey = new(0.6f, 0.6f, 0.6f, 0.5f);
+    private static readonly Rgba LockedLabel = new(1f, 1f, 1f, 0.5f);
+
     private static readonly string[] Numbers = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
 
     // The card's sentences, filled in after they are translated.
     public const string QuestionText = "Ask a grown-up: what is {0} times {1}? Type the answer.";
     public const string LockedText = "That was not right. Ask a grown-up to try again in {0} seconds.";
     public const string LockedOneSecondText = "That was not right. Ask a grown-up to try again in 1 second.";
+    public const string LockedMinutesText = "That was not right. Ask a grown-up to try again in {0} minutes.";
 
     private readonly World _world;
     private SceneObject? _panel;
     private SceneObject? _keys;
+    private SceneObject? _lockSign;
+    private readonly SpriteButton[] _keyButtons = new SpriteButton[10];
+    private readonly SpriteRenderer[] _keySprites = new SpriteRenderer[10];
+    private readonly TextLabel[] _keyLabels = new TextLabel[10];
+    private Rgba _keyColor, _labelColor;
+    private bool _keysLocked;
+    private int _wrongInRow;
     private TextLabel? _question;
     private TextLabel? _entry;
     private Action? _passed;
@@ -84,11 +101,22 @@ public sealed class ParentalGate : IParentalGate
         Ask(() => _world.Services.Links.Open(url));
     }
 
+    /// <summary>Wrong answers in a row since the last right one (or since a question asked after a lock ran out).</summary>
+    public int WrongInRow => _wrongInRow;
+
+    /// <summary>Seconds the keypad stays shut now; 0 when it is open.</summary>
+    public double LockLeft => IsLocked ? _lockedUntil - _world.Time.SinceStart : 0;
+
     public void Ask(Action passed)
     {
         Build();
         _passed = passed;
-        if (!IsLocked) NewQuestion();
+        if (!IsLocked)
+        {
+            // Closing the question and coming back once its lock is over starts the steps afresh.
+            _wrongInRow = 0;
+            NewQuestion();
+        }
         _panel!.SetActive(true);
         Refresh();
     }
@@ -117,13 +145,15 @@ public sealed class ParentalGate : IParentalGate
         }
         if (_typed == RightAnswer)
         {
+            _wrongInRow = 0;
             var passed = _passed;
             Close();
             passed?.Invoke();
             return;
         }
-        // Wrong: the keypad stays shut for a while, then a new question comes.
-        _lockedUntil = _world.Time.SinceStart + LockSeconds;
+        // Wrong: the keypad stays shut for a while, longer each time in a row, then a new question comes.
+        _lockedUntil = _world.Time.SinceStart + LockSteps[Math.Min(_wrongInRow, LockSteps.Length - 1)];
+        _wrongInRow++;
         NewQuestion();
         Refresh();
     }
@@ -144,19 +174,39 @@ public sealed class ParentalGate : IParentalGate
     private void Refresh()
     {
         var locked = IsLocked;
-        _keys!.SetActive(!locked);
+        ShowKeysLocked(locked);
         if (locked)
         {
             _shownSeconds = (int)Math.Ceiling(_lockedUntil - _world.Time.SinceStart);
-            _question!.Text = _shownSeconds == 1
-                ? _world.Words.Get(LockedOneSecondText)
-                : _world.Words.Format(LockedText, _shownSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            _question!.Text = WaitText(_shownSeconds);
             _entry!.Text = "";
             return;
         }
         _shownSeconds = 0;
         _question!.Text = _world.Words.Format(QuestionText, Numbers[A], Numbers[B]);
         _entry!.Text = _typedCount == 0 ? "_ _" : Numbers[_typed % 10] + " _";
+    }
+
+    // A long lock is told in minutes and seconds ("4:59"); each sentence is translated whole.
+    private string WaitText(int seconds) => seconds switch
+    {
+        1 => _world.Words.Get(LockedOneSecondText),
+        < 120 => _world.Words.Format(LockedText, seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+        _ => _world.Words.Format(LockedMinutesText, (seconds / 60) + ":" + (seconds % 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture)),
+    };
+
+    // The keypad stays in sight while locked, greyed under a padlock, so it is plain that it is shut and not gone.
+    private void ShowKeysLocked(bool locked)
+    {
+        _lockSign!.SetActive(locked);
+        if (locked == _keysLocked) return;
+        _keysLocked = locked;
+        for (var d = 0; d < 10; d++)
+        {
+            _keyButtons[d].Enabled = !locked;
+            _keySprites[d].Color = locked ? LockedKey : _keyColor;
+            _keyLabels[d].Color = locked ? LockedLabel : _labelColor;
+        }
     }
 
     private void Close()
@@ -181,7 +231,16 @@ public sealed class ParentalGate : IParentalGate
         _question = Part<TextLabel>(Child(panel, "gate question"));
         _entry = Part<TextLabel>(Child(panel, "gate entry"));
         _keys = Child(panel, "gate keys");
-        for (var d = 0; d <= 9; d++) Child(_keys, "gate key " + d);
+        _lockSign = Child(panel, "gate lock");
+        for (var d = 0; d <= 9; d++)
+        {
+            var key = Child(_keys, "gate key " + d);
+            _keyButtons[d] = Part<SpriteButton>(key);
+            _keySprites[d] = Part<SpriteRenderer>(key);
+            _keyLabels[d] = Part<TextLabel>(Child(key, "gate key label"));
+        }
+        _keyColor = _keySprites[0].Color;
+        _labelColor = _keyLabels[0].Color;
         _panel = panel;
     }
 

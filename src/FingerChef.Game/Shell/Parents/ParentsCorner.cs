@@ -93,7 +93,7 @@ public sealed class ParentsCorner : Behaviour
     public void cycleReminder()
     {
         ParentSettings.CycleReminder(World);
-        PlayTimeReminder.instance?.Rearm();
+        PlayTimeReminder.For(World)?.Rearm();
     }
 
     /// <summary>Switch scanning: off, or the ring moving on by itself every 2, 3 or 4 seconds.</summary>
