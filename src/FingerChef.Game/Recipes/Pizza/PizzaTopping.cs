@@ -110,6 +110,7 @@ public sealed class PizzaTopping : Behaviour
         {
             var particles = Find(stream)?.GetComponent<ParticleSystem>();
             particles?.Play();
+            StepScene.PlaySound(World, "pouring");
             Find(layer)?.ScaleTo(Vector3.One, 1f).SetDelay(0.7f).OnComplete(() =>
             {
                 particles?.Stop();
