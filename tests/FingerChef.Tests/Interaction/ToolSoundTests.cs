@@ -88,7 +88,7 @@ public sealed class ToolSoundTests
     [InlineData(Scenes.CupcakeDecor, "dollop:3")]
     [InlineData(Scenes.BurgerIngsCut, "putdown:6")]
     [InlineData(Scenes.BurgerMeatSlice, "putdown:2")]
-    [InlineData(Scenes.BurgerFry, "putdown:1")]
+    [InlineData(Scenes.BurgerFry, "putdown:2")]
     [InlineData(Scenes.BurgerArrange, "putdown:7")]
     [InlineData(Scenes.PizzaMeatCutting, "putdown:2")]
     [InlineData(Scenes.KebabFry, "putdown:4")]
