@@ -9,7 +9,8 @@ namespace FingerChef.Game.Interaction;
 /// <summary>
 /// Follows the finger in its parent's coordinates, kept inside a small rectangle over the bowl, and stays where it is let
 /// go. Through <see cref="MovementGate"/> (on its world position) it makes at most one mixing step every second frame while
-/// it really moves, and the "stirring" loop sounds while it moves; once layer 0 of the bowl is fully transparent the mixing is done and the scene clears the table.
+/// it really moves, and the "stirring" loop sounds while it moves; once layer 0 of the bowl is fully transparent the mixing
+/// is done and the scene clears the table.
 /// </summary>
 public sealed class BeaterMixing : DragItem
 {

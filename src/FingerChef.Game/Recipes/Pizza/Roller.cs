@@ -7,7 +7,8 @@ namespace FingerChef.Game.Recipes.Pizza;
 
 /// <summary>
 /// Switched on by <see cref="PizzaDough"/> once the pin lies on the dough. It keeps its x and moves only along a band of
-/// y, with the "rolling" loop sounding while it moves; it stays where it is let go, and the movement gate and its progress carry over a release and a new press.
+/// y, with the "rolling" loop sounding while it moves; it stays where it is let go, and the movement gate and its
+/// progress carry over a release and a new press.
 /// </summary>
 public sealed class Roller : DragItem
 {
