@@ -595,14 +595,21 @@ def cheese_heap():
 
 
 def cheese_bowl():
+    """The bowl of grated cheese in two pictures of one viewBox: the bowl, with its inside showing, and the heap on
+    it, a sprite of its own that sinks into the bowl as the cheese goes onto the pizza (its base is at the pivot)."""
     s = Svg(DIR + "cheese-bowl", 190, 130)
-    s.add(path(heap_d(95, 56, 150, 50, 5, 41), fill=s.lin([(0, "#ffe45c"), (1, "#f7b82a")]), stroke=CHEESE_EDGE, sw=3.5))
-    shreds(s, 95, 40, 54, 12, 22, 42, length=16)
+    # the inside: the back of the bowl above the front lip, a few shreds left at the bottom
+    s.add(path("M8,56 C30,38 160,38 182,56 C160,70 30,70 8,56 Z", fill=s.lin([(0, "#8f4f22"), (1, "#b8692e")]), stroke=OL))
+    shreds(s, 95, 60, 50, 4, 7, 43, length=12)
     body = "M8,56 C10,98 44,124 95,124 C146,124 180,98 182,56 C160,70 30,70 8,56 Z"
     s.add(path(body, fill=s.lin([(0, "#e59a52"), (1, "#b8692e")]), stroke=OL))
     s.add(path("M8,56 C30,72 160,72 182,56", stroke="#ffd29a", sw=4))
     s.add(path("M26,78 C36,98 54,110 72,116", stroke="#ffffff", sw=6, op=0.45))
     s.save()
+    h = Svg(DIR + "cheese-bowl-heap", 190, 130)
+    h.add(path(heap_d(95, 60, 150, 54, 5, 41), fill=h.lin([(0, "#ffe45c"), (1, "#f7b82a")]), stroke=CHEESE_EDGE, sw=3.5))
+    shreds(h, 95, 44, 54, 12, 22, 42, length=16)
+    h.save()
 
 
 # =================================================================================================

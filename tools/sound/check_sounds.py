@@ -32,6 +32,8 @@ ONESHOTS = ["enter1", "enter2", "slicing", "salting", "falmewhoosh",
             "ketchupsquirt", "eggbreak", "pouring", "stars", "click", "shutter"]
 LOOPS = {"machine": 2 * SR, "frying": 3 * SR, "ticking": 2 * SR,
          "ovensound": 3 * SR}
+ONESHOTS += ["pinland", "dooropen", "doorclose", "dollop", "putdown"]
+LOOPS.update({"stirring": 2 * SR, "rolling": 2 * SR, "grating": 2 * SR})
 ALL = VOICES + PICKUPS + ONESHOTS + list(LOOPS) + ["music"]
 LOUDNESS_TOLERANCE_LU = 1.0
 

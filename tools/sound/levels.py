@@ -13,7 +13,8 @@ sys.dont_write_bytecode = True
 # Highest short-term loudness (loudness.py), LUFS. The praise voices and the
 # stars chime are the reward and come out on top; the actions a child makes
 # sit together below them; entries and pick-ups a little lower; the clicks
-# lower still; loops and the music are beds under everything else.
+# lower still; loops and the music are beds under everything else. A gesture
+# loop sounds only while a tool moves under the finger, so it sits between.
 TARGETS = {
     "praise": -17.0,
     "reward": -17.0,
@@ -22,6 +23,7 @@ TARGETS = {
     "pickup": -23.0,
     "ui": -25.0,
     "loop": -29.0,
+    "gesture": -24.0,
     "music": -27.0,
 }
 
@@ -47,6 +49,8 @@ CLIPS = {
     "ovensound": "loop",
     "music": "music",
 }
+CLIPS.update({"stirring": "gesture", "rolling": "gesture", "grating": "gesture"})
+CLIPS.update({"pinland": "action", "dooropen": "action", "doorclose": "action", "dollop": "action", "putdown": "pickup"})
 
 # Families of clips by name: v1, v2 ... are praise voices, random1 ... pick-ups.
 PATTERNS = (("v", "praise"), ("random", "pickup"))

@@ -77,6 +77,9 @@ python3 "$HERE/sfx_shutter.py" "$WORK"
 for n in enter1 enter2 stars click slicing salting falmewhoosh ketchupsquirt eggbreak pouring shutter; do encode "$n"; done
 # loops: quiet beds under everything else
 for n in machine frying ticking ovensound; do encode "$n" 5 --loop; done
+# the tools' loops, heard while a tool moves, and the landings
+for n in stirring rolling grating; do encode "$n" 5 --loop; done
+for n in pinland dooropen doorclose dollop putdown; do encode "$n"; done
 
 # ---------------------------------------------------------------- music
 echo "music"

@@ -5,7 +5,7 @@
 
 Without names every effect is made. Each effect is a small recipe built from
 noise, filters and decaying sine partials (see synth.py). Loops (machine,
-frying, ticking, ovensound) are built to be exactly periodic: their tones
+frying, ticking, ovensound, and the tools' stirring, rolling and grating) are built to be exactly periodic: their tones
 fit a whole number of cycles into the loop, their noise is filtered
 circularly and events that run past the end wrap around to the start.
 """
@@ -25,6 +25,9 @@ LOOPS = {
     "frying": 3 * SR,
     "ticking": 2 * SR,
     "ovensound": 3 * SR,
+    "stirring": 2 * SR,
+    "rolling": 2 * SR,
+    "grating": 2 * SR,
 }
 
 
@@ -376,6 +379,152 @@ def click():
     return fade_edges(x, 0.0005, 0.01)
 
 
+# ---------------------------------------------------------------- tools and landings
+
+def stirring():
+    """A whisk in batter: wet swishes three times a second, the wires' faint
+    rattle against the bowl (seamless 2 s loop; played while the beater moves)."""
+    n = LOOPS["stirring"]
+    rng = rng_for("stirring")
+    strokes = 3.0  # swishes a second: 6 whole strokes per loop
+    wet = circular(svf, white(n, rng), 1100.0, q=1.1, mode="band")
+    body = circular(svf, white(n, rng), 420.0, q=0.8, mode="low")
+    x = [0.0] * n
+    for i in range(n):
+        t = i / SR
+        swish = 0.5 - 0.5 * math.cos(TAU * strokes * t)  # 0 at the turns
+        gurgle = 1.0 + 0.25 * math.sin(TAU * 11.0 * t + 0.7)
+        x[i] = (wet[i] * 0.8 * gurgle + body[i] * 0.5) * (0.25 + 0.75 * swish ** 1.5)
+    # the wires ticking on the bowl at each turn, wrapping round the loop
+    for k in range(int(2 * strokes)):
+        t0 = (k + 0.5) / strokes + rng.uniform(-0.01, 0.01)
+        for _ in range(3):
+            f = rng.uniform(2800.0, 4200.0)
+            at = samples(t0 + rng.uniform(0.0, 0.03))
+            mix(x, decaying_mode(f, 0.12, 0.006, 0.04), at, wrap=True)
+    return x
+
+
+def rolling():
+    """A wooden rolling pin over dough: a soft low rumble with the grain of
+    the board in it (seamless 2 s loop; played while the pin moves)."""
+    n = LOOPS["rolling"]
+    rng = rng_for("rolling")
+    rumble = circular(svf, white(n, rng), 180.0, q=0.9, mode="low")
+    grain = circular(svf, white(n, rng), 900.0, q=1.6, mode="band")
+    x = [0.0] * n
+    for i in range(n):
+        t = i / SR
+        # the pin's turning, twice a second, and the dough's give
+        turn = 1.0 + 0.22 * math.sin(TAU * 2.0 * t) + 0.1 * math.sin(TAU * 5.0 * t + 1.1)
+        x[i] = (rumble[i] * 1.0 + grain[i] * 0.22) * turn
+    # a wooden hum, in 0.5 Hz steps so it fits the loop
+    for f, a in [(96.0, 0.05), (192.0, 0.02)]:
+        w = TAU * f / SR
+        for i in range(n):
+            x[i] += a * math.sin(w * i)
+    return x
+
+
+def grating():
+    """Cheese on a grater: a bright rasp, each tooth a tiny scrape
+    (seamless 2 s loop; played while the cheese moves)."""
+    n = LOOPS["grating"]
+    rng = rng_for("grating")
+    rasp = circular(svf, white(n, rng), 3600.0, q=1.3, mode="band")
+    crumb = circular(svf, white(n, rng), 1500.0, q=1.0, mode="band")
+    teeth = 36.0  # tooth clicks a second, whole cycles per loop
+    x = [0.0] * n
+    for i in range(n):
+        t = i / SR
+        ph = (teeth * t) % 1.0
+        tooth = math.exp(-ph / 0.18)  # each tooth bites, then lets go
+        drift = 1.0 + 0.2 * math.sin(TAU * 1.5 * t) + 0.1 * math.sin(TAU * 4.0 * t + 2.1)
+        x[i] = (rasp[i] * (0.35 + 0.65 * tooth) + crumb[i] * 0.3) * drift
+    return x
+
+
+def wood_knock(rng, gain=1.0, pitch=1.0):
+    """One knock of wood on wood: a few damped modes and a short click."""
+    x = silence(0.2)
+    mix(x, noise_burst(rng, 0.012, 0.0015, lo=1200.0), 0, 0.5 * gain)
+    for f, a, d in [(150.0, 1.0, 0.05), (340.0, 0.55, 0.035), (690.0, 0.3, 0.02), (1240.0, 0.15, 0.01)]:
+        mix(x, decaying_mode(f * pitch, a * gain, d, 0.2))
+    return x
+
+
+def pinland():
+    """The rolling pin lands on the dough and bounces twice, each knock softer."""
+    rng = rng_for("pinland")
+    x = silence(0.6)
+    # a dough-soft thud under the first knock
+    thud = chirp(lambda t: 70.0 + 50.0 * math.exp(-t / 0.03), 0.18,
+                 lambda t: min(1.0, t / 0.003) * math.exp(-t / 0.05))
+    mix(x, fade_edges(thud, 0.001, 0.03), 0, 0.7)
+    for t0, g in [(0.0, 1.0), (0.255, 0.35), (0.38, 0.15)]:
+        mix(x, wood_knock(rng, g, pitch=1.0 + 0.03 * t0), samples(t0 + 0.002))
+    return fade_edges(x, 0.001, 0.04)
+
+
+def dooropen():
+    """The oven door opens: the latch clicks, the hinge creaks a little and
+    the door comes down onto its stop with a soft metal thump."""
+    rng = rng_for("dooropen")
+    x = silence(0.7)
+    mix(x, noise_burst(rng, 0.015, 0.002, lo=2500.0), 0, 0.6)
+    mix(x, decaying_mode(2300.0, 0.35, 0.01, 0.06))
+    creak = chirp(lambda t: 520.0 + 260.0 * t / 0.3, 0.3,
+                  lambda t: min(1.0, t / 0.05) * (1.0 - t / 0.3) * (0.6 + 0.4 * math.sin(TAU * 28.0 * t)),
+                  harmonics=((1, 1.0), (2, 0.4), (3, 0.2)))
+    mix(x, onepole_lp(creak, 2500.0), samples(0.06), 0.12)
+    for f, a, d in [(180.0, 1.0, 0.06), (410.0, 0.5, 0.04), (930.0, 0.25, 0.03), (1780.0, 0.1, 0.02)]:
+        mix(x, decaying_mode(f, a, d, 0.3), samples(0.36))
+    mix(x, noise_burst(rng, 0.03, 0.006, hi=2000.0), samples(0.36), 0.4)
+    return fade_edges(x, 0.001, 0.05)
+
+
+def doorclose():
+    """The oven door shuts: a short swing of air, a firm thump and the latch."""
+    rng = rng_for("doorclose")
+    x = silence(0.55)
+    swing = svf(white(samples(0.12), rng), lambda i: 500.0 + 9000.0 * i / SR, q=0.8, mode="band")
+    for i in range(len(swing)):
+        swing[i] *= (i / len(swing)) ** 2
+    mix(x, swing, 0, 0.25)
+    hit = samples(0.12)
+    for f, a, d in [(140.0, 1.0, 0.07), (320.0, 0.6, 0.05), (760.0, 0.3, 0.03), (1500.0, 0.12, 0.015)]:
+        mix(x, decaying_mode(f, a, d, 0.35), hit)
+    mix(x, noise_burst(rng, 0.03, 0.005, hi=2500.0), hit, 0.5)
+    mix(x, noise_burst(rng, 0.012, 0.0015, lo=3000.0), hit + samples(0.05), 0.5)
+    mix(x, decaying_mode(2600.0, 0.3, 0.008, 0.05), hit + samples(0.05))
+    return fade_edges(x, 0.001, 0.05)
+
+
+def dollop():
+    """A decoration lands on the cupcake: a soft squishy plop and a tiny
+    twinkle."""
+    rng = rng_for("dollop")
+    x = silence(0.45)
+    plop = chirp(lambda t: 330.0 - 140.0 * min(1.0, t / 0.06), 0.12,
+                 lambda t: min(1.0, t / 0.004) * math.exp(-t / 0.03), harmonics=((1, 1.0), (2, 0.15)))
+    mix(x, plop, 0, 0.8)
+    squish = svf(noise_burst(rng, 0.08, 0.02), 800.0, q=1.2, mode="low")
+    mix(x, fade_edges(squish, 0.003, 0.01), 0, 0.6)
+    for k, f in enumerate((1568.0, 2093.0)):
+        mix(x, bell(f, 0.3, bright=0.5), samples(0.05 + 0.06 * k), 0.12)
+    return fade_edges(x, 0.001, 0.04)
+
+
+def putdown():
+    """An item set down on the board or the plate: a soft, short tap."""
+    rng = rng_for("putdown")
+    x = silence(0.16)
+    mix(x, noise_burst(rng, 0.01, 0.0012, lo=800.0, hi=5000.0), 0, 0.35)
+    for f, a, d in [(230.0, 1.0, 0.03), (520.0, 0.45, 0.02), (1050.0, 0.2, 0.01)]:
+        mix(x, decaying_mode(f, a, d, 0.15))
+    return fade_edges(x, 0.001, 0.03)
+
+
 # ---------------------------------------------------------------- registry
 
 RECIPES = {name: (lambda f0=f0, d=d, k=k: pickup(f0, d, k))
@@ -387,6 +536,8 @@ RECIPES.update({
     "ketchupsquirt": ketchupsquirt, "eggbreak": eggbreak, "stars": stars,
     "click": click,
 })
+RECIPES.update({"stirring": stirring, "rolling": rolling, "grating": grating})
+RECIPES.update({"pinland": pinland, "dooropen": dooropen, "doorclose": doorclose, "dollop": dollop, "putdown": putdown})
 
 
 def make(job):

@@ -12,6 +12,8 @@ public sealed class RaylibAudio : IDesktopAudio
         public Music Music;
         public bool IsMusic;
         public bool Paused;
+        /// <summary>Paused by the game (a gesture resting), not by the window: coming back to the window leaves it paused.</summary>
+        public bool Held;
     }
 
     private readonly ContentLibrary _content;
@@ -73,6 +75,7 @@ public sealed class RaylibAudio : IDesktopAudio
         var voice = _spare.Count > 0 ? _spare.Pop() : new Voice();
         voice.IsMusic = loop;
         voice.Paused = _paused;
+        voice.Held = false;
         voice.Sound = default;
         voice.Music = default;
         if (loop)
@@ -129,8 +132,8 @@ public sealed class RaylibAudio : IDesktopAudio
     public bool IsPlaying(int handle)
     {
         if (!_voices.TryGetValue(handle, out var v)) return false;
-        // A paused sound is still "playing" to the game: it goes on when the window comes back.
-        if (v.Paused) return true;
+        // A paused sound is still "playing" to the game: it goes on when the window (or its gesture) comes back.
+        if (v.Paused || v.Held) return true;
         return v.IsMusic ? Raylib.IsMusicStreamPlaying(v.Music) : Raylib.IsSoundPlaying(v.Sound);
     }
 
@@ -138,6 +141,14 @@ public sealed class RaylibAudio : IDesktopAudio
     {
         if (!_voices.TryGetValue(handle, out var v)) return;
         if (v.IsMusic) Raylib.SetMusicVolume(v.Music, volume); else Raylib.SetSoundVolume(v.Sound, volume);
+    }
+
+    public void SetPaused(int handle, bool paused)
+    {
+        if (!_voices.TryGetValue(handle, out var v) || !v.IsMusic || v.Held == paused) return;
+        v.Held = paused;
+        if (_paused) return;
+        if (paused) Raylib.PauseMusicStream(v.Music); else Raylib.ResumeMusicStream(v.Music);
     }
 
     public void Update(float realSeconds)
@@ -170,6 +181,7 @@ public sealed class RaylibAudio : IDesktopAudio
         foreach (var v in _voices.Values)
         {
             v.Paused = false;
+            if (v.Held) continue;
             if (v.IsMusic) Raylib.ResumeMusicStream(v.Music); else Raylib.ResumeSound(v.Sound);
         }
     }

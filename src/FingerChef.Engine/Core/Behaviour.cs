@@ -20,6 +20,12 @@ public abstract class Behaviour : Component
     // Asked once per type: reading attributes allocates, and behaviours are added in play (drag scripts on a tap).
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> NeedsColliderByType = new();
 
+    /// <summary>
+    /// A touch on this object is meant to get neither a sound nor a visible change (said in the scene file, beside the
+    /// object); every other touch on something that takes presses is answered.
+    /// </summary>
+    public bool AnswersSilently { get; set; }
+
     /// <summary>True when the behaviour is enabled, not removed and its object is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => Enabled && !IsRemoved && Object != null && Object.ActiveInHierarchy;
 

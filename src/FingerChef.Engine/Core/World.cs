@@ -15,6 +15,7 @@ public sealed class World
     private readonly List<Component> _removals = new();
     private readonly List<SceneObject> _destroys = new();
     private readonly List<AudioSource> _audio = new();
+    private readonly List<AudioSource> _sustained = new();
     private readonly List<ParticleSystem> _particles = new();
     private readonly List<KeyframeAnimation> _animations = new();
     private readonly List<Behaviour> _pressed = new();
@@ -307,6 +308,21 @@ public sealed class World
     }
 
     internal void TrackAudio(AudioSource a) { if (!_audio.Contains(a)) _audio.Add(a); }
+    internal void TrackSustained(AudioSource a) { if (!_sustained.Contains(a)) _sustained.Add(a); }
+
+    // Sustained loops whose gesture has rested past its hold pause where they are.
+    private void RestSustained()
+    {
+        var now = Time.SinceStart;
+        for (var i = _sustained.Count - 1; i >= 0; i--)
+        {
+            var a = _sustained[i];
+            if (a.IsRemoved || a.Object.IsDestroyed || !a.HasHandle) { _sustained.RemoveAt(i); continue; }
+            if (now < a.SustainedUntil) continue;
+            a.Rest();
+            _sustained.RemoveAt(i);
+        }
+    }
     internal void TrackParticles(ParticleSystem p) { if (!_particles.Contains(p)) _particles.Add(p); }
     internal void TrackAnimation(KeyframeAnimation k) { if (!_animations.Contains(k)) _animations.Add(k); }
 
@@ -338,6 +354,7 @@ public sealed class World
         Tweens.Advance(dt);
         for (var i = 0; i < _animations.Count; i++) _animations[i].Advance(dt);
         for (var i = 0; i < _particles.Count; i++) _particles[i].Advance(dt);
+        if (_sustained.Count > 0) RestSustained();
         // Behaviours added by callbacks this frame start before the frame is drawn.
         RunStarts();
         EndOfFrame();

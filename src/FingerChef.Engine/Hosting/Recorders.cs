@@ -111,6 +111,8 @@ public sealed class RecordingAudio(Func<double> now) : IAudioBackend
         public double At { get; internal set; }
         public bool Stopped { get; set; }
         public float CurrentVolume { get; set; }
+        /// <summary>A loop paused where it is (a gesture resting); it still counts as playing.</summary>
+        public bool Paused { get; internal set; }
     }
 
     public const double OneShotSeconds = 1.0;
@@ -132,6 +134,7 @@ public sealed class RecordingAudio(Func<double> now) : IAudioBackend
         p.Loop = loop;
         p.Volume = volume;
         p.CurrentVolume = volume;
+        p.Paused = false;
         p.At = now();
         Plays.Add(p);
         _byHandle[p.Handle] = p;
@@ -144,6 +147,24 @@ public sealed class RecordingAudio(Func<double> now) : IAudioBackend
         _byHandle.TryGetValue(handle, out var p) && !p.Stopped && (p.Loop || now() - p.At < OneShotSeconds);
 
     public void SetVolume(int handle, float volume) { if (_byHandle.TryGetValue(handle, out var p)) p.CurrentVolume = volume; }
+
+    /// <summary>How often a paused loop was let sound on again.</summary>
+    public int Resumes { get; private set; }
+
+    public void SetPaused(int handle, bool paused)
+    {
+        if (!_byHandle.TryGetValue(handle, out var p) || p.Stopped || !p.Loop || p.Paused == paused) return;
+        p.Paused = paused;
+        if (!paused) Resumes++;
+    }
+
+    /// <summary>Whether the clip is sounding now: a loop playing and not paused, or a one-shot within its nominal second.</summary>
+    public bool IsSounding(string clip)
+    {
+        foreach (var p in Plays)
+            if (p.Clip == clip && !p.Paused && IsPlaying(p.Handle)) return true;
+        return false;
+    }
 
     public int CountOf(string clip) => Plays.Count(p => p.Clip == clip);
 

@@ -9,6 +9,12 @@ public interface IAudioBackend
     void Stop(int handle);
     bool IsPlaying(int handle);
     void SetVolume(int handle, float volume);
+
+    /// <summary>
+    /// Pauses a looping voice where it is, or lets it sound on from there. The voice stays loaded and keeps its handle,
+    /// so a gesture's sound can come and go every few frames without loading or allocating anything.
+    /// </summary>
+    void SetPaused(int handle, bool paused);
 }
 
 /// <summary>A sound attached to a scene object. Its loudness is its own volume times the world's global volume.</summary>
@@ -31,13 +37,50 @@ public sealed class AudioSource : Component
 
     public bool IsPlaying => _handle != 0 && World.Services.Audio.IsPlaying(_handle);
 
+    /// <summary>How long a sustained loop goes on after the last <see cref="Sustain"/>, so a stroke's turn does not break it.</summary>
+    public const float HoldSeconds = 0.12f;
+
+    private bool _paused;
+    internal double SustainedUntil;
+
+    /// <summary>Whether the loop is sounding now: playing and not paused by a pause in its gesture.</summary>
+    public bool IsSounding => IsPlaying && !_paused;
+
+    /// <summary>
+    /// Keeps a looping sound going while a gesture lasts: called on every frame the gesture moves. The first call starts
+    /// the loop; <see cref="HoldSeconds"/> after the last call it pauses where it is, and the next call lets it sound on.
+    /// </summary>
+    public void Sustain()
+    {
+        if (string.IsNullOrEmpty(Clip) || !Loop) return;
+        SustainedUntil = World.Time.SinceStart + HoldSeconds;
+        if (_handle == 0 || !World.Services.Audio.IsPlaying(_handle)) Play();
+        else if (_paused) World.Services.Audio.SetPaused(_handle, false);
+        _paused = false;
+        World.TrackSustained(this);
+    }
+
+    /// <summary>The gesture rested past its hold: the loop pauses where it is.</summary>
+    internal void Rest()
+    {
+        if (_handle == 0 || _paused) return;
+        World.Services.Audio.SetPaused(_handle, true);
+        _paused = true;
+    }
+
     public void Play()
     {
         if (string.IsNullOrEmpty(Clip)) return;
         // Restarting a one-shot is what a repeated praise or chop wants; a loop already playing just goes on.
-        if (Loop && IsPlaying) return;
+        if (Loop && IsPlaying)
+        {
+            if (_paused) World.Services.Audio.SetPaused(_handle, false);
+            _paused = false;
+            return;
+        }
         Stop();
         _handle = World.Services.Audio.Play(Clip, Loop, Volume * World.ChannelVolume(_music));
+        _paused = false;
         World.TrackAudio(this);
     }
 
@@ -46,6 +89,7 @@ public sealed class AudioSource : Component
         if (_handle == 0) return;
         World.Services.Audio.Stop(_handle);
         _handle = 0;
+        _paused = false;
     }
 
     internal void ApplyGlobalVolume(float global)
@@ -59,6 +103,7 @@ public sealed class AudioSource : Component
     {
         var copy = (AudioSource)base.CloneFor(target);
         copy._handle = 0;
+        copy._paused = false;
         return copy;
     }
 }

@@ -136,6 +136,7 @@ public abstract class BakingOven : Behaviour
         _phase = Phase.Open;
         ovenCloseDoor.SetActive(false);
         ovenOpenDoor.SetActive(true);
+        StepScene.PlaySound(World, "dooropen");
         StepScene.SetArrowOpaque(arrowList, 0, false);
         Recipe.MakeDraggable(nonBakedCupCake);
         arrowList[1].SetActive(true);
@@ -158,6 +159,7 @@ public abstract class BakingOven : Behaviour
         _phase = Phase.Baking;
         ovenCloseDoor.SetActive(true);
         ovenOpenDoor.SetActive(false);
+        StepScene.PlaySound(World, "doorclose");
         StepScene.SetArrowOpaque(arrowList, 2, false);
         StepScene.PlaySound(World, Recipe.OvenSound);
         StepScene.SetButtonEnabled(ovenCloseDoor, false);
@@ -176,6 +178,7 @@ public abstract class BakingOven : Behaviour
         SetButtonBehaviour(ovenOpenDoor, false);
         ovenCloseDoor.SetActive(false);
         ovenOpenDoor.SetActive(true);
+        StepScene.PlaySound(World, "dooropen");
         nonBakedCupCake.SetActive(false);
         nextButton?.SetActive(true);
         if (Recipe.VoicesAtEnd > 0) StepScene.Praise(World, Recipe.VoicesAtEnd);
@@ -237,6 +240,7 @@ public abstract class BakingOven : Behaviour
                 SetTreeLayer(d.Object, SortingLayers.IngLayer);
             },
             Box = OvenOpening,
+            Lands = false,
             Drop = d =>
             {
                 var o = oven(d)!;

@@ -9,7 +9,8 @@ namespace FingerChef.Game.Interaction;
 /// <summary>
 /// Follows the finger in its parent's coordinates, kept inside a small rectangle over the bowl, and stays where it is let
 /// go. Through <see cref="MovementGate"/> (on its world position) it makes at most one mixing step every second frame while
-/// it really moves; once layer 0 of the bowl is fully transparent the mixing is done and the scene clears the table.
+/// it really moves, and the "stirring" loop sounds while it moves; once layer 0 of the bowl is fully transparent the mixing
+/// is done and the scene clears the table.
 /// </summary>
 public sealed class BeaterMixing : DragItem
 {
@@ -24,6 +25,7 @@ public sealed class BeaterMixing : DragItem
     public const float Step = 0.05f;
 
     private SpriteRenderer? _final;
+    private AudioSource? _stirring;
     private bool _stepDue;
 
     protected override bool FollowsLocal => true;
@@ -41,6 +43,7 @@ public sealed class BeaterMixing : DragItem
             case "PizzaMakingIngs": var_PizzaMakingIngs = FindController<PizzaMakingIngs>("PizzaMakingIngs"); break;
         }
         _final = Find("final layer")?.Sprite;
+        _stirring = StepScene.Sound(World, "stirring");
     }
 
     protected override void OnPress() => pos = Object.LocalPosition;
@@ -49,7 +52,9 @@ public sealed class BeaterMixing : DragItem
     protected override void Place(Vector3 p)
     {
         _stepDue = MovementGate.Passes(ref a, ref cpos, Object.Position);
+        var was = Object.LocalPosition;
         Object.LocalPosition = new Vector3(Math.Clamp(p.X, XMin, XMax), Math.Clamp(p.Y, YMin, YMax), 0);
+        MovementGate.Sound(_stirring, was, Object.LocalPosition);
     }
 
     protected override void OnMove()

@@ -36,6 +36,9 @@ public abstract class DragItem : Behaviour
 
     protected virtual bool PlaysPickUpSound => true;
 
+    /// <summary>Whether letting the item go anywhere but its place puts it back home (a tool stays where it is let go).</summary>
+    public bool GoesHomeWhenLetGo => ReturnsHome;
+
     /// <summary>Where the home position is kept (scripts expose it under their own field name).</summary>
     protected virtual ref Vector3 HomePosition => ref _home;
 

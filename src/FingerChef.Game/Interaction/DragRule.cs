@@ -30,6 +30,10 @@ public sealed class DragRule<T>(string scene, string? name = null, string? tag =
     public Action<T>? Drop { get; init; }
     public Action<T>? Release { get; init; }
 
+    /// <summary>Whether the drop sets the item down (on the board, the plate, in the pan) with the landing sound; an
+    /// item that pours or tips from where it is dropped answers with its own motion and sound instead.</summary>
+    public bool Lands { get; init; } = true;
+
     public bool Applies(string activeScene, SceneObject item) =>
         activeScene == Scene && (Name == null || item.Name == Name) && (Tag == null || item.Tag == Tag);
 
@@ -64,6 +68,7 @@ public abstract partial class RuleDrag<T> : DragItem where T : RuleDrag<T>
         _rule.Move?.Invoke(Self);
         if (_rule.Drop == null || !_rule.IsInside(Self)) return;
         Accept();
+        if (_rule.Lands) StepScene.LandingSound(World);
         _rule.Drop(Self);
     }
 

@@ -1,5 +1,6 @@
 // The test by which the stirring, rolling and grating tools advance only while they really move.
 using System.Numerics;
+using FingerChef.Engine;
 
 namespace FingerChef.Game.Interaction;
 
@@ -23,5 +24,11 @@ public static class MovementGate
         }
         if (Vector3.DistanceSquared(current, cpos) >= SameSquared) a = 0;
         return a == 0;
+    }
+
+    /// <summary>Keeps the tool's looping sound going while the tool moved this frame (it rests soon after it stops).</summary>
+    public static void Sound(AudioSource? loop, Vector3 before, Vector3 after)
+    {
+        if (loop != null && Vector3.DistanceSquared(before, after) >= SameSquared) loop.Sustain();
     }
 }

@@ -31,6 +31,12 @@ public static class StepScene
     /// <summary>"enter" + n, n uniform in 1..2, when a tool arrives and becomes usable.</summary>
     public static void EntrySound(World world) => PlaySound(world, Entries[world.Random.Range(1, 3) - 1]);
 
+    /// <summary>"putdown", when a dropped item lands on the board, the plate or in the pan.</summary>
+    public static void LandingSound(World world) => PlaySound(world, "putdown");
+
+    /// <summary>The audio of the active object of that name (a tool's looping sound), if there is one.</summary>
+    public static AudioSource? Sound(World world, string objectName) => world.Find(objectName)?.GetComponent<AudioSource>();
+
     /// <summary>Plays the audio of the active object of that name, if there is one.</summary>
     public static void PlaySound(World world, string objectName) => world.Find(objectName)?.GetComponent<AudioSource>()?.Play();
 

@@ -47,6 +47,38 @@ public sealed class ToppingTests() : StepTest(Scenes.PizzaTopping)
         Assert.All(topping.mashroom, piece => Assert.Equal(0.9f, piece.LocalScale.X, 3));
     }
 
+    [Fact]
+    public void A_used_topping_button_looks_used_and_the_others_do_not()
+    {
+        WaitTable();
+        Player.Tap("button3").Wait(1);
+
+        for (var k = 1; k <= 5; k++)
+        {
+            var button = Get("button" + k);
+            var used = k == 3;
+            Assert.True(used == button.Sprite!.Color.A < 1, $"button{k} should look {(used ? "used" : "unused")}");
+            Assert.True(used == button.GetChild(0).LocalScale.X > 0.4f, $"button{k} should {(used ? "" : "not ")}show its tick");
+            Assert.True(used == (button.GetComponent<FingerChef.Game.Interaction.ButtonEffect>() == null), $"button{k} should {(used ? "stop" : "keep")} rocking");
+        }
+        Assert.Equal(0f, Get("button3").LocalRotation, 3);
+    }
+
+    [Fact]
+    public void The_cheese_bowl_empties_as_the_cheese_goes_on()
+    {
+        WaitTable();
+        var heap = Get("cheese heap");
+        Assert.Equal(1f, heap.LocalScale.Y);
+        Player.Tap("cheese").Wait(0.35f);
+        var half = heap.LocalScale.Y;
+        Player.Wait(1);
+
+        Assert.InRange(half, 0.05f, 0.95f);
+        Assert.Equal(0f, heap.LocalScale.Y, 3);
+        Assert.Equal(1f, LayerScale("cheese layer"), 3);
+    }
+
     public static TheoryData<string[]> Orders() => new()
     {
         { ["pizza sauce", "hot sauce", "cheese"] },

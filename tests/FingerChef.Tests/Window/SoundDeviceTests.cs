@@ -55,6 +55,36 @@ public sealed class SoundDeviceTests
         }
     }
 
+    // The rolling step played by itself: the pin's landing and its rolling loop go through the real device without a load
+    // failing.
+    [NeedsSoundLibraryFact]
+    public async Task A_tools_loop_and_its_landing_play_through_a_real_device()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"fc-toolsound-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, ".asoundrc"), "pcm.!default {\n  type null\n}\n");
+            var (code, output) = await SceneShots.RunGameWithEnvironment(dir, new() { ["HOME"] = dir },
+                "--scene", "18", "--demo", "--network", "off", "--screenshot", Path.Combine(dir, "shot.png"), "--at", "12",
+                "--config-dir", Path.Combine(dir, "config"));
+
+            Assert.True(code == 0, $"exit code {code}\n{output}");
+            Assert.DoesNotContain("audio: cannot load", output);
+            Assert.DoesNotContain("audio: no sound", output);
+            var tally = System.Text.RegularExpressions.Regex.Match(output, @"audio: (\d+) loads, (\d+) starts: (.*)");
+            Assert.True(tally.Success, $"no audio tally in the log\n{output}");
+            var started = tally.Groups[3].Value.Split(", ").ToDictionary(s => s.Split(" x")[0], s => int.Parse(s.Split(" x")[1]));
+            Assert.True(started.GetValueOrDefault("pinland") == 1, $"the pin's landing should play once; started: {tally.Groups[3].Value}");
+            // However the strokes come and go, the same voice pauses and sounds on: the loop is started once.
+            Assert.True(started.GetValueOrDefault("rolling") == 1, $"the rolling loop should start once; started: {tally.Groups[3].Value}");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
     [NeedsSoundLibraryFact]
     public async Task Without_a_sound_device_the_game_says_so_in_its_own_one_line()
     {

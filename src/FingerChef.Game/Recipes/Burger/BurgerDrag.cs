@@ -146,6 +146,7 @@ public sealed class BurgerDrag : RuleDrag<BurgerDrag>
         {
             Press = PanPress,
             Box = Pan,
+            Lands = false,
             Drop = d =>
             {
                 d.var_BurgerFry!.SetArrow(1, false);

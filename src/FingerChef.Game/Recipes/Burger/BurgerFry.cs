@@ -93,6 +93,7 @@ public sealed class BurgerFry : Behaviour
 
     private void MeatServed()
     {
+        StepScene.LandingSound(World);
         StepScene.StarsBurst(World);
         nextButton?.SetActive(true);
     }

@@ -15,6 +15,7 @@ public sealed partial class CupCakeDrag
                 d.var_CupCakeIngs.SetArrow("arrow2", true);
             },
             Box = new DropArea(1.54f, 4.54f, -2.4f, 0f), // over the mould
+            Lands = false,
             Drop = d =>
             {
                 d.var_CupCakeIngs!.SetArrow("arrow1", false);

@@ -83,6 +83,7 @@ public sealed class CupcakeDecor : Behaviour
         if (num < 1 || num > pictures.Length || Find(layer)?.Sprite is not { } sprite) return false;
         sprite.Color = new Rgba(1, 1, 1, 1);
         sprite.Sprite = pictures[num - 1];
+        StepScene.PlaySound(World, "dollop");
         // The feast shows the cupcake as this child dressed it.
         Shell.Feast.FeastRecord.Capture(World, Shell.Feast.Dish.Cupcake, Find("cupcake"));
         return true;

@@ -66,6 +66,7 @@ public sealed partial class KebabDrag
                 SetLayer(d.Object, SortingLayers.IngLayer);
             },
             Box = OilPan,
+            Lands = false,
             Drop = d =>
             {
                 var fry = d.var_KebabFry!;

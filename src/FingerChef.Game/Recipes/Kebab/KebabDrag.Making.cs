@@ -23,6 +23,7 @@ public sealed partial class KebabDrag
                 SetPileLayer(d.Object, SortingLayers.OnPlate);
             },
             Box = MixingBowl,
+            Lands = false,
             Drop = d =>
             {
                 HideArrows(d);
@@ -50,6 +51,7 @@ public sealed partial class KebabDrag
             SetLayer(d.Object, SortingLayers.Loading);
         },
         Box = MixingBowl,
+        Lands = false,
         Drop = d =>
         {
             HideArrows(d);

@@ -21,6 +21,7 @@ public sealed partial class KebabDrag
                 SetLayer(d.Object, SortingLayers.IngLayer);
             },
             Box = Mincer,
+            Lands = false,
             Drop = d =>
             {
                 var mince = d.var_KebabMince!;

@@ -7,7 +7,8 @@ namespace FingerChef.Game.Recipes.Pizza;
 
 /// <summary>
 /// Put on the cheese by <see cref="PizzaCheeseMesh"/> once it lies on the grater. The cheese moves only along the grating
-/// face and stays where it is let go; the movement gate and the progress carry over a release and a new press.
+/// face, with the "grating" loop sounding while it moves, and stays where it is let go; the movement gate and the
+/// progress carry over a release and a new press.
 /// </summary>
 public sealed class CheeseDrag : DragItem
 {
@@ -16,6 +17,7 @@ public sealed class CheeseDrag : DragItem
     public int a;
     public Vector3 cpos;
     public PizzaCheeseMesh? var;
+    private AudioSource? _grating;
 
     private const float YMin = 1.15f;
     private const float YMax = 2.25f;
@@ -27,7 +29,11 @@ public sealed class CheeseDrag : DragItem
     protected override bool ReturnsHome => false;
     protected override ref int SavedSortOrder => ref sort_ord;
 
-    protected override void BindController() => var = FindController<PizzaCheeseMesh>("PizzaCheeseMesh");
+    protected override void BindController()
+    {
+        var = FindController<PizzaCheeseMesh>("PizzaCheeseMesh");
+        _grating = StepScene.Sound(World, "grating");
+    }
 
     protected override void OnPress()
     {
@@ -38,7 +44,9 @@ public sealed class CheeseDrag : DragItem
     protected override void Place(Vector3 p)
     {
         var grated = MovementGate.Passes(ref a, ref cpos, Object.LocalPosition);
+        var was = Object.LocalPosition;
         Object.LocalPosition = new Vector3(0, Math.Clamp(p.Y, YMin, YMax), 0);
+        MovementGate.Sound(_grating, was, Object.LocalPosition);
         if (grated) GrateStep();
     }
 

@@ -35,6 +35,9 @@ public sealed class PizzaDough : Behaviour
         arrow?.SetActive(false);
         var ball = doughPlate.GetChild(0);
         ball.JumpLocal(new Vector2(-3.88f, 0.18f), 2, 1, 0.7f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            // The clip's knocks fall on the bounces: the first comes at 1/2.75 of the way down.
+            Invoke(nameof(PinLands), 0.7f / 2.75f);
             roller.MoveLocal(new Vector2(-0.82f, -2.13f), 0.7f).SetEase(Ease.OutBounce).OnComplete(() =>
             {
                 if (ball.ChildCount > 0) ball.GetChild(0).SetParent(doughPlate, keepWorldPlacement: true);
@@ -43,8 +46,12 @@ public sealed class PizzaDough : Behaviour
                 rollArrow?.SetActive(true);
                 StepScene.Praise(World, 6);
                 StepScene.TaskParticles(World);
-            }));
+            });
+        });
     }
+
+    /// <summary>The rolling pin comes down on the dough.</summary>
+    public void PinLands() => StepScene.PlaySound(World, "pinland");
 
     /// <summary>The ball is rolled out: the pin flies off to the left, the plate fades from under the sheet.</summary>
     public void tableItems()

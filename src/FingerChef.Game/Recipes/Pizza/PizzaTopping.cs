@@ -60,13 +60,30 @@ public sealed class PizzaTopping : Behaviour
     public void buttonsInGrid(int num)
     {
         var button = Find("button" + num);
-        if (button != null) StepScene.SetButtonEnabled(button, false);
+        if (button != null)
+        {
+            StepScene.SetButtonEnabled(button, false);
+            LookUsed(button);
+        }
         Find("hit1")?.GetComponent<ParticleSystem>()?.Play();
         var pieces = num switch { 1 => chickenCube, 2 => mashroom, 3 => olive, 4 => onion, 5 => tomato, _ => null };
         if (pieces == null) return;
         foreach (var piece in pieces)
             piece.ScaleTo(new Vector3(0.9f, 0.9f, 0), 0.7f).SetEase(Ease.OutElastic).OnComplete(() => SetToppingDone(num));
     }
+
+    // A used topping button fades a little, stops rocking and gets its tick, as the ingredients of the dough step do.
+    private void LookUsed(SceneObject button)
+    {
+        button.GetComponent<ButtonEffect>()?.Remove();
+        HashTweens.Stop(button);
+        button.RotateLocalTo(0, 0.3f);
+        button.Sprite?.ColorTo(UsedButton, 0.4f);
+        if (button.ChildCount > 0) button.GetChild(0).ScaleTo(DoneMark, 0.5f).SetEase(Ease.OutBack);
+    }
+
+    private static readonly Rgba UsedButton = new(1, 1, 1, 0.7f);
+    private static readonly Vector3 DoneMark = new(0.5f, 0.5f, 1);
 
     private void SetToppingDone(int num)
     {
@@ -94,6 +111,8 @@ public sealed class PizzaTopping : Behaviour
             case "pizza sauce": PourSauce(sauces[0], new Vector3(2.63f, -0.24f, 0), "pizzasucepar", "pizzasauce", () => pizzaSauceCheck = true); break;
             case "hot sauce": PourSauce(sauces[1], new Vector3(2.51f, -0.24f, 0), "hotsucepar", "hotsauce", () => hotSauceCheck = true); break;
             case "cheese":
+                // The heap sinks into its bowl as the cheese goes on.
+                if (cheeseBowl.ChildCount > 0) cheeseBowl.GetChild(0).ScaleTo(new Vector3(0.7f, 0, 1), 0.7f).SetEase(Ease.InQuad);
                 cheese.ScaleTo(new Vector3(1, 1, 0), 0.7f).SetEase(Ease.OutElastic).OnComplete(() =>
                     IngredientDone(() => cheeseCheck = true));
                 break;
@@ -110,6 +129,7 @@ public sealed class PizzaTopping : Behaviour
         {
             var particles = Find(stream)?.GetComponent<ParticleSystem>();
             particles?.Play();
+            StepScene.PlaySound(World, "pouring");
             Find(layer)?.ScaleTo(Vector3.One, 1f).SetDelay(0.7f).OnComplete(() =>
             {
                 particles?.Stop();

@@ -7,7 +7,8 @@ namespace FingerChef.Game.Recipes.Pizza;
 
 /// <summary>
 /// Switched on by <see cref="PizzaDough"/> once the pin lies on the dough. It keeps its x and moves only along a band of
-/// y; it stays where it is let go, and the movement gate and its progress carry over a release and a new press.
+/// y, with the "rolling" loop sounding while it moves; it stays where it is let go, and the movement gate and its
+/// progress carry over a release and a new press.
 /// </summary>
 public sealed class Roller : DragItem
 {
@@ -16,6 +17,7 @@ public sealed class Roller : DragItem
     public int a;
     public Vector3 cpos;
     public PizzaDough? var;
+    private AudioSource? _rolling;
 
     private const float X = -0.82f;
     private const float YMin = -2.64f;
@@ -27,7 +29,11 @@ public sealed class Roller : DragItem
     protected override bool PlaysPickUpSound => false;
     protected override ref int SavedSortOrder => ref sort_ord;
 
-    protected override void BindController() => var = FindController<PizzaDough>("PizzaDough");
+    protected override void BindController()
+    {
+        var = FindController<PizzaDough>("PizzaDough");
+        _rolling = StepScene.Sound(World, "rolling");
+    }
 
     protected override void OnPress()
     {
@@ -40,7 +46,9 @@ public sealed class Roller : DragItem
     protected override void Place(Vector3 p)
     {
         var rolled = MovementGate.Passes(ref a, ref cpos, Object.LocalPosition);
+        var was = Object.LocalPosition;
         Object.LocalPosition = new Vector3(X, Math.Clamp(p.Y, YMin, YMax), 0);
+        MovementGate.Sound(_rolling, was, Object.LocalPosition);
         if (rolled) RollStep();
     }
 
