@@ -23,6 +23,11 @@ public abstract partial class RuleDrag<T> : IDropTarget
         point = default;
         var rule = _rule ?? FindRule();
         if (rule?.Drop == null) return false;
+        if (rule.Aim is { } aim)
+        {
+            point = aim;
+            return true;
+        }
         if (rule.Box is { } b)
         {
             point = new Vector2((b.XMin + b.XMax) / 2, (b.YMin + b.YMax) / 2);

@@ -21,6 +21,8 @@ public sealed partial class KebabDrag
                 SetLayer(d.Object, SortingLayers.IngLayer);
             },
             Box = Mincer,
+            // The hopper's mouth, under the arrow that shows while the meat is carried.
+            Aim = new Vector2(1.87f, 1.1f),
             Drop = d =>
             {
                 var mince = d.var_KebabMince!;
