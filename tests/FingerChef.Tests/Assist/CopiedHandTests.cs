@@ -24,8 +24,6 @@ public sealed class CopiedHandTests
         return data;
     }
 
-    private const int MostGestures = 60;
-
     [Theory]
     [MemberData(nameof(StepScenes))]
     public void Copying_the_hands_gestures_one_after_another_finishes_the_step(int scene, int width, int height)
@@ -33,25 +31,7 @@ public sealed class CopiedHandTests
         var game = new GameHarness(scene);
         game.World.Camera.SetScreenSize(width, height);
         var hand = game.World.FindIncludingInactive("idle hand")!;
-        var path = new List<(Vector2 At, bool Down)>();
-        var shown = new List<string>();
-        for (var n = 0; n < MostGestures && game.Scene == scene; n++)
-        {
-            game.Player.WaitUntil(() => hand.ActiveSelf || game.Scene != scene, 40, $"the hand (after {string.Join(", ", shown)})");
-            if (game.Scene != scene) break;
-            // Watch the whole gesture first (touching would hide it), then do exactly that.
-            path.Clear();
-            while (hand.ActiveSelf && game.Scene == scene)
-            {
-                AssertInView(game.World, hand);
-                path.Add((IdleHelp.TipOf(hand), IdleHelp.PressesNow(hand)));
-                game.Host.Frame();
-            }
-            var from = path.Find(p => p.Down).At;
-            shown.Add($"{game.World.HitTest(from)?.Object.Name ?? "nothing"} ({from.X:F1}, {from.Y:F1})");
-            game.Player.Follow(path);
-            game.Player.Release();
-        }
+        var shown = HandCopier.Play(game, watching: () => AssertInView(game.World, hand));
         Assert.True(game.Scene != scene, $"the step is still on after copying {shown.Count} gestures: {string.Join(", ", shown)}");
     }
 
