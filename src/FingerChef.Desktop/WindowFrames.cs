@@ -232,12 +232,21 @@ public sealed class WindowFrames : IDisposable
         var scale = new Vector2(_fbW / (float)Math.Max(1, Raylib.GetScreenWidth()), _fbH / (float)Math.Max(1, Raylib.GetScreenHeight()));
         input.PointerPosition = Raylib.GetMousePosition() * scale;
         var level = Raylib.IsMouseButtonDown(MouseButton.Left);
-        input.PointerDown = _rawButtons != null ? _edges.Next(level, pressAllowed: Raylib.IsCursorOnScreen()) : level;
+        if (_rawButtons != null)
+        {
+            // Edges that came in since the last frame, each with where it happened (screen points, as the window's).
+            _rawButtons.Drain();
+            var window = (Raylib.GetWindowPosition(), new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            input.PointerDown = _edges.Next(level, pressAllowed: Raylib.IsCursorOnScreen(), window, out var at);
+            if (at is { } edge) input.PointerEdgePosition = edge * scale;
+        }
+        else input.PointerDown = level;
         // Raylib reports any held mouse button as a touch too; only a touch without a mouse button is a finger.
         if (!input.PointerDown && Raylib.GetTouchPointCount() > 0 && !AnyMouseButtonDown())
         {
             input.PointerPosition = Raylib.GetTouchPosition(0) * scale;
             input.PointerDown = true;
+            input.PointerEdgePosition = null;
         }
         input.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsMouseButtonPressed(MouseButton.Back);
         input.Keys = Input.NavKeyReader.Read(); // keyboard and controller play (the game's input filter uses them)

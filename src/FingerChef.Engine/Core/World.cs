@@ -340,6 +340,8 @@ public sealed class World
         var frame = input;
         Keys.Apply(frame.Keys);
         InputFilter?.Filter(this, ref frame);
+        // A filter that moves the pointer (keyboard play) owns it: the host's edge position no longer applies.
+        if (frame.PointerPosition != input.PointerPosition) frame.PointerEdgePosition = null;
         Pointer.Apply(frame);
         var dt = Time.DeltaTime;
 

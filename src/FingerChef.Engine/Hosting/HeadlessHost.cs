@@ -45,6 +45,12 @@ public sealed class HeadlessHost : IPlayHost
 
     public void SetPointerDown(bool down) => _input.PointerDown = down;
 
+    /// <summary>
+    /// For the next frame only: the button's change happened at this world point, before the pointer moved to where it
+    /// is now (a frame that came late, as a window's event queue reports it).
+    /// </summary>
+    public void EdgeAtWorld(Vector2 world) => _input.PointerEdgePosition = World.Camera.WorldToScreen(world);
+
     public void SetKeys(NavKeys held) => _input.Keys = held;
 
     /// <summary>Presses the back key for the next frame.</summary>
@@ -56,6 +62,7 @@ public sealed class HeadlessHost : IPlayHost
         World.Scenes.WaitForBackgroundLoad();
         World.Step(FrameSeconds, _input);
         _input.BackPressed = false;
+        _input.PointerEdgePosition = null;
     }
 
     public void Frames(int count) => PlayHostExtensions.Frames(this, count);

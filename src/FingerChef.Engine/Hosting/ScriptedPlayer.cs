@@ -118,6 +118,18 @@ public sealed class ScriptedPlayer(IPlayHost host)
         return this;
     }
 
+    /// <summary>Plays a recorded finger, one frame per point: where it is and whether it presses.</summary>
+    public ScriptedPlayer Follow(IEnumerable<(Vector2 At, bool Down)> path)
+    {
+        foreach (var (at, down) in path)
+        {
+            Point(at);
+            Host.SetPointerDown(down);
+            Host.Frame();
+        }
+        return this;
+    }
+
     public ScriptedPlayer Release()
     {
         Host.SetPointerDown(false);

@@ -9,6 +9,12 @@ public struct InputFrame
     /// <summary>Pointer position in window pixels, origin top-left.</summary>
     public Vector2 PointerPosition;
     public bool PointerDown;
+    /// <summary>
+    /// Where the pointer was (window pixels) when the button went down or up into <see cref="PointerDown"/>, for a host
+    /// that saw the edge before this frame began (a queue of window events); null: at <see cref="PointerPosition"/>.
+    /// The frame that has the edge puts the pointer there, the next one at <see cref="PointerPosition"/>.
+    /// </summary>
+    public Vector2? PointerEdgePosition;
     public bool BackPressed;
     /// <summary>Navigation keys held in this frame (optional; hosts without a keyboard leave it empty).</summary>
     public NavKeys Keys;
@@ -33,7 +39,8 @@ public sealed class PointerState
         WentDown = frame.PointerDown && !IsDown;
         WentUp = !frame.PointerDown && IsDown;
         IsDown = frame.PointerDown;
-        ScreenPosition = frame.PointerPosition;
+        // A press or release is hit-tested and seen where it happened, even if the finger moved on before the frame.
+        ScreenPosition = (WentDown || WentUp) && frame.PointerEdgePosition is { } edge ? edge : frame.PointerPosition;
         BackPressed = frame.BackPressed;
     }
 }

@@ -150,19 +150,28 @@ public sealed class PlayTargets
         var bestScore = float.MaxValue;
         for (var i = 0; i < _targets.Count; i++)
         {
-            var t = _targets[i];
-            if (LeavesStep(t)) continue;
-            if (!includeAdverts && World.SortKeyOf(t).Layer == SortingLayers.IndexOf(SortingLayers.Ads)) continue;
-            var score = KindOf(t) switch { TargetKind.Drag => 10f, TargetKind.Button => GoesOn(t) ? 15f : 20f, _ => 30f };
-            // A rocking button invites a tap.
-            if (score >= 20f && t.GetComponent<Interaction.ButtonEffect>() is { Enabled: true }) score = 17f;
-            var near = NearestArrowDistance(Centre(t));
-            if (near < ArrowReach) score = near;
-            // What was shown last and is still waiting gives way to its equals (a panel's other choices).
-            if (t == shownLast) score += 4f;
-            if (score < bestScore) { bestScore = score; best = t; }
+            var score = Score(_targets[i], includeAdverts, shownLast);
+            if (score < bestScore) { bestScore = score; best = _targets[i]; }
         }
         return best;
+    }
+
+    /// <summary>
+    /// How likely the step waits for this target, lower first (see <see cref="Suggest"/>): under an arrow its distance
+    /// to the arrow's tip, below <see cref="ArrowReach"/>; <see cref="float.MaxValue"/> for what is never suggested.
+    /// </summary>
+    public float Score(SceneObject t, bool includeAdverts = false, SceneObject? shownLast = null)
+    {
+        if (LeavesStep(t)) return float.MaxValue;
+        if (!includeAdverts && World.SortKeyOf(t).Layer == SortingLayers.IndexOf(SortingLayers.Ads)) return float.MaxValue;
+        var score = KindOf(t) switch { TargetKind.Drag => 10f, TargetKind.Button => GoesOn(t) ? 15f : 20f, _ => 30f };
+        // A rocking button invites a tap.
+        if (score >= 20f && t.GetComponent<Interaction.ButtonEffect>() is { Enabled: true }) score = 17f;
+        var near = NearestArrowDistance(Centre(t));
+        if (near < ArrowReach) score = near;
+        // What was shown last and is still waiting gives way to its equals (a panel's other choices).
+        if (t == shownLast) score += 4f;
+        return score;
     }
 
     /// <summary>How far from an arrow's tip a target still counts as the one it points at.</summary>

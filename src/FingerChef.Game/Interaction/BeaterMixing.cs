@@ -48,6 +48,13 @@ public sealed class BeaterMixing : DragItem
 
     protected override void OnPress() => pos = Object.LocalPosition;
 
+    public override bool TryGetMovementRange(out Vector2 min, out Vector2 max)
+    {
+        min = new Vector2(XMin, YMin);
+        max = new Vector2(XMax, YMax);
+        return true;
+    }
+
     // The gate compares the position from before this frame's move; then the beater moves, held inside its rectangle.
     protected override void Place(Vector3 p)
     {

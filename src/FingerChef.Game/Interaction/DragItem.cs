@@ -85,6 +85,32 @@ public abstract class DragItem : Behaviour
         ActionUpEvent?.Invoke();
     }
 
+    /// <summary>
+    /// The box the item's position is held in, in the coordinates it follows (its parent's when
+    /// <see cref="FollowsLocal"/>); false when it goes wherever the finger takes it. Read by the helps to rub a tool
+    /// the way it can move.
+    /// </summary>
+    public virtual bool TryGetMovementRange(out Vector2 min, out Vector2 max)
+    {
+        min = max = default;
+        return false;
+    }
+
+    /// <summary>The movement range in world coordinates: the box's corners carried by the parent's placement.</summary>
+    public bool TryGetWorldMovementRange(out Vector2 min, out Vector2 max)
+    {
+        if (!TryGetMovementRange(out min, out max)) return false;
+        if (FollowsLocal && Object.Parent is { } parent)
+        {
+            var m = parent.WorldMatrix;
+            var a = Vector2.Transform(min, m);
+            var b = Vector2.Transform(max, m);
+            min = Vector2.Min(a, b);
+            max = Vector2.Max(a, b);
+        }
+        return true;
+    }
+
     /// <summary>Finds the scene controller by the active scene's name (scripts that have one).</summary>
     protected virtual void BindController() { }
 

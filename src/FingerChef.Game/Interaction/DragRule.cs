@@ -25,6 +25,8 @@ public sealed class DragRule<T>(string scene, string? name = null, string? tag =
     /// <summary>Every frame while held, after the item followed the pointer and before the drop test.</summary>
     public Action<T>? Move { get; init; }
     public DropArea? Box { get; init; }
+    /// <summary>Where in <see cref="Box"/> the helps carry the item, when the box's centre is not where it goes in.</summary>
+    public Vector2? Aim { get; init; }
     /// <summary>A drop test of its own, for a target that is not a fixed box.</summary>
     public Func<T, bool>? Inside { get; init; }
     public Action<T>? Drop { get; init; }

@@ -9,6 +9,13 @@ public interface IDropTarget
 {
     /// <summary>A world point where the item would be accepted now; false when no rule of this step places it.</summary>
     bool TryGetDropPoint(out Vector2 point);
+
+    /// <summary>The box the item is taken in now, when its rule has a fixed one.</summary>
+    bool TryGetDropArea(out DropArea area)
+    {
+        area = default;
+        return false;
+    }
 }
 
 public abstract partial class RuleDrag<T> : IDropTarget
@@ -23,6 +30,11 @@ public abstract partial class RuleDrag<T> : IDropTarget
         point = default;
         var rule = _rule ?? FindRule();
         if (rule?.Drop == null) return false;
+        if (rule.Aim is { } aim)
+        {
+            point = aim;
+            return true;
+        }
         if (rule.Box is { } b)
         {
             point = new Vector2((b.XMin + b.XMax) / 2, (b.YMin + b.YMax) / 2);
@@ -33,6 +45,13 @@ public abstract partial class RuleDrag<T> : IDropTarget
         if (target == null) return false;
         point = new Vector2(target.Position.X, target.Position.Y);
         return true;
+    }
+
+    public bool TryGetDropArea(out DropArea area)
+    {
+        var rule = _rule ?? FindRule();
+        area = rule?.Box ?? default;
+        return rule?.Drop != null && rule.Box != null;
     }
 
     private static string DropTargetName(string item)

@@ -144,4 +144,91 @@ public sealed class IdleHelpFixtureTests
         Assert.True(max - min > 1.2f, $"the hand should rub across the tool, it moved {max - min:F2}");
         Assert.Equal(new Vector3(1, -1, 0), beater.Position);
     }
+
+    /// <summary>A tool held in a box, as the rolling pin, the grater's cheese and the beater are.</summary>
+    private sealed class HeldTool : FingerChef.Game.Interaction.DragItem
+    {
+        public Vector2 Min, Max;
+        protected override bool ReturnsHome => false;
+        protected override bool PlaysPickUpSound => false;
+
+        public override bool TryGetMovementRange(out Vector2 min, out Vector2 max)
+        {
+            min = Min;
+            max = Max;
+            return true;
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, -1f, 0f, 1f, false)]      // a pin that only rolls up and down
+    [InlineData(-1f, 0f, 1f, 0f, true)]       // a slider that only goes sideways
+    [InlineData(-1.2f, -0.2f, 1.2f, 0.2f, true)] // a wide bowl: mostly sideways
+    public void A_tool_held_in_a_box_is_rubbed_along_the_boxs_longer_side_within_it(float x0, float y0, float x1, float y1, bool sideways)
+    {
+        var (f, help, hand) = World();
+        var tool = f.Object("pin", new Vector2(x0, y0), collider: new Vector2(1, 1));
+        tool.AddComponent(new HeldTool { Min = new Vector2(x0, y0), Max = new Vector2(x1, y1) });
+        for (var i = 0; i < 60 * 10 && help.Showing == null; i++) f.Step();
+        var g = help.Showing!.Value;
+        Assert.Equal(GestureKind.Rub, g.Kind);
+
+        Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
+        while (help.Showing != null)
+        {
+            f.Step();
+            if (!IdleHelp.PressesNow(hand)) continue;
+            var tip = IdleHelp.TipOf(hand);
+            lo = Vector2.Min(lo, tip);
+            hi = Vector2.Max(hi, tip);
+        }
+        var along = sideways ? hi.X - lo.X : hi.Y - lo.Y;
+        var across = sideways ? hi.Y - lo.Y : hi.X - lo.X;
+        var length = sideways ? x1 - x0 : y1 - y0;
+        Assert.True(along > length * 0.6f && along <= length + 1e-3f, $"the strokes cover {along:F2} of the tool's {length:F2}");
+        Assert.True(across < 0.01f, $"the finger strays {across:F2} across the way the tool moves");
+    }
+}
+
+/// <summary>The decoration step: once a category is open, the hand shows a choice on its tray.</summary>
+public sealed class IdleHelpDecorTests() : StepTest(Scenes.CupcakeDecor)
+{
+    [Fact]
+    public void After_a_category_is_opened_the_hand_points_at_one_of_its_choices_not_at_a_category()
+    {
+        var help = Get("idle help").GetComponent<IdleHelp>()!;
+        var hand = World.FindIncludingInactive("idle hand")!;
+        StepPlay.WaitButtonReady(Player, Get("cream button"));
+        Player.Tap("cream 1").Wait(0.4f);
+        StepPlay.WaitButtonReady(Player, Get("fruit button"));
+        Player.Tap("fruit button").Wait(0.4f);
+        Player.WaitUntil(() => hand.ActiveSelf, IdleHelp.QuietSeconds + 1.5f, "the hand");
+        var shown = World.HitTest(help.Showing!.Value.From)!.Object;
+        Assert.StartsWith("fruit ", shown.Name);
+        Assert.Same(Get("fruits"), shown.Parent);
+    }
+}
+
+/// <summary>The mincing step: the hand carries the meat to the hopper's mouth, where the arrow shown while carrying points.</summary>
+public sealed class IdleHelpMinceTests() : StepTest(Scenes.KebabMince)
+{
+    [Fact]
+    public void The_hand_drags_the_meat_to_where_the_carrying_arrow_points()
+    {
+        var help = Get("idle help").GetComponent<IdleHelp>()!;
+        var hand = World.FindIncludingInactive("idle hand")!;
+        var meat = Draggable("meat");
+        Player.WaitUntil(() => hand.ActiveSelf, IdleHelp.QuietSeconds + 1.5f, "the hand");
+        var g = help.Showing!.Value;
+        Assert.Equal(GestureKind.Drag, g.Kind);
+        var grab = g.From - new Vector2(meat.Position.X, meat.Position.Y);
+
+        // Pick the meat up as the hand does, to see where the game's own arrow points then.
+        Player.DragPointer(g.From, g.From + new Vector2(0.3f, 0.3f), frames: 4, release: false);
+        var arrow = Get("arrow machine");
+        var tip = new Vector2(arrow.Position.X, arrow.Position.Y - 0.7f);
+        var carried = g.To - grab;
+        Assert.True(MathF.Abs(carried.X - tip.X) < 0.3f && carried.Y < tip.Y && carried.Y > tip.Y - 1.2f,
+            $"the hand carries the meat to ({carried.X:F2}, {carried.Y:F2}), the arrow points at ({tip.X:F2}, {tip.Y:F2})");
+    }
 }

@@ -43,6 +43,32 @@ public sealed class OvenTests
     [Theory]
     [InlineData(Scenes.CupCakesBaking)]
     [InlineData(Scenes.PizzaBaking)]
+    public void A_press_on_the_item_and_a_move_away_inside_one_late_frame_pick_the_item_up_and_it_can_be_carried_in(int scene)
+    {
+        var (game, _) = AtOven(scene);
+        var item = OpenOven(game);
+        var home = new Vector2(item.Position.X, item.Position.Y);
+        var press = ScriptedPlayer.TapPoint(item);
+        var away = press + new Vector2(0, 3);
+
+        // The window hands over the press with where it happened; the pointer is already elsewhere.
+        game.Host.PointerToWorld(away);
+        game.Host.SetPointerDown(true);
+        game.Host.EdgeAtWorld(press);
+        game.Host.Frame();
+        Assert.Same(item, game.World.PressedObject);
+
+        // From the next frame the item follows the finger, keeping the grip it was pressed with.
+        game.Host.Frame();
+        Assert.Equal(home.Y + 3, item.Position.Y, 3);
+        game.Player.MoveHeld(OvenPlay.IntoOven + (press - home));
+        game.Player.Release();
+        StepPlay.WaitButtonReady(game.Player, game.Player.Get("oven open"), 3);
+    }
+
+    [Theory]
+    [InlineData(Scenes.CupCakesBaking)]
+    [InlineData(Scenes.PizzaBaking)]
     public void The_display_counts_every_whole_second_down_from_15_and_baking_ends_at_zero(int scene)
     {
         var (game, oven) = AtOven(scene);

@@ -1,5 +1,6 @@
 // A tap shorter than a frame, as a quick child or a touchpad's tap-to-click makes it, in the real window.
 using System.Diagnostics;
+using System.Numerics;
 using FingerChef.Desktop;
 using FingerChef.Desktop.Input;
 
@@ -34,10 +35,41 @@ public sealed class TapEdgeTests
             {
                 var l = level[f][Math.Min(k, level[f].Length - 1)] == 'D';
                 var a = allow[f][Math.Min(k, allow[f].Length - 1)] == 'y';
-                seen += tap.Next(l, a) ? '1' : '0';
+                seen += tap.Next(l, a, Window, out _) ? '1' : '0';
             }
         }
         Assert.Equal(expected.Replace("|", ""), seen[..expected.Replace("|", "").Length]);
+    }
+
+    // A window of 200 x 100 screen pixels whose top-left corner is at (50, 20).
+    private static readonly (Vector2, Vector2) Window = (new Vector2(50, 20), new Vector2(200, 100));
+
+    [Fact]
+    public void Each_edge_comes_with_where_it_happened_in_window_pixels_and_a_press_outside_the_window_is_passed_over()
+    {
+        var tap = new TapEdges();
+        // Two quick taps on two spots, then a press beside the window (the cursor has come back over it since).
+        tap.Add(true, new Vector2(60, 30));
+        tap.Add(false, new Vector2(61, 31));
+        tap.Add(true, new Vector2(240, 110));
+        tap.Add(false, new Vector2(240, 110));
+        tap.Add(true, new Vector2(30, 50));
+
+        var frames = new List<(bool Down, Vector2? At)>();
+        for (var i = 0; i < 5; i++) frames.Add((tap.Next(levelDown: true, pressAllowed: true, Window, out var at), at));
+
+        Assert.Equal([(true, new Vector2(10, 10)), (false, new Vector2(11, 11)), (true, new Vector2(190, 90)), (false, new Vector2(190, 90))], frames[..4]);
+        // The press beside the window started nothing; the button the library holds down was not pressed over the game.
+        Assert.Equal((false, (Vector2?)null), frames[4]);
+    }
+
+    [Fact]
+    public void An_edge_without_a_position_is_read_where_the_pointer_is()
+    {
+        var tap = new TapEdges();
+        tap.Add(true);
+        Assert.True(tap.Next(levelDown: false, pressAllowed: true, Window, out var at));
+        Assert.Null(at);
     }
 }
 

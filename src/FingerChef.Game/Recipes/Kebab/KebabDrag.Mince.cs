@@ -22,6 +22,8 @@ public sealed partial class KebabDrag
             },
             Box = Mincer,
             Lands = false,
+            // The hopper's mouth, under the arrow that shows while the meat is carried.
+            Aim = new Vector2(1.87f, 1.1f),
             Drop = d =>
             {
                 var mince = d.var_KebabMince!;

@@ -11,6 +11,8 @@ namespace FingerChef.Game.Recipes.Kebab;
 public sealed class KebabFry : Behaviour
 {
     public List<SceneObject> arrowList = new();
+    /// <summary>The arrow over the raw kebabs: it becomes arrow 3, the item to take, once the oil is in.</summary>
+    public SceneObject? kebabsArrow;
     public SceneObject oilBottle = null!;
     public SceneObject? nextButton;
     public SceneObject stoveKnob = null!;
@@ -120,6 +122,11 @@ public sealed class KebabFry : Behaviour
     private void KebabsReady()
     {
         for (var i = 0; i < plate.ChildCount; i++) DragStock.Attach<KebabDrag>(plate.GetChild(i));
+        if (kebabsArrow != null && arrowList.Count > 3)
+        {
+            SetArrow(3, false);
+            arrowList[3] = kebabsArrow;
+        }
         SetArrow(3, true);
     }
 

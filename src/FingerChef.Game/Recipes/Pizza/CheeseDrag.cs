@@ -41,6 +41,13 @@ public sealed class CheeseDrag : DragItem
         var?.SetArrow(1, false);
     }
 
+    public override bool TryGetMovementRange(out Vector2 min, out Vector2 max)
+    {
+        min = new Vector2(0, YMin);
+        max = new Vector2(0, YMax);
+        return true;
+    }
+
     protected override void Place(Vector3 p)
     {
         var grated = MovementGate.Passes(ref a, ref cpos, Object.LocalPosition);

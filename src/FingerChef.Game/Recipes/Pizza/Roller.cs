@@ -43,6 +43,13 @@ public sealed class Roller : DragItem
 
     protected override void OnRelease() => var?.rollArrow?.SetActive(true);
 
+    public override bool TryGetMovementRange(out Vector2 min, out Vector2 max)
+    {
+        min = new Vector2(X, YMin);
+        max = new Vector2(X, YMax);
+        return true;
+    }
+
     protected override void Place(Vector3 p)
     {
         var rolled = MovementGate.Passes(ref a, ref cpos, Object.LocalPosition);
