@@ -14,7 +14,7 @@ public sealed class MissingEntryTests
     [InlineData(7, "scenes/07-burger-fry.yaml", "arrowList: [arrow stove, arrow pan]")]
     [InlineData(14, "scenes/14-kebab-mince.yaml", "arrowList: [arrow machine, arrow meat]")]
     [InlineData(15, "scenes/15-kebab-making.yaml", "arrowList: [arrow chilli, arrow salt, arrow plate, arrow bowl]")]
-    [InlineData(16, "scenes/16-kebab-fry.yaml", "arrowList: [arrow stove, arrow serving plate, arrow pan, arrow take]")]
+    [InlineData(16, "scenes/16-kebab-fry.yaml", "arrowList: [arrow stove, arrow serving plate, arrow pan, arrow oil]")]
     public void A_step_whose_file_gives_no_arrows_plays_to_its_end(int scene, string file, string arrows)
     {
         var source = new MemoryContentSource(GameHarness.Content.Source);
