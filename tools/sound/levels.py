@@ -34,6 +34,7 @@ CLIPS = {
     "slicing": "action",
     "salting": "action",
     "pouring": "action",
+    "crunch": "action",
     "eggbreak": "action",
     "ketchupsquirt": "action",
     "falmewhoosh": "action",

@@ -74,6 +74,7 @@ python3 "$HERE/sfx.py" "$WORK"
 for i in 1 2 3 4 5 6 7 8 9; do encode "random$i"; done
 python3 "$HERE/sfx_pouring.py" "$WORK"
 for n in enter1 enter2 stars click slicing salting falmewhoosh ketchupsquirt eggbreak pouring; do encode "$n"; done
+python3 "$HERE/sfx_crunch.py" "$WORK" && encode crunch
 # loops: quiet beds under everything else
 for n in machine frying ticking ovensound; do encode "$n" 5 --loop; done
 

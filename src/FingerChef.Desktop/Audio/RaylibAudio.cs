@@ -140,6 +140,12 @@ public sealed class RaylibAudio : IDesktopAudio
         if (v.IsMusic) Raylib.SetMusicVolume(v.Music, volume); else Raylib.SetSoundVolume(v.Sound, volume);
     }
 
+    public void SetPitch(int handle, float pitch)
+    {
+        if (!_voices.TryGetValue(handle, out var v)) return;
+        if (v.IsMusic) Raylib.SetMusicPitch(v.Music, pitch); else Raylib.SetSoundPitch(v.Sound, pitch);
+    }
+
     public void Update(float realSeconds)
     {
         if (_paused) return;

@@ -36,6 +36,8 @@ public sealed class SilentAudio : IDesktopAudio
 
     public void SetVolume(int handle, float volume) { }
 
+    public void SetPitch(int handle, float pitch) { }
+
     public void Update(float realSeconds)
     {
         if (_paused) return;

@@ -111,6 +111,7 @@ public sealed class RecordingAudio(Func<double> now) : IAudioBackend
         public double At { get; internal set; }
         public bool Stopped { get; set; }
         public float CurrentVolume { get; set; }
+        public float Pitch { get; set; } = 1f;
     }
 
     public const double OneShotSeconds = 1.0;
@@ -132,6 +133,7 @@ public sealed class RecordingAudio(Func<double> now) : IAudioBackend
         p.Loop = loop;
         p.Volume = volume;
         p.CurrentVolume = volume;
+        p.Pitch = 1f;
         p.At = now();
         Plays.Add(p);
         _byHandle[p.Handle] = p;
@@ -144,6 +146,8 @@ public sealed class RecordingAudio(Func<double> now) : IAudioBackend
         _byHandle.TryGetValue(handle, out var p) && !p.Stopped && (p.Loop || now() - p.At < OneShotSeconds);
 
     public void SetVolume(int handle, float volume) { if (_byHandle.TryGetValue(handle, out var p)) p.CurrentVolume = volume; }
+
+    public void SetPitch(int handle, float pitch) { if (_byHandle.TryGetValue(handle, out var p)) p.Pitch = pitch; }
 
     public int CountOf(string clip) => Plays.Count(p => p.Clip == clip);
 
