@@ -83,15 +83,18 @@ public abstract class BiteTapping : Behaviour
 /// <summary>
 /// Scene 20's controller: 21 bites, then home and replay. The bites follow a plan over the dishes of the
 /// <see cref="FeastTable"/> beside it, so each tap eats a new piece (of the dish under the finger while it lasts, else
-/// of the nearest dish) and the last one leaves the table clear; each bite crunches, a little higher or lower than the
-/// one before, and its crumbs fall and fade.
+/// of the nearest dish); a dish's last bite takes what is left of it, so the last tap leaves the table clear. Each
+/// bite crunches, a little higher or lower than the one before, and its crumbs fade.
 /// </summary>
 public sealed class Final : BiteTapping
 {
-    /// <summary>The radius the bite mask wholly covers at scale 1: the circle through its tooth points.</summary>
+    /// <summary>The radius the bite mask wholly covers at scale 1 (the circle through its tooth points).</summary>
     public const float BiteRadius = 0.46f;
 
-    private const float CrumbsStay = 1.2f, CrumbsFade = 0.8f;
+    /// <summary>How far the bite mask reaches at scale 1 (the tips of its tooth marks).</summary>
+    public const float BiteOuterRadius = 0.53f;
+
+    private const float CrumbsStay = 1.2f, CrumbsFade = 0.8f, LeftoversFade = 0.3f;
 
     private readonly BitePlan _plan = new();
     private readonly List<SceneObject> _dishes = new(4);
@@ -116,7 +119,7 @@ public sealed class Final : BiteTapping
                     _dishes.Add(dish);
                     _boxes.Add(WorldBox(dish, sr));
                 }
-        _plan.Plan(_boxes, LastCount + 1);
+        _plan.Plan(_boxes, LastCount + 1, BiteOuterRadius / BiteRadius);
         _crunch = World.Find("crunch")?.GetComponent<AudioSource>();
     }
 
@@ -157,8 +160,20 @@ public sealed class Final : BiteTapping
             _crunch.Pitch = 0.86f + 0.28f * (n * 0.618034f % 1f);
             _crunch.Play();
         }
-        // A dish eaten up takes no more keyboard or hint taps.
-        if (_plan.LeftOn(s.Dish) == 0) _dishes[s.Dish].GetComponent<Assist.KeyTarget>()?.Disable();
+        if (_plan.LeftOn(s.Dish) == 0) Finish(_dishes[s.Dish]);
+    }
+
+    // The dish's last bite: the crumbs of it that are left go with it, and it takes no more keyboard or hint taps.
+    private void Finish(SceneObject dish)
+    {
+        dish.GetComponent<Assist.KeyTarget>()?.Disable();
+        if (dish.Sprite is { Enabled: true } look) look.FadeTo(0, LeftoversFade);
+        if (Object.GetComponent<FeastTable>()?.MadeOf(dish) is { } made)
+        {
+            var pieces = made.Children;
+            for (var i = 0; i < pieces.Count; i++)
+                if (pieces[i].Sprite is { } sr) sr.FadeTo(0, LeftoversFade);
+        }
     }
 
     /// <summary>The edges of the area where a tap bites; the dishes lie inside it.</summary>

@@ -26,6 +26,9 @@ public sealed class FeastBiteTests
         return FeastPicture.VisibleFood(game.World, min, max);
     }
 
+    // A tap, and the moment it takes to settle (a dish's last bite takes its leftovers with it).
+    private static void Bite(GameHarness game, Vector2 at) => game.Player.TapAt(at).Wait(0.4f);
+
     private static List<RecordingAudio.Play> Crunches(GameHarness game) => game.Host.Audio.Plays.Where(p => p.Clip == "crunch").ToList();
 
     // On the middle of each dish, on its edge, and on the cloth between two dishes.
@@ -54,7 +57,7 @@ public sealed class FeastBiteTests
             }
             var dishBefore = under >= 0 ? DishFood(game, under) : 0;
 
-            game.Player.TapAt(spot);
+            Bite(game, spot);
 
             var now = Table(game);
             Assert.True(now < table, $"tap {tap} at {spot} took no visible bite ({now} of {table} still shows)");
@@ -87,7 +90,7 @@ public sealed class FeastBiteTests
         var before = start;
         for (var i = 0; i < 21; i++)
         {
-            game.Player.TapAt(TapOf(sequence, i));
+            Bite(game, TapOf(sequence, i));
             var now = Table(game);
             Assert.True(now < before, $"tap {i + 1} ({sequence}) took no visible bite");
             // Steadily: no bite takes more than a quarter of the feast.
@@ -98,6 +101,25 @@ public sealed class FeastBiteTests
         Assert.Equal(0, before);
         Assert.Equal(21, Crunches(game).Count);
         Assert.False(Final(game).IsAllowedtoTap);
+    }
+
+    // Every bite of the other dishes leaves this one whole: a bite at the end of a dish stops short of its neighbour.
+    [Theory]
+    [InlineData("pizza")]
+    [InlineData("burger")]
+    [InlineData("kebab")]
+    [InlineData("cupcake")]
+    public void A_bite_eats_only_its_own_dish(string name)
+    {
+        var game = new GameHarness(Scenes.Final);
+        var plan = Final(game).Plan;
+        var dish = Final(game).Dishes.ToList().FindIndex(d => d.Name == name);
+        var whole = DishFood(game, dish);
+        var others = plan.Slots.Where(s => s.Dish != dish).ToList();
+        Assert.NotEmpty(others);
+        foreach (var slot in others) Bite(game, slot.Centre);
+        Assert.Equal(whole, DishFood(game, dish));
+        Assert.Equal(plan.Slots.Count - others.Count, plan.LeftOn(dish));
     }
 
     // A dish the child made, with a part drawn mirrored (a cherry turned the other way): its bites leave the mirrored
@@ -128,12 +150,15 @@ public sealed class FeastBiteTests
         for (var i = 0; i < 21; i++)
         {
             var bitesLeft = Final(game).Plan.LeftOn(cupcake);
-            game.Player.TapAt(new Vector2(made.Position.X, made.Position.Y));
+            Bite(game, new Vector2(made.Position.X, made.Position.Y));
             Assert.Equal([false, true, true], Flips());
-            var list = new DrawList();
-            list.Build(game.World);
-            Assert.Equal(2, list.Items.ToArray().Count(c => c.FlipX && c.Sprite.StartsWith("cupcake/")));
             var now = DishFood(game, cupcake);
+            if (now > 0)
+            {
+                var list = new DrawList();
+                list.Build(game.World);
+                Assert.Equal(2, list.Items.ToArray().Count(c => c.FlipX && c.Sprite.StartsWith("cupcake/")));
+            }
             if (bitesLeft > 0) Assert.True(now < left, $"tap {i + 1} on the made cupcake took no visible bite");
             left = now;
         }
@@ -147,9 +172,9 @@ public sealed class FeastBiteTests
         var game = new GameHarness(Scenes.Final);
         var final = Final(game);
         var help = game.World.Find("idle help")!.GetComponent<IdleHelp>()!;
+        var quietFrom = game.Host.Now;
         for (var bite = 0; bite < 21; bite++)
         {
-            var quietFrom = game.Host.Now;
             game.Player.WaitUntil(() => help.Showing != null, IdleHelp.QuietSeconds + 2f, "the idle hand");
             Assert.True(game.Host.Now - quietFrom >= IdleHelp.QuietSeconds - 0.1f, "the hand came before a quiet spell");
             var g = help.Showing!.Value;
@@ -161,8 +186,10 @@ public sealed class FeastBiteTests
             });
             Assert.True(onDish, $"before bite {bite + 1} the hand taps {g.From}, on no dish that is left");
             game.Player.TapAt(g.From);
+            quietFrom = game.Host.Now;
             Assert.Equal(bite + 1, final.CounterForTapping);
         }
+        game.Player.Wait(0.4f);
         Assert.False(final.IsAllowedtoTap);
         Assert.Equal(0, Table(game));
     }

@@ -1,10 +1,10 @@
 // Where the feast's bites go: each dish's box split into as many cells as it gets bites, one round bite per cell, so
-// the last bite leaves the table clear wherever the taps fell.
+// each tap eats a fresh piece wherever the taps fall.
 using System.Numerics;
 
 namespace FingerChef.Game.Shell.Feast;
 
-/// <summary>One planned bite: the dish it eats, its cell of the dish's box, and the round bite that covers that cell.</summary>
+/// <summary>One planned bite: the dish it eats, its cell of the dish's box, and the radius of the round bite there.</summary>
 public readonly record struct BiteSlot(int Dish, Vector2 Centre, Vector2 CellHalf, float Radius)
 {
     public bool CellContains(Vector2 p) => MathF.Abs(p.X - Centre.X) <= CellHalf.X && MathF.Abs(p.Y - Centre.Y) <= CellHalf.Y;
@@ -12,19 +12,21 @@ public readonly record struct BiteSlot(int Dish, Vector2 Centre, Vector2 CellHal
 
 /// <summary>
 /// The bites of a table of dishes. The bites are shared out by the dishes' areas; a dish's box is laid in rows of
-/// cells as near square as the count allows, and each cell's bite reaches past its corners, so the bites of a dish
-/// together cover its whole box. A tap takes the free cell under the finger, else the nearest free cell of the dish
+/// cells as near square as the count allows, and each cell's bite takes about the cell, its centre first: so every
+/// bite eats a piece no other bite has, and the dish goes down by about the same share each time. A bite stops short
+/// of the next dish along the row. A tap takes the free cell under the finger, else the nearest free cell of the dish
 /// under it, else the nearest free cell of the nearest dish that still has one.
 /// </summary>
 public sealed class BitePlan
 {
-    /// <summary>How far a bite reaches past its cell's corners, for the rounded edge of the mask and drawn edges.</summary>
-    public const float Reach = 1.06f;
+    /// <summary>A bite's radius as a share of its cell's half-diagonal: a little more than the cell's area.</summary>
+    public const float Size = 0.85f;
 
     private readonly List<BiteSlot> _slots = new();
     private readonly List<(Vector2 Min, Vector2 Max)> _dishes = new();
     private bool[] _taken = [];
     private int[] _left = [];
+    private float _outer = 1;
 
     public IReadOnlyList<BiteSlot> Slots => _slots;
     public int DishCount => _dishes.Count;
@@ -36,18 +38,19 @@ public sealed class BitePlan
     /// <summary>Bites still to come on a dish.</summary>
     public int LeftOn(int dish) => _left[dish];
 
-    /// <summary>Plans <paramref name="bites"/> bites (at least one per dish) over the dishes' world boxes.</summary>
-    public void Plan(IReadOnlyList<(Vector2 Min, Vector2 Max)> boxes, int bites)
+    /// <summary>
+    /// Plans <paramref name="bites"/> bites (at least one per dish) over the dishes' world boxes; a bite's drawn edge
+    /// reaches <paramref name="outerReach"/> times its radius (the tips of its tooth marks).
+    /// </summary>
+    public void Plan(IReadOnlyList<(Vector2 Min, Vector2 Max)> boxes, int bites, float outerReach = 1f)
     {
+        _outer = MathF.Max(1, outerReach);
         _slots.Clear();
         _dishes.Clear();
         var n = boxes.Count;
         var counts = Share(boxes, Math.Max(bites, n));
-        for (var d = 0; d < n; d++)
-        {
-            _dishes.Add(boxes[d]);
-            LayCells(d, boxes[d].Min, boxes[d].Max, counts[d]);
-        }
+        for (var d = 0; d < n; d++) _dishes.Add(boxes[d]);
+        for (var d = 0; d < n; d++) LayCells(d, boxes[d].Min, boxes[d].Max, counts[d]);
         _taken = new bool[_slots.Count];
         _left = counts;
         Left = _slots.Count;
@@ -105,9 +108,35 @@ public sealed class BitePlan
             for (var c = 0; c < inRow; c++)
             {
                 var half = new Vector2(cellW, cellH) / 2;
-                _slots.Add(new BiteSlot(dish, new Vector2(min.X + cellW * (c + 0.5f), y), half, half.Length() * Reach));
+                var radius = half.Length() * Size;
+                // A bite on the dish's outer column stops short of the next dish along the row.
+                var clear = MathF.Min(c == 0 ? ClearLeft(dish) : float.MaxValue, c == inRow - 1 ? ClearRight(dish) : float.MaxValue);
+                radius = MathF.Min(radius, MathF.Max(half.X * MinShare, (half.X + clear) / _outer));
+                _slots.Add(new BiteSlot(dish, new Vector2(min.X + cellW * (c + 0.5f), y), half, radius));
             }
         }
+    }
+
+    // However close the next dish, a bite is at least this share of its cell's half-width.
+    private const float MinShare = 0.8f;
+
+    // Room between a dish's box and the next dish beside it (one whose box shares some height with it), less a hair.
+    private float ClearLeft(int dish) => Clearance(dish, -1);
+    private float ClearRight(int dish) => Clearance(dish, 1);
+
+    private float Clearance(int dish, int side)
+    {
+        var (min, max) = _dishes[dish];
+        var best = float.MaxValue;
+        for (var d = 0; d < _dishes.Count; d++)
+        {
+            if (d == dish) continue;
+            var (omin, omax) = _dishes[d];
+            if (omax.Y <= min.Y || omin.Y >= max.Y) continue;
+            var gap = side < 0 ? min.X - omax.X : omin.X - max.X;
+            if (gap >= 0) best = MathF.Min(best, gap - 0.01f);
+        }
+        return MathF.Max(0, best);
     }
 
     private static float Worst(Vector2 size, int count, int rows)
