@@ -1,6 +1,5 @@
 // How much of the feast still shows: the frame's draw list sampled against the sprites' own pixels, as the window draws it.
 using System.Numerics;
-using FingerChef.Desktop.Drawing;
 using FingerChef.Engine;
 using FingerChef.Tests.Support;
 
@@ -12,22 +11,7 @@ namespace FingerChef.Tests.Shell;
 /// </summary>
 public static class FeastPicture
 {
-    private const float PixelsPerUnit = 40f, Step = 0.03f;
-    private static readonly Dictionary<string, RasterPixels> Rasters = new();
-
-    private static RasterPixels Raster(string sprite, Vector2 size)
-    {
-        lock (Rasters)
-        {
-            if (Rasters.TryGetValue(sprite, out var r)) return r;
-            var content = GameHarness.Content;
-            using var stream = content.Source.Open(content.SpritePath(sprite));
-            using var picture = SvgRaster.Parse(stream)!;
-            var unit = content.SpriteSize(sprite);
-            r = SvgRaster.Rasterise(picture, unit.X * PixelsPerUnit, unit.Y * PixelsPerUnit, premultiplied: false, margin: 0);
-            return Rasters[sprite] = r;
-        }
-    }
+    private const float Step = 0.03f;
 
     // The sprite's alpha (0..1) at a world point (given through the inverse of its transform), or 0 outside its rectangle.
     private static float Alpha(string sprite, in Matrix3x2 inverse, Vector2 size, Vector2 pivot, bool flipX, Vector2 world)
@@ -37,7 +21,7 @@ public static class FeastPicture
         var v = 1 - (local.Y + pivot.Y * size.Y) / size.Y;
         if (u is < 0 or >= 1 || v is < 0 or >= 1) return 0;
         if (flipX) u = 1 - u;
-        var r = Raster(sprite, size);
+        var r = Drawn.Raster(sprite);
         var x = Math.Min(r.Width - 1, (int)(u * r.Width));
         var y = Math.Min(r.Height - 1, (int)(v * r.Height));
         return r.Rgba[(y * r.Width + x) * 4 + 3] / 255f;
