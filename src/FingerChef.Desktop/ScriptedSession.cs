@@ -58,10 +58,14 @@ public static class ScriptedSession
         }
     }
 
-    // Every demo: the hand on the pointer, gliding between actions; a script that cannot go on leaves the window playable.
-    private static int Demo(ScriptedPlayer p, ILog log, Func<ScriptedPlayer, int> play)
+    /// <summary>
+    /// Every demo: the hand on the pointer, gliding between actions; a script that cannot go on leaves the window
+    /// playable. The hand goes when the script ends: from then on the child's own pointer plays, and the step's idle
+    /// hand is the only hand drawn.
+    /// </summary>
+    public static int Demo(ScriptedPlayer p, ILog log, Func<ScriptedPlayer, int> play)
     {
-        DemoHand.Show(p.World);
+        var hand = DemoHand.Show(p.World);
         p.GlideFrames = GlideFrames;
         try
         {
@@ -71,6 +75,10 @@ public static class ScriptedSession
         {
             log.Error($"demo: stopped at {p.Host.Now:F2} s: {e.Message}");
             return 1;
+        }
+        finally
+        {
+            p.World.Destroy(hand);
         }
     }
 

@@ -146,31 +146,37 @@ def shield_big():
     s.save()
 
 
-def bite_d(cx, cy, r, teeth):
-    """A round bite whose rim is a row of tooth marks: arcs bulging out between points on a circle."""
+def bite_d(cx, cy, r, teeth, round_=0.62):
+    """A round bite whose rim is a row of tooth marks: arcs bulging out between points on a circle (the smaller
+    round_, down to 0.5, the deeper each mark)."""
     d = f"M{f(cx + r)},{f(cy)} "
     chord = 2 * r * math.sin(math.pi / teeth)
     for i in range(teeth):
         a = 2 * math.pi * (i + 1) / teeth
-        d += f"A{f(chord * 0.62)},{f(chord * 0.62)} 0 0 1 {f(cx + r * math.cos(a))},{f(cy + r * math.sin(a))} "
+        d += f"A{f(chord * round_)},{f(chord * round_)} 0 0 1 {f(cx + r * math.cos(a))},{f(cy + r * math.sin(a))} "
     return d + "Z"
 
 
-# Crumbs around a bite: (angle in degrees, distance from the centre, size, colour).
-CRUMBS = [(20, 57, 4.5, "#d9a24e"), (140, 59, 4.0, "#e8bf6a"), (200, 64, 3.0, "#a86a2c"), (262, 58, 3.8, "#d9a24e"),
-          (318, 62, 2.8, "#c28540")]
+# Crumbs around a bite: (angle in degrees, distance from the centre, size, colour). Some lie on the rim, half on
+# what is left of the food, some a little way out on the cloth.
+CRUMBS = [(12, 54, 4.8, "#d9a24e"), (58, 66, 3.2, "#e8bf6a"), (104, 52, 4.2, "#c28540"), (150, 63, 3.6, "#e8bf6a"),
+          (196, 55, 5.0, "#d9a24e"), (243, 68, 2.8, "#a86a2c"), (286, 53, 4.0, "#e8bf6a"), (330, 64, 3.4, "#c28540")]
+
+# The bite mask's tooth points lie on this circle (of its 120-pixel square), which is what a bite wholly covers; the
+# feast's controller sizes its bites by it (0.46 world units at scale 1).
+BITE_R = 46
 
 
 def bite():
-    # The hole a bite leaves (a mask: only its shape counts), six tooth marks on its rim.
-    s = Svg("shell/bite", 120, 110)
-    s.add(path(bite_d(60, 55, 44, 6), fill="#ffffff"))
+    # The hole a bite leaves (a mask: only its shape counts): nine deep tooth marks round its rim.
+    s = Svg("shell/bite", 120, 120)
+    s.add(path(bite_d(60, 60, BITE_R, 9, 0.56), fill="#ffffff"))
     s.save()
-    # Crumbs fallen just outside the rim; drawn at the bite's place and scale, so the centres match.
-    s = Svg("shell/bite-crumbs", 160, 150)
+    # Crumbs fallen round the rim; drawn at the bite's place and scale, so the centres match.
+    s = Svg("shell/bite-crumbs", 160, 160)
     for ang, dist, size, col in CRUMBS:
         x = 80 + dist * math.cos(math.radians(ang))
-        y = 75 + dist * math.sin(math.radians(ang))
+        y = 80 + dist * math.sin(math.radians(ang))
         s.add(f'<g transform="rotate({(ang * 7) % 180} {f(x)} {f(y)})">'
               + ellipse(x, y, size, size * 0.72, fill=col, stroke="#7a4a1e", sw=0.9) + "</g>")
     s.save()

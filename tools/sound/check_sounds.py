@@ -30,6 +30,7 @@ VOICES = [f"v{i}" for i in range(1, 7)]
 PICKUPS = [f"random{i}" for i in range(1, 10)]
 ONESHOTS = ["enter1", "enter2", "slicing", "salting", "falmewhoosh",
             "ketchupsquirt", "eggbreak", "pouring", "stars", "click", "shutter"]
+ONESHOTS += ["crunch"]
 LOOPS = {"machine": 2 * SR, "frying": 3 * SR, "ticking": 2 * SR,
          "ovensound": 3 * SR}
 ONESHOTS += ["pinland", "dooropen", "doorclose", "dollop", "putdown"]

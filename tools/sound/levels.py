@@ -37,6 +37,7 @@ CLIPS = {
     "salting": "action",
     "pouring": "action",
     "shutter": "action",
+    "crunch": "action",
     "eggbreak": "action",
     "ketchupsquirt": "action",
     "falmewhoosh": "action",

@@ -75,6 +75,7 @@ for i in 1 2 3 4 5 6 7 8 9; do encode "random$i"; done
 python3 "$HERE/sfx_pouring.py" "$WORK"
 python3 "$HERE/sfx_shutter.py" "$WORK"
 for n in enter1 enter2 stars click slicing salting falmewhoosh ketchupsquirt eggbreak pouring shutter; do encode "$n"; done
+python3 "$HERE/sfx_crunch.py" "$WORK" && encode crunch
 # loops: quiet beds under everything else
 for n in machine frying ticking ovensound; do encode "$n" 5 --loop; done
 # the tools' loops, heard while a tool moves, and the landings

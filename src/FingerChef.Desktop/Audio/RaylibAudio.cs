@@ -151,6 +151,12 @@ public sealed class RaylibAudio : IDesktopAudio
         if (paused) Raylib.PauseMusicStream(v.Music); else Raylib.ResumeMusicStream(v.Music);
     }
 
+    public void SetPitch(int handle, float pitch)
+    {
+        if (!_voices.TryGetValue(handle, out var v)) return;
+        if (v.IsMusic) Raylib.SetMusicPitch(v.Music, pitch); else Raylib.SetSoundPitch(v.Sound, pitch);
+    }
+
     public void Update(float realSeconds)
     {
         if (_paused) return;

@@ -37,6 +37,7 @@ public sealed class SilentAudio : IDesktopAudio
     public void SetVolume(int handle, float volume) { }
 
     public void SetPaused(int handle, bool paused) { }
+    public void SetPitch(int handle, float pitch) { }
 
     public void Update(float realSeconds)
     {

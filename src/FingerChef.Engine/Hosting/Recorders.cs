@@ -113,6 +113,7 @@ public sealed class RecordingAudio(Func<double> now) : IAudioBackend
         public float CurrentVolume { get; set; }
         /// <summary>A loop paused where it is (a gesture resting); it still counts as playing.</summary>
         public bool Paused { get; internal set; }
+        public float Pitch { get; set; } = 1f;
     }
 
     public const double OneShotSeconds = 1.0;
@@ -135,6 +136,7 @@ public sealed class RecordingAudio(Func<double> now) : IAudioBackend
         p.Volume = volume;
         p.CurrentVolume = volume;
         p.Paused = false;
+        p.Pitch = 1f;
         p.At = now();
         Plays.Add(p);
         _byHandle[p.Handle] = p;
@@ -165,6 +167,7 @@ public sealed class RecordingAudio(Func<double> now) : IAudioBackend
             if (p.Clip == clip && !p.Paused && IsPlaying(p.Handle)) return true;
         return false;
     }
+    public void SetPitch(int handle, float pitch) { if (_byHandle.TryGetValue(handle, out var p)) p.Pitch = pitch; }
 
     public int CountOf(string clip) => Plays.Count(p => p.Clip == clip);
 

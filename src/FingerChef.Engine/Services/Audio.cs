@@ -15,6 +15,8 @@ public interface IAudioBackend
     /// so a gesture's sound can come and go every few frames without loading or allocating anything.
     /// </summary>
     void SetPaused(int handle, bool paused);
+    /// <summary>Plays a started clip faster and higher (above 1) or slower and lower (below 1); 1 is as recorded.</summary>
+    void SetPitch(int handle, float pitch);
 }
 
 /// <summary>A sound attached to a scene object. Its loudness is its own volume times the world's global volume.</summary>
@@ -25,6 +27,9 @@ public sealed class AudioSource : Component
     [SoundId] public string Clip { get; set; } = "";
     public bool Loop { get; set; }
     public float Volume { get; set; } = 1f;
+
+    /// <summary>The pitch of the next start (1 as recorded), so a repeated sound can vary.</summary>
+    public float Pitch { get; set; } = 1f;
     public bool PlayOnStart { get; set; }
 
     /// <summary>The background music: its loudness follows the music volume, every other source the effects volume.</summary>
@@ -81,6 +86,7 @@ public sealed class AudioSource : Component
         Stop();
         _handle = World.Services.Audio.Play(Clip, Loop, Volume * World.ChannelVolume(_music));
         _paused = false;
+        if (Pitch != 1f && _handle != 0) World.Services.Audio.SetPitch(_handle, Pitch);
         World.TrackAudio(this);
     }
 

@@ -249,6 +249,9 @@ public sealed partial class MobAdsNetwork : Behaviour
         ad.OnAdLeavingApplication -= _interstitialLeft;
     }
 
+    /// <summary>An interstitial is loaded and would show now (adverts are on).</summary>
+    public bool InterstitialWaiting => !Parents.ParentSettings.AdvertsOff(World) && interstitial != null && interstitial.IsLoaded();
+
     public void ShowInterstitial()
     {
         if (Parents.ParentSettings.AdvertsOff(World)) return;

@@ -36,9 +36,7 @@ public sealed class Sel : Behaviour
         GameManager.Instance.previousScene = "";
         barCheck = false;
         backButton = true;
-        var online = Services.Network.IsReachable;
-        loadingad?.SetActive(online && !Parents.ParentSettings.AdvertsOff(World)); // no advert follows when a grown-up turned them off
-        loading?.SetActive(!online);
+        LoadingOverlay.ShowVariant(World, loading, loadingad);
         MobAdsNetwork.instance?.HideBanner();
         _bar = loadingBar?.GetComponent<SpriteRenderer>();
     }
@@ -75,9 +73,11 @@ public sealed class Sel : Behaviour
                 MobAdsNetwork.instance?.ShowInterstitial();
                 MobAdsNetwork.instance?.HideBanner();
             }
+            LoadingOverlay.UpdateAdvertNote(loadingad, barFull: true);
             nextBtn?.SetActive(true);
             return;
         }
+        LoadingOverlay.UpdateAdvertNote(loadingad, barFull: false);
         _bar.Size = new Vector2(w + Time.DeltaTime, LoadingOverlay.BarHeight);
     }
 

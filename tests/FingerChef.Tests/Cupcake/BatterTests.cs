@@ -85,6 +85,24 @@ public sealed class BatterTests() : StepTest(Scenes.CupCakeIngs)
         StepPlay.WaitDraggable(Player, "egg beater");
     }
 
+    // Tipped over the bowl, a prop whose picture reaches the bowl's front rim dips behind it.
+    [Theory]
+    [InlineData("Button1", "sugar")]
+    [InlineData("Button2", "milk")]
+    [InlineData("Button3", "vanilla")]
+    [InlineData("Button5", "flour")]
+    public void A_tipped_prop_that_reaches_the_rim_is_drawn_behind_it(string button, string prop)
+    {
+        TapButton(button);
+        Player.Wait(1.2f);
+        var (min, max) = Drawn.Box(Get(prop));
+        var front = Get("bowl front");
+        var (fmin, fmax) = Drawn.Box(front);
+        var overlaps = min.X < fmax.X && max.X > fmin.X && min.Y < fmax.Y && max.Y > fmin.Y;
+        if (prop == "flour") Assert.True(overlaps, "the tipped flour sack no longer reaches the rim: the case shows nothing");
+        if (overlaps) Assert.True(Drawn.InFront(front, Get(prop)), $"the tipped {prop} is drawn over the bowl's rim");
+    }
+
     [Fact]
     public void While_one_ingredient_pours_every_other_button_is_locked()
     {

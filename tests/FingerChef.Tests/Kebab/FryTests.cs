@@ -23,6 +23,25 @@ public sealed class FryTests() : StepTest(Scenes.KebabFry)
         foreach (var name in KebabPlay.Kebabs) Player.Drag(Draggable(name), KebabPlay.Pan);
     }
 
+    // The back edge of the pan picture's inner rim lies this far below the picture's top edge (15 of its 110 pixels).
+    private const float PanBackRim = 0.15f;
+
+    // Settled in the pan, the kebabs lie inside it, not over its back rim.
+    [Fact]
+    public void The_kebabs_lie_inside_the_pan_clear_of_its_back_rim()
+    {
+        ToFriedKebabs();
+        Player.Wait(1.2f);
+        var (_, panMax) = Drawn.Box(Get("pan"));
+        foreach (var name in KebabPlay.Kebabs)
+        {
+            var kebab = Get(name);
+            Assert.Equal("pan", kebab.Parent!.Name);
+            var (_, max) = Drawn.OpaqueBox(kebab);
+            Assert.True(max.Y <= panMax.Y - PanBackRim, $"{name} reaches {max.Y:F2}, over the pan's back rim at {panMax.Y - PanBackRim:F2}");
+        }
+    }
+
     [Fact]
     public void Playing_the_step_fries_both_kebabs_and_serves_them_on_the_garnished_plate()
     {

@@ -50,6 +50,35 @@ public sealed class MeatCuttingTests() : StepTest(Scenes.PizzaMeatCutting)
         AssertStepDone();
     }
 
+    private IEnumerable<SceneObject> Pieces() =>
+        new[] { "right", "left" }.SelectMany(h => Enumerable.Range(0, Get(h).ChildCount).Select(i => Get(h).GetChild(i)));
+
+    // Carried, and put back, the whole fillet's picture lies in front of its pieces: the chicken looks uncut.
+    [Fact]
+    public void The_chicken_looks_whole_while_it_is_carried_and_after_a_release_off_the_board()
+    {
+        var chicken = Draggable("chicken");
+        var from = ScriptedPlayer.TapPoint(chicken);
+        Player.DragPointer(from, new Vector2(2f, 0.5f), frames: 20, release: false);
+        Assert.All(Pieces(), p => Assert.True(Drawn.InFront(chicken, p), $"{p.Name} is drawn over the whole carried chicken"));
+        Assert.Equal(SortingLayers.IngLayer, chicken.Sprite!.SortingLayer);
+        Player.Release().Wait(1f);
+        Assert.All(Pieces(), p => Assert.True(Drawn.InFront(chicken, p), $"{p.Name} is drawn over the whole chicken at rest"));
+    }
+
+    // Cut apart, the pieces at both ends still lie on the board.
+    [Fact]
+    public void The_cut_pieces_lie_on_the_board()
+    {
+        PizzaToolsPlay.PlayMeatCutting(Player);
+        var (boardMin, boardMax) = Drawn.Box(Get("cutting board"));
+        foreach (var piece in Pieces())
+        {
+            var (min, max) = Drawn.Box(piece);
+            Assert.True(min.X >= boardMin.X && max.X <= boardMax.X, $"{piece.Name} ({min.X:F2}..{max.X:F2}) sticks out past the board ({boardMin.X:F2}..{boardMax.X:F2})");
+        }
+    }
+
     [Fact]
     public void Each_tap_makes_its_own_cut_in_order_with_the_knife_between_the_right_pieces()
     {

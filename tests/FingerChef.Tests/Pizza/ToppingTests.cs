@@ -30,6 +30,24 @@ public sealed class ToppingTests() : StepTest(Scenes.PizzaTopping)
         Assert.All(Controller<PizzaTopping>().allTableIngs, item => Assert.Null(item.GetComponent<FingerChef.Game.Interaction.ButtonEffect>()));
     }
 
+    // The cheese bowl stands in front of the bottles: wherever its picture is, a tap there is the cheese's, and the bottle
+    // behind it draws behind it.
+    [Fact]
+    public void A_tap_anywhere_on_the_cheese_bowl_is_the_cheeses()
+    {
+        WaitTable();
+        var cheese = Get("cheese");
+        var collider = cheese.GetComponent<FingerChef.Engine.BoxCollider>()!;
+        var (min, max) = Drawn.OpaqueBox(cheese);
+        for (var y = min.Y + 0.05f; y < max.Y; y += 0.1f)
+            for (var x = min.X + 0.05f; x < max.X; x += 0.1f)
+            {
+                var hit = World.HitTest(new Vector2(x, y));
+                if (hit != null && hit != collider) Assert.Fail($"a tap at ({x:F2}, {y:F2}) on the cheese bowl reaches {hit.Object.Name}");
+            }
+        Assert.True(Drawn.InFront(cheese, Get("pizza sauce")) && Drawn.InFront(cheese, Get("hot sauce")), "a bottle is drawn over the cheese");
+    }
+
     [Fact]
     public void A_topping_goes_on_once_and_counts_only_when_its_pieces_have_popped_up()
     {

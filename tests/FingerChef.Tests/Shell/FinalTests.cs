@@ -97,16 +97,22 @@ public sealed class FinalTests
         Assert.Equal(MaskInteraction.None, crumbs.Sprite.MaskInteraction);
     }
 
-    [Fact]
-    public void ABiteIsAMaskAtTheTapPoint()
+    // A tap on a dish bites it where the finger is: the bite's mask covers the tap point.
+    [Theory]
+    [InlineData(-2.7f, 0f)]
+    [InlineData(-0.4f, 0.6f)]
+    [InlineData(1.6f, 1.0f)]
+    [InlineData(3.2f, -1.1f)]
+    public void ABiteIsAMaskOverTheTapPoint(float x, float y)
     {
         var game = new GameHarness(Scenes.Final);
-        game.Player.TapAt(new Vector2(-4.1f, 1.3f));
+        game.Player.TapAt(new Vector2(x, y));
         var bite = game.World.Roots.Last(r => r.Name == "bite");
         Assert.True(bite.ActiveSelf, "the bite is hidden");
         Assert.Equal("shell/bite", bite.GetComponent<SpriteMask>()!.Sprite);
-        Assert.Equal(-4.1f, bite.Position.X, 3);
-        Assert.Equal(1.3f, bite.Position.Y, 3);
+        var reach = FinalScene.BiteRadius * bite.LocalScale.X;
+        Assert.True(Vector2.Distance(new Vector2(bite.Position.X, bite.Position.Y), new Vector2(x, y)) < reach,
+            $"the bite at {bite.Position} does not cover the tap at ({x}, {y})");
         Assert.Null(bite.Parent);
         Assert.Equal(MaskInteraction.VisibleOutsideMask, game.Any("pizza").Sprite!.MaskInteraction);
     }

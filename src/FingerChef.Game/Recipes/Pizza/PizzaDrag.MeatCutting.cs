@@ -66,9 +66,11 @@ public sealed partial class PizzaDrag
         ];
     }
 
-    // The chicken's pieces, under its halves "right" and "left", draw above the scene while it is carried.
+    // The chicken's pieces, under its halves "right" and "left", draw above the scene while it is carried; the whole
+    // fillet goes with them, so it still covers them and the chicken looks uncut until the knife goes in.
     private void SetHalvesLayer(string layer)
     {
+        SetLayer(Object, layer);
         SetChildLayers(Find("right"), layer);
         SetChildLayers(Find("left"), layer);
     }
