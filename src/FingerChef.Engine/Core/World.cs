@@ -320,6 +320,7 @@ public sealed class World
         // Keys first, then the input filter may turn them into a virtual pointer.
         var frame = input;
         Keys.Apply(frame.Keys);
+        if (Keys.Pressed(NavKeys.Back)) frame.BackPressed = true;
         InputFilter?.Filter(this, ref frame);
         Pointer.Apply(frame);
         var dt = Time.DeltaTime;

@@ -7,16 +7,20 @@ namespace FingerChef.Game.Assist;
 
 /// <summary>
 /// The world's input filter. Until a navigation key is pressed it changes nothing. Then Tab and the arrow keys move a
-/// focus ring between what can be pressed; Space (or Enter) taps it, or on a draggable item presses and holds it. While
-/// an item is held the arrow keys carry it, Tab glides it to where it belongs, and Space lets go; an item that belongs
-/// nowhere (the beater, the rolling pin, the grater) is rubbed back and forth while an arrow key is held. Moving or
-/// pressing the mouse (or a finger) hands play back to the pointer.
+/// focus ring between what can be pressed, the home button last; Space (or Enter) taps it, or on a draggable item
+/// presses and holds it. While an item is held, Tab or Space glides it to where it belongs (it is put down there), the
+/// arrow keys carry it, and Space after carrying lets go; an item that belongs nowhere (the beater, the rolling pin,
+/// the grater) is rubbed back and forth while an arrow key is held. When what the ring is on stops taking presses for a
+/// moment (a knife in its stroke) the ring waits on it and a Space pressed meanwhile acts once it can; when it is gone
+/// the ring moves on. Home by a key asks first (<see cref="LeaveQuestion"/>). Moving or pressing the mouse (or a finger)
+/// hands play back to the pointer.
 /// </summary>
 public sealed class KeyboardPlay : IInputFilter
 {
     private const float CarrySpeed = 4f, GlideSpeed = 9f, RubReach = 0.8f, RubStrokesPerSecond = 2.2f;
 
     private readonly PlayTargets _targets = new();
+    private World _world = null!;
     private readonly List<SceneObject> _beforeTap = new();
     private readonly SceneObject?[] _corners = new SceneObject?[4];
     // The host's own pointer position last frame: when it changes, the mouse (or a finger) has moved.
@@ -27,6 +31,12 @@ public sealed class KeyboardPlay : IInputFilter
     private SceneObject? _focus;
     private SceneObject? _carried;
     private Vector2? _glideTo;
+    // The carried item was moved by the arrow keys: Space lets it go where it is.
+    private bool _carriedByArrows;
+    // The focus that stopped taking presses, how long the ring has waited on it, and a Space that waits with it.
+    private float _waited;
+    private bool _pressWaiting;
+    private const float WaitSeconds = 2f;
     private Vector2 _rubAnchor;
     private float _rubPhase;
     private bool _justWoken;
@@ -44,6 +54,9 @@ public sealed class KeyboardPlay : IInputFilter
 
     public SceneObject? Focus => _focus;
     public SceneObject? Carried => _carried;
+
+    /// <summary>Whether what is carried has a place it belongs (Tab or Space takes it there); false for a tool that is rubbed.</summary>
+    public bool CarriedBelongs => _carried?.GetComponent<DragItem>() is IDropTarget t && t.TryGetDropPoint(out _);
 
     public static KeyboardPlay Install(World world)
     {
@@ -68,6 +81,7 @@ public sealed class KeyboardPlay : IInputFilter
         }
 
         var keys = world.Keys;
+        _world = world;
         var dt = world.Time.DeltaTime;
         _scanSeconds = Shell.Parents.ParentSettings.ScanSeconds(world.Services.Settings);
         _targets.Collect(world);
@@ -83,8 +97,6 @@ public sealed class KeyboardPlay : IInputFilter
 
     private void Navigate(KeyState keys, float dt)
     {
-        if (_focus != null && !Contains(_focus)) _focus = null;
-        _focus ??= _targets.Suggest(includeAdverts: true);
         // The key that hands play to the keys only shows the ring, on what the step most likely waits for.
         var woke = _justWoken;
         _justWoken = false;
@@ -93,19 +105,45 @@ public sealed class KeyboardPlay : IInputFilter
             // After a tap the ring goes where the step points next: a hint arrow that came up on something else, else
             // the first of the things the tap brought (a panel's choices, the next button).
             _followArrow--;
+            var was = _focus;
             if (_targets.Suggest(includeAdverts: true) is { } next && next != _focus &&
                 _targets.NearestArrowDistance(PlayTargets.Centre(next)) < PlayTargets.ArrowReach)
-            {
                 _focus = next;
-                _followArrow = 0;
-            }
             else if (FirstNew() is { } fresh)
-            {
                 _focus = fresh;
-                _followArrow = 0;
-            }
+            if (_focus != was) { _followArrow = 0; _pressWaiting = false; _waited = 0; }
         }
-        if (_focus == null || woke) { _scanClock = 0; return; }
+        if (_focus != null && (!Contains(_focus) || Busy(_focus)))
+        {
+            // Still there but not taking presses yet (a knife in its stroke, a button sliding in): the ring waits on it
+            // a while and keeps a Space for when it can; Tab moves on at once.
+            // A question that came in (the back key) takes the ring, on the button that keeps things as they are.
+            if (Shell.SlidingQuestion.AskingIn(_world) is { Keep: { } keep } && keep != _focus)
+            {
+                _focus = keep;
+                _pressWaiting = false;
+                _waited = 0;
+                return;
+            }
+            if (_focus is { IsDestroyed: false, ActiveInHierarchy: true } && _waited < WaitSeconds &&
+                !keys.Pressed(NavKeys.Next | NavKeys.Previous))
+            {
+                _waited += dt;
+                if (keys.Pressed(NavKeys.Activate)) _pressWaiting = true;
+                return;
+            }
+            _focus = null;
+            _pressWaiting = false;
+        }
+        _waited = 0;
+        _focus ??= _targets.Suggest(includeAdverts: true);
+        if (_focus == null || woke) { _scanClock = 0; _pressWaiting = false; return; }
+        if (_pressWaiting)
+        {
+            _pressWaiting = false;
+            Press(_focus);
+            return;
+        }
         if (_scanSeconds > 0)
         {
             _scanClock = keys.AnyWentDown ? 0 : _scanClock + dt;
@@ -135,7 +173,7 @@ public sealed class KeyboardPlay : IInputFilter
         {
             var o = list[i];
             if (_beforeTap.Contains(o) || PlayTargets.LeavesStep(o)) continue;
-            var k = OrderKey(PlayTargets.Centre(o));
+            var k = OrderKey(o);
             if (k < bestKey) { bestKey = k; best = o; }
         }
         return best;
@@ -143,6 +181,14 @@ public sealed class KeyboardPlay : IInputFilter
 
     private void Press(SceneObject target)
     {
+        if (PlayTargets.IsHome(target) && Shell.LeaveQuestion.In(_world) is { } question)
+        {
+            // Leaving by a key or a switch is never one slip away: the question comes first, the ring on stay.
+            question.Ask();
+            _focus = question.Keep ?? _focus;
+            _waited = 0;
+            return;
+        }
         _beforeTap.Clear();
         _beforeTap.AddRange(_targets.Targets);
         var key = target.GetComponent<KeyTarget>();
@@ -153,6 +199,7 @@ public sealed class KeyboardPlay : IInputFilter
         {
             _carried = target;
             _glideTo = null;
+            _carriedByArrows = false;
             _rubAnchor = _pointer;
             _rubPhase = 0;
         }
@@ -171,11 +218,19 @@ public sealed class KeyboardPlay : IInputFilter
             _focus = null;
             return;
         }
-        if (keys.Pressed(NavKeys.Activate)) { _carried = null; _down = false; return; }
         var itemAt = new Vector2(item.Position.X, item.Position.Y);
         var belongs = drag is IDropTarget t && t.TryGetDropPoint(out var drop) ? drop : (Vector2?)null;
+        if (keys.Pressed(NavKeys.Activate))
+        {
+            // Space takes it where it belongs; after carrying by arrows, or for a rubbed tool, it lets go.
+            if (belongs is { } place && !_carriedByArrows && _glideTo == null) _glideTo = place;
+            else { _carried = null; _down = false; _focus = item; return; }
+        }
         if ((keys.Pressed(NavKeys.Next) || keys.Pressed(NavKeys.Previous)) && belongs is { } point)
+        {
             _glideTo = _glideTo == null ? point : null; // Tab again heads back towards where it was picked up
+            _carriedByArrows = false;
+        }
         var dir = Direction(keys);
         if (_scanSeconds > 0 && dir == Vector2.Zero)
         {
@@ -194,7 +249,11 @@ public sealed class KeyboardPlay : IInputFilter
                 var axis = MathF.Abs(dir.X) >= MathF.Abs(dir.Y) ? new Vector2(1, 0.5f) : new Vector2(0.5f, 1);
                 _pointer = _rubAnchor + axis * RubReach * MathF.Sin(_rubPhase);
             }
-            else _pointer += Vector2.Normalize(dir) * CarrySpeed * dt;
+            else
+            {
+                _pointer += Vector2.Normalize(dir) * CarrySpeed * dt;
+                _carriedByArrows = true;
+            }
         }
         else if (_glideTo is { } to)
         {
@@ -217,6 +276,9 @@ public sealed class KeyboardPlay : IInputFilter
         return d;
     }
 
+    // A button still playing out its last press (growing, shrinking, about to call) takes no new one yet.
+    private static bool Busy(SceneObject o) => o.GetComponent<SpriteButton>() is { IsPressed: true };
+
     private bool Contains(SceneObject o)
     {
         var list = _targets.Targets;
@@ -229,22 +291,24 @@ public sealed class KeyboardPlay : IInputFilter
     {
         var list = _targets.Targets;
         if (list.Count == 0) return null;
-        var cur = PlayTargets.Centre(_focus!);
         SceneObject? best = null;
         var bestKey = by > 0 ? float.MaxValue : float.MinValue;
         SceneObject? wrap = null;
         var wrapKey = by > 0 ? float.MaxValue : float.MinValue;
-        var curKey = OrderKey(cur);
+        var curKey = OrderKey(_focus!);
         for (var i = 0; i < list.Count; i++)
         {
             var o = list[i];
             if (o == _focus) continue;
-            var k = OrderKey(PlayTargets.Centre(o));
+            var k = OrderKey(o);
             if (by > 0 ? k > curKey && k < bestKey : k < curKey && k > bestKey) { best = o; bestKey = k; }
             if (by > 0 ? k < wrapKey : k > wrapKey) { wrap = o; wrapKey = k; }
         }
         return best ?? wrap ?? _focus;
     }
+
+    // Rows from the top, left to right; the home button last, so the cycle does not begin with leaving.
+    private static float OrderKey(SceneObject o) => PlayTargets.LeavesStep(o) ? float.MaxValue / 2 : OrderKey(PlayTargets.Centre(o));
 
     private static float OrderKey(Vector2 p) => MathF.Round(-p.Y * 2) * 1000 + p.X;
 
@@ -278,6 +342,8 @@ public sealed class KeyboardPlay : IInputFilter
         _focus = null;
         _down = false;
         _releaseNext = false;
+        _pressWaiting = false;
+        _waited = 0;
         for (var i = 0; i < _corners.Length; i++)
             if (_corners[i] is { IsDestroyed: false } c) c.SetActive(false);
     }

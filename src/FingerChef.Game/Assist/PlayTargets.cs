@@ -136,8 +136,11 @@ public sealed class PlayTargets
     /// <summary>The buttons that go on with the game: play on the menu, next at the end of a step or the loading bar.</summary>
     public static bool GoesOn(SceneObject o) => o.Name is "play" or "next" or "nextBtn";
 
-    /// <summary>Buttons that leave the step are never suggested (a child is not sent home).</summary>
-    public static bool LeavesStep(SceneObject o) => o.Name is "home" or "HomeBtn";
+    /// <summary>The home buttons: a tap goes home at once, a key asks first.</summary>
+    public static bool IsHome(SceneObject o) => o.Name is "home" or "HomeBtn";
+
+    /// <summary>Buttons that leave the step (home, the leave question's leave) are never suggested (a child is not sent home).</summary>
+    public static bool LeavesStep(SceneObject o) => IsHome(o) || o.Name == "leave";
 
     /// <summary>
     /// The target the step most likely waits for: the one a shown hint arrow points at (the arrow stands above it),

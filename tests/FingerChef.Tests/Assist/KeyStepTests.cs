@@ -1,0 +1,147 @@
+// Keys in a step as the window delivers them: every press a quick tap between two frames, as a switch or xdotool sends it.
+using FingerChef.Engine;
+using FingerChef.Game.Assist;
+using FingerChef.Game.Recipes.Burger;
+using FingerChef.Game.Shell;
+using FingerChef.Tests.Support;
+
+namespace FingerChef.Tests.Assist;
+
+[Collection(nameof(GameState))]
+public sealed class KeyStepTests
+{
+    private static KeyboardPlay Keys(GameHarness game) => (KeyboardPlay)game.World.InputFilter!;
+
+    private static LeaveQuestion Question(GameHarness game) => LeaveQuestion.In(game.World)!;
+
+    // The vegetable step up to the onion lying on the board: Tab wakes the ring on it, Space picks it up, Tab takes it.
+    private static GameHarness OnionOnTheBoard()
+    {
+        var game = new GameHarness(Scenes.BurgerIngsCut);
+        var p = game.Player;
+        FingerChef.Game.PlayPaths.StepPlay.WaitDraggable(p, "onion");
+        p.Press(NavKeys.Next);
+        Assert.Equal("onion", Keys(game).Focus?.Name);
+        p.Press(NavKeys.Activate);
+        Assert.Equal("onion", Keys(game).Carried?.Name);
+        p.Press(NavKeys.Next);
+        p.WaitUntil(() => Keys(game).Carried == null, 3, "the onion to reach the board");
+        Assert.Equal("cutting board", game.World.Find("onion")!.Parent?.Name);
+        return game;
+    }
+
+    [Fact]
+    public void After_the_onion_the_ring_goes_to_the_knife_space_picks_it_up_space_puts_it_on_the_board_and_each_space_cuts()
+    {
+        var game = OnionOnTheBoard();
+        var p = game.Player;
+        var cut = game.World.Find("BurgerIngsCut")!.GetComponent<BurgerIngsCut>()!;
+        p.WaitUntil(() => Keys(game).Focus?.Name == "knife", 3, "the ring to move on to the knife");
+
+        p.Press(NavKeys.Activate);
+        Assert.Equal("knife", Keys(game).Carried?.Name);
+        p.Press(NavKeys.Activate);
+        p.WaitUntil(() => Keys(game).Carried == null, 3, "the knife to reach the board");
+        Assert.Equal(0, cut.knifeCount);
+
+        // A child pressing Space at its own pace, also while the knife is still coming down: every press is a stroke.
+        for (var stroke = 1; stroke <= 4; stroke++)
+        {
+            p.WaitUntil(() => Keys(game).Focus?.Name == "knife", 3, $"the ring on the knife before stroke {stroke}");
+            p.Press(NavKeys.Activate);
+            p.WaitUntil(() => cut.knifeCount == stroke, 3, $"stroke {stroke}");
+        }
+        // Then the board with the pieces is what can be carried, and Space takes it to the plate.
+        p.WaitUntil(() => Keys(game).Focus?.Name == "cutting board", 4, "the ring on the cut board");
+        p.Press(NavKeys.Activate).Press(NavKeys.Activate);
+        p.WaitUntil(() => game.World.Find("arrow vegetable") is { } a && a.Sprite!.Color.A > 0.5f, 5, "the tomato's turn");
+        Assert.Equal(Scenes.BurgerIngsCut, game.Scene);
+    }
+
+    [Fact]
+    public void Space_pressed_while_the_knife_is_in_its_stroke_waits_on_the_knife_and_cuts_once_it_is_up()
+    {
+        var game = OnionOnTheBoard();
+        var p = game.Player;
+        var cut = game.World.Find("BurgerIngsCut")!.GetComponent<BurgerIngsCut>()!;
+        p.WaitUntil(() => Keys(game).Focus?.Name == "knife", 3, "the knife");
+        p.Press(NavKeys.Activate).Press(NavKeys.Activate);
+        p.WaitUntil(() => Keys(game).Focus?.Name == "knife" && PlayTargets.KindOf(Keys(game).Focus!) == TargetKind.Button, 3, "the knife to take taps");
+
+        p.Press(NavKeys.Activate);
+        p.Press(NavKeys.Activate); // the knife is on its way down and takes no tap yet
+        Assert.Equal(1, cut.knifeCount);
+        Assert.Equal("knife", Keys(game).Focus?.Name);
+        p.WaitUntil(() => cut.knifeCount == 2, 3, "the waiting press to cut");
+    }
+
+    [Fact]
+    public void Tab_visits_everything_that_can_act_before_home_and_home_by_a_key_asks_first()
+    {
+        var game = OnionOnTheBoard();
+        var p = game.Player;
+        p.WaitUntil(() => Keys(game).Focus?.Name == "knife", 3, "the knife");
+        var cycle = new List<string>();
+        for (var i = 0; i < 4; i++) { p.Press(NavKeys.Next); cycle.Add(Keys(game).Focus!.Name); }
+        Assert.Equal(["home", "knife", "home", "knife"], cycle);
+
+        // Home by Space: the question comes, the ring on stay; nothing left.
+        while (Keys(game).Focus!.Name != "home") p.Press(NavKeys.Next);
+        p.Press(NavKeys.Activate).Wait(0.5f);
+        Assert.True(Question(game).IsAsking);
+        Assert.Equal("stay", Keys(game).Focus?.Name);
+        Assert.Equal(Scenes.BurgerIngsCut, game.Scene);
+        // A second Space on stay: the question goes, the step goes on where it was.
+        p.Press(NavKeys.Activate).Wait(0.6f);
+        Assert.False(Question(game).IsAsking);
+        Assert.Equal(Scenes.BurgerIngsCut, game.Scene);
+        p.WaitUntil(() => Keys(game).Focus?.Name == "knife", 3, "the ring back on the knife");
+
+        // Leave is reached by Tab from stay, and Space on it goes home.
+        p.Press(NavKeys.Back).Wait(0.5f);
+        Assert.True(Question(game).IsAsking, "the back key did not ask");
+        Assert.Equal("stay", Keys(game).Focus?.Name);
+        p.Press(NavKeys.Next);
+        Assert.Equal("leave", Keys(game).Focus?.Name);
+        p.Press(NavKeys.Activate);
+        p.WaitForScene(Scenes.MainMenu, 5);
+    }
+
+    [Theory]
+    [InlineData(Scenes.Sel, "home")]
+    [InlineData(Scenes.BurgerFry, "home")]
+    [InlineData(Scenes.KebabMince, "home")]
+    public void The_back_key_asks_in_a_step_and_again_sends_the_question_away_while_a_tap_on_home_still_goes_at_once(int scene, string home)
+    {
+        var game = new GameHarness(scene);
+        var p = game.Player;
+        p.Wait(1f).Back().Wait(0.5f);
+        Assert.True(Question(game).IsAsking, "the back key did not ask");
+        Assert.Equal(0f, Question(game).Object.Position.X, 3);
+        // What lies under the question takes no tap.
+        p.Tap(home).Wait(0.5f);
+        Assert.Equal(scene, game.Scene);
+        p.Back().Wait(0.5f);
+        Assert.False(Question(game).IsAsking, "the back key did not send the question away");
+
+        p.Tap(home);
+        p.WaitForScene(Scenes.MainMenu, 5);
+    }
+
+    [Fact]
+    public void Tab_then_space_within_one_frame_act_in_that_order()
+    {
+        var game = new GameHarness(Scenes.BurgerIngsCut);
+        var p = game.Player;
+        FingerChef.Game.PlayPaths.StepPlay.WaitDraggable(p, "onion");
+        p.Press(NavKeys.Next);
+        // Tab to home and Space on it, both before the next frame: the question must come, not the menu, and not a
+        // press on the onion the ring was on.
+        game.Host.TapKey(NavKeys.Next);
+        game.Host.TapKey(NavKeys.Activate);
+        p.Wait(0.5f);
+        Assert.True(Question(game).IsAsking);
+        Assert.Null(Keys(game).Carried);
+        Assert.Equal(Scenes.BurgerIngsCut, game.Scene);
+    }
+}
