@@ -11,7 +11,7 @@ namespace FingerChef.Game.Assist;
 /// presses and holds it. While an item is held, Tab or Space glides it to where it belongs (it is put down there), the
 /// arrow keys carry it, and Space after carrying lets go; an item that belongs nowhere (the beater, the rolling pin,
 /// the grater) is rubbed back and forth while an arrow key is held. When what the ring is on stops taking presses for a
-/// moment (a knife in its stroke) the ring waits on it and a Space pressed meanwhile acts once it can; when it is gone
+/// moment (a knife in its stroke) the ring waits on it and each Space pressed meanwhile acts once it can; when it is gone
 /// the ring moves on. Home by a key asks first (<see cref="LeaveQuestion"/>). Moving or pressing the mouse (or a finger)
 /// hands play back to the pointer.
 /// </summary>
@@ -35,7 +35,8 @@ public sealed class KeyboardPlay : IInputFilter
     private bool _carriedByArrows;
     // The focus that stopped taking presses, how long the ring has waited on it, and a Space that waits with it.
     private float _waited;
-    private bool _pressWaiting;
+    private int _pressWaiting;
+    private const int MostPressesWaiting = 4;
     private const float WaitSeconds = 2f;
     private Vector2 _rubAnchor;
     private float _rubPhase;
@@ -86,7 +87,14 @@ public sealed class KeyboardPlay : IInputFilter
         _scanSeconds = Shell.Parents.ParentSettings.ScanSeconds(world.Services.Settings);
         _targets.Collect(world);
 
-        if (_releaseNext) { _down = false; _releaseNext = false; _followArrow = FollowFrames; }
+        if (_releaseNext)
+        {
+            _down = false;
+            _releaseNext = false;
+            _followArrow = FollowFrames;
+            // A Space in the frame the tap lifts waits for the next frame.
+            if (keys.Pressed(NavKeys.Activate)) _pressWaiting++;
+        }
         else if (_carried != null) Carry(world, keys, dt);
         else Navigate(keys, dt);
 
@@ -111,36 +119,46 @@ public sealed class KeyboardPlay : IInputFilter
                 _focus = next;
             else if (FirstNew() is { } fresh)
                 _focus = fresh;
-            if (_focus != was) { _followArrow = 0; _pressWaiting = false; _waited = 0; }
+            if (_focus != was) { _followArrow = 0; _pressWaiting = 0; _waited = 0; }
         }
-        if (_focus != null && (!Contains(_focus) || Busy(_focus)))
+        var gone = _focus != null && !Contains(_focus);
+        // Asked every frame, so a target's movement is seen from the frame it comes in on.
+        var busy = _focus != null && Busy(_focus);
+        if (gone || busy)
         {
-            // Still there but not taking presses yet (a knife in its stroke, a button sliding in): the ring waits on it
-            // a while and keeps a Space for when it can; Tab moves on at once.
             // A question that came in (the back key) takes the ring, on the button that keeps things as they are.
             if (Shell.SlidingQuestion.AskingIn(_world) is { Keep: { } keep } && keep != _focus)
             {
                 _focus = keep;
-                _pressWaiting = false;
+                _pressWaiting = 0;
                 _waited = 0;
                 return;
             }
+            // Still there but not taking presses yet (a knife in its stroke, a button sliding in): the ring waits on it
+            // a while and keeps the Spaces pressed meanwhile (a few) for when it can; Tab moves on at once.
             if (_focus is { IsDestroyed: false, ActiveInHierarchy: true } && _waited < WaitSeconds &&
                 !keys.Pressed(NavKeys.Next | NavKeys.Previous))
             {
                 _waited += dt;
-                if (keys.Pressed(NavKeys.Activate)) _pressWaiting = true;
+                if (keys.Pressed(NavKeys.Activate) && _pressWaiting < MostPressesWaiting) _pressWaiting++;
                 return;
             }
-            _focus = null;
-            _pressWaiting = false;
+            // Gone for good, or busy for longer than a wait (a button that never stops moving): on with it as it is.
+            if (gone)
+            {
+                _focus = null;
+                _pressWaiting = 0;
+                _waited = 0;
+            }
         }
-        _waited = 0;
+        else _waited = 0;
         _focus ??= _targets.Suggest(includeAdverts: true);
-        if (_focus == null || woke) { _scanClock = 0; _pressWaiting = false; return; }
-        if (_pressWaiting)
+        if (_focus == null || woke) { _scanClock = 0; _pressWaiting = 0; return; }
+        // A press that comes while others wait goes behind them.
+        if (_pressWaiting > 0 && keys.Pressed(NavKeys.Activate) && _pressWaiting < MostPressesWaiting) _pressWaiting++;
+        if (_pressWaiting > 0)
         {
-            _pressWaiting = false;
+            _pressWaiting--;
             Press(_focus);
             return;
         }
@@ -276,8 +294,23 @@ public sealed class KeyboardPlay : IInputFilter
         return d;
     }
 
-    // A button still playing out its last press (growing, shrinking, about to call) takes no new one yet.
-    private static bool Busy(SceneObject o) => o.GetComponent<SpriteButton>() is { IsPressed: true };
+    // Not ready for a press although it takes one: a button still playing out its last press (growing, shrinking,
+    // about to call), or something sliding into place (a tap would miss it as it moves on).
+    private bool Busy(SceneObject o)
+    {
+        if (o.GetComponent<SpriteButton>() is { IsPressed: true }) return true;
+        var at = o.Position;
+        var moved = _watched == o && Vector3.DistanceSquared(at, _watchedAt) > 1e-6f;
+        _watched = o;
+        _watchedAt = at;
+        if (!moved) return false;
+        for (var p = o; p != null; p = p.Parent)
+            if (_world.Tweens.HasTweens(p)) return true;
+        return false;
+    }
+
+    private SceneObject? _watched;
+    private Vector3 _watchedAt;
 
     private bool Contains(SceneObject o)
     {
@@ -342,7 +375,7 @@ public sealed class KeyboardPlay : IInputFilter
         _focus = null;
         _down = false;
         _releaseNext = false;
-        _pressWaiting = false;
+        _pressWaiting = 0;
         _waited = 0;
         for (var i = 0; i < _corners.Length; i++)
             if (_corners[i] is { IsDestroyed: false } c) c.SetActive(false);

@@ -59,7 +59,7 @@ public sealed class KeyStepTests
     }
 
     [Fact]
-    public void Space_pressed_while_the_knife_is_in_its_stroke_waits_on_the_knife_and_cuts_once_it_is_up()
+    public void Spaces_pressed_while_the_knife_is_in_its_stroke_wait_on_the_knife_and_each_cuts_once_it_is_up()
     {
         var game = OnionOnTheBoard();
         var p = game.Player;
@@ -68,11 +68,13 @@ public sealed class KeyStepTests
         p.Press(NavKeys.Activate).Press(NavKeys.Activate);
         p.WaitUntil(() => Keys(game).Focus?.Name == "knife" && PlayTargets.KindOf(Keys(game).Focus!) == TargetKind.Button, 3, "the knife to take taps");
 
-        p.Press(NavKeys.Activate);
-        p.Press(NavKeys.Activate); // the knife is on its way down and takes no tap yet
+        // Three quick presses: the knife is on its way down after the first and takes no tap yet.
+        p.Press(NavKeys.Activate).Wait(0.1f).Press(NavKeys.Activate).Wait(0.1f).Press(NavKeys.Activate);
         Assert.Equal(1, cut.knifeCount);
         Assert.Equal("knife", Keys(game).Focus?.Name);
-        p.WaitUntil(() => cut.knifeCount == 2, 3, "the waiting press to cut");
+        p.WaitUntil(() => cut.knifeCount == 3, 4, "each waiting press to cut");
+        p.Wait(2f);
+        Assert.Equal(3, cut.knifeCount);
     }
 
     [Fact]
