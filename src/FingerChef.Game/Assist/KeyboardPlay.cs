@@ -54,10 +54,11 @@ public sealed class KeyboardPlay : IInputFilter
     public bool Active { get; private set; }
 
     public SceneObject? Focus => _focus;
-    public SceneObject? Carried => _carried;
+    /// <summary>What keys hold now; no longer once a drop rule has taken it (the finger lifts in the next frame).</summary>
+    public SceneObject? Carried => _carried?.GetComponent<DragItem>() is { IsAccepted: false, IsRemoved: false } ? _carried : null;
 
     /// <summary>Whether what is carried has a place it belongs (Tab or Space takes it there); false for a tool that is rubbed.</summary>
-    public bool CarriedBelongs => _carried?.GetComponent<DragItem>() is IDropTarget t && t.TryGetDropPoint(out _);
+    public bool CarriedBelongs => Carried?.GetComponent<DragItem>() is IDropTarget t && t.TryGetDropPoint(out _);
 
     public static KeyboardPlay Install(World world)
     {
@@ -93,7 +94,7 @@ public sealed class KeyboardPlay : IInputFilter
             _releaseNext = false;
             _followArrow = FollowFrames;
             // A Space in the frame the tap lifts waits for the next frame.
-            if (keys.Pressed(NavKeys.Activate)) _pressWaiting++;
+            if (keys.Pressed(NavKeys.Activate) && _pressWaiting < MostPressesWaiting) _pressWaiting++;
         }
         else if (_carried != null) Carry(world, keys, dt);
         else Navigate(keys, dt);
@@ -119,7 +120,13 @@ public sealed class KeyboardPlay : IInputFilter
                 _focus = next;
             else if (FirstNew() is { } fresh)
                 _focus = fresh;
-            if (_focus != was) { _followArrow = 0; _pressWaiting = 0; _waited = 0; }
+            if (_focus != was)
+            {
+                // A press kept for the one before goes; one kept while nothing was shown is for this one.
+                if (was != null) _pressWaiting = 0;
+                _followArrow = 0;
+                _waited = 0;
+            }
         }
         var gone = _focus != null && !Contains(_focus);
         // Asked every frame, so a target's movement is seen from the frame it comes in on.
@@ -153,7 +160,14 @@ public sealed class KeyboardPlay : IInputFilter
         }
         else _waited = 0;
         _focus ??= _targets.Suggest(includeAdverts: true);
-        if (_focus == null || woke) { _scanClock = 0; _pressWaiting = 0; return; }
+        if (_focus == null || woke)
+        {
+            _scanClock = 0;
+            // Between a drop and what it brings (the knife coming in), a Space waits for it.
+            if (woke || _followArrow == 0) _pressWaiting = 0;
+            else if (keys.Pressed(NavKeys.Activate) && _pressWaiting < MostPressesWaiting) _pressWaiting++;
+            return;
+        }
         // A press that comes while others wait goes behind them.
         if (_pressWaiting > 0 && keys.Pressed(NavKeys.Activate) && _pressWaiting < MostPressesWaiting) _pressWaiting++;
         if (_pressWaiting > 0)
@@ -168,18 +182,28 @@ public sealed class KeyboardPlay : IInputFilter
             if (_scanClock >= _scanSeconds)
             {
                 _scanClock = 0;
-                _focus = Step(+1);
+                Move(+1);
                 return;
             }
         }
-        if (keys.Pressed(NavKeys.Next)) _focus = Step(+1);
-        else if (keys.Pressed(NavKeys.Previous)) _focus = Step(-1);
-        else if (keys.Pressed(NavKeys.Left)) _focus = Toward(new Vector2(-1, 0)) ?? _focus;
-        else if (keys.Pressed(NavKeys.Right)) _focus = Toward(new Vector2(1, 0)) ?? _focus;
+        if (keys.Pressed(NavKeys.Next)) Move(+1);
+        else if (keys.Pressed(NavKeys.Previous)) Move(-1);
+        else if (keys.Pressed(NavKeys.Left)) { if (!StepPart(-1)) _focus = Toward(new Vector2(-1, 0)) ?? _focus; }
+        else if (keys.Pressed(NavKeys.Right)) { if (!StepPart(+1)) _focus = Toward(new Vector2(1, 0)) ?? _focus; }
         else if (keys.Pressed(NavKeys.Up)) _focus = Toward(new Vector2(0, 1)) ?? _focus;
         else if (keys.Pressed(NavKeys.Down)) _focus = Toward(new Vector2(0, -1)) ?? _focus;
         else if (keys.Pressed(NavKeys.Activate)) Press(_focus);
     }
+
+    // Tab: the next part of an area with parts (the feast's dishes), else the next target, entered at its near end.
+    private void Move(int by)
+    {
+        if (StepPart(by)) return;
+        _focus = Step(by);
+        _focus?.GetComponent<KeyTarget>()?.Enter(forwards: by > 0);
+    }
+
+    private bool StepPart(int by) => _focus?.GetComponent<KeyTarget>() is { } k && k.StepPart(by);
 
     // The first target in tab order that was not there when the last tap began.
     private SceneObject? FirstNew()
@@ -230,10 +254,13 @@ public sealed class KeyboardPlay : IInputFilter
         var drag = item.GetComponent<DragItem>();
         if (item.IsDestroyed || !item.ActiveInHierarchy || drag == null || drag.IsRemoved || drag.IsAccepted)
         {
-            // A drop rule took it: lift the finger.
+            // A drop rule took it: lift the finger; the ring goes to what the drop brings, and a Space pressed
+            // meanwhile is for that.
             _carried = null;
             _down = false;
             _focus = null;
+            _followArrow = FollowFrames;
+            if (keys.Pressed(NavKeys.Activate) && _pressWaiting < MostPressesWaiting) _pressWaiting++;
             return;
         }
         var itemAt = new Vector2(item.Position.X, item.Position.Y);

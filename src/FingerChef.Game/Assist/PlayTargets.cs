@@ -126,7 +126,7 @@ public sealed class PlayTargets
     /// <summary>The target's box in world units (its collider, or the tap area's size), for the focus ring.</summary>
     public static (Vector2 Centre, Vector2 Size) Bounds(SceneObject o)
     {
-        if (o.GetComponent<KeyTarget>() is { } k) return (Centre(o), k.size);
+        if (o.GetComponent<KeyTarget>() is { } k) return k.Area;
         var col = o.GetComponent<BoxCollider>();
         var scale = o.LossyScale;
         var size = col != null ? col.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) : Vector2.One;

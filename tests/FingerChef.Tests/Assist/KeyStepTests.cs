@@ -130,6 +130,34 @@ public sealed class KeyStepTests
         p.WaitForScene(Scenes.MainMenu, 5);
     }
 
+    // Every item and tool a recipe carries, as "scene:item:how": "to" went where it belongs by Tab or Space, "rub" was
+    // rubbed by a held arrow (the beater, the pin, the cheese on the grater).
+    [Theory]
+    [InlineData(1, "5:cutting board:to|5:knife:to|5:onion:to|5:tomato:to|6:meat:to|6:meatknife:to|7:noncookmeat:to|" +
+                   "7:oil bottle close:to|8:bun bottom:to|8:bun top:to|8:cheese:to|8:lettuce:to|8:onions:to|8:patty:to|8:tomatopiece:to")]
+    [InlineData(2, "2:bowl:to|2:egg beater:rub|3:for baking:to")]
+    [InlineData(3, "14:meat:to|15:chilli powder bottle:to|15:plate:to|15:salt powder bottle:to|16:nonCooked1:to|16:nonCooked2:to|" +
+                   "16:oil bottle close:to|5:cutting board:to|5:knife:to|5:onion:to|5:tomato:to")]
+    [InlineData(4, "10:chicken:to|10:knife:to|11:cheese in plate:rub|11:cheese in plate:to|13:for baking:to|18:rolling pin:rub|9:egg beater:rub")]
+    public void Space_picks_up_every_item_and_tool_of_a_recipe_and_each_goes_where_it_belongs_or_is_rubbed(int recipe, string expected)
+    {
+        var game = new GameHarness(Scenes.Sel);
+        var p = game.Player;
+        var keys = Keys(game);
+        p.Wait(1f).Press(NavKeys.Next);
+        while (keys.Focus!.Name != "Button" + recipe) p.Press(NavKeys.Next);
+        p.Press(NavKeys.Activate);
+        var carried = new SortedSet<string>(StringComparer.Ordinal);
+        var walked = new List<int>();
+        KeyboardChild.PlayUntil(p, () =>
+        {
+            if (keys.Carried is { } item) carried.Add($"{game.Scene}:{item.Name}:{(keys.CarriedBelongs ? "to" : "rub")}");
+            if (walked.Count == 0 || walked[^1] != game.Scene) walked.Add(game.Scene);
+            return game.Scene is Scenes.Sel or Scenes.Final && walked.Count > 2;
+        });
+        Assert.Equal(expected.Split('|').Order(StringComparer.Ordinal), carried);
+    }
+
     [Fact]
     public void Tab_then_space_within_one_frame_act_in_that_order()
     {
