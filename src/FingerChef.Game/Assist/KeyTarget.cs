@@ -7,8 +7,8 @@ namespace FingerChef.Game.Assist;
 /// <summary>
 /// Marks an area, centred on its object, where a tap does something although no collider takes it. With
 /// <see cref="scatter"/> each keyboard tap lands somewhere else inside it (bites all over the food). With
-/// <see cref="parts"/> the ring stands on one part at a time (a dish of the feast), boxes of <see cref="partSize"/>
-/// round each part; Tab and the arrow keys move it from part to part before it goes on, and taps land on that part.
+/// <see cref="parts"/> the ring stands on one part at a time (a dish of the feast), the box of its picture (or of
+/// <see cref="partSize"/>); Tab and the arrow keys move it from part to part before it goes on, and taps land on that part.
 /// </summary>
 public sealed class KeyTarget : Behaviour
 {
@@ -26,7 +26,18 @@ public sealed class KeyTarget : Behaviour
 
     /// <summary>The box the ring shows and taps land in: the current part's, else the whole area.</summary>
     public (Vector2 Centre, Vector2 Size) Area =>
-        Part is { } p ? (new Vector2(p.Position.X, p.Position.Y), partSize) : (new Vector2(Object.Position.X, Object.Position.Y), size);
+        Part is { } p ? (new Vector2(p.Position.X, p.Position.Y), PartBox(p)) : (new Vector2(Object.Position.X, Object.Position.Y), size);
+
+    // The part's picture as drawn (turned a quarter, its sides swap), within the area; partSize when it has none.
+    private Vector2 PartBox(SceneObject p)
+    {
+        if (p.Sprite is not { } sr || sr.Size is not { X: > 0, Y: > 0 } drawn) return partSize;
+        var scale = p.LossyScale;
+        var box = drawn * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        var quarter = MathF.Abs(MathF.IEEERemainder(p.Rotation, 180f)) > 45f;
+        if (quarter) box = new Vector2(box.Y, box.X);
+        return Vector2.Min(box, size);
+    }
 
     /// <summary>The ring comes onto the area: at its first part going forwards, at its last going back.</summary>
     public void Enter(bool forwards) => _part = forwards ? 0 : Math.Max(0, parts.Count - 1);

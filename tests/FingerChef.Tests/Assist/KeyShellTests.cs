@@ -155,7 +155,11 @@ public sealed class KeyShellTests
             Assert.Equal(before + 1, final.CounterForTapping);
             var bite = LastBite(game);
             var at = game.World.Find(dish)!.Position;
-            Assert.InRange(bite.X, at.X - 0.65f, at.X + 0.65f);
+            var half = food.Area.Size / 2;
+            Assert.InRange(bite.X, at.X - half.X, at.X + half.X);
+            Assert.InRange(bite.Y, at.Y - half.Y, at.Y + half.Y);
+            // Each dish's box is its own, apart from its neighbours'.
+            Assert.InRange(half.X, 0.3f, 1.4f);
             visited.Add(dish);
         }
         Bite("pizza");
@@ -163,8 +167,9 @@ public sealed class KeyShellTests
         p.Press(NavKeys.Right); Bite("kebab");
         p.Press(NavKeys.Next); Bite("cupcake");
         p.Press(NavKeys.Left); Bite("kebab");
+        // The ring's top-left corner stands at the kebab's box.
         var ring = game.World.Find("focus ring 0")!.Position;
-        Assert.InRange(ring.X, game.World.Find("kebab")!.Position.X - 1.5f, game.World.Find("kebab")!.Position.X);
+        Assert.Equal(game.World.Find("kebab")!.Position.X - food.Area.Size.X / 2 - 0.1f, ring.X, 2);
 
         // Past the last dish Tab leaves the food; the bites go on until home and replay come, then replay by keys.
         while (final.IsAllowedtoTap) p.Press(NavKeys.Activate);
