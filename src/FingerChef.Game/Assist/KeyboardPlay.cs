@@ -144,7 +144,7 @@ public sealed class KeyboardPlay : IInputFilter
             // Still there but not taking presses yet (a knife in its stroke, a button sliding in): the ring waits on it
             // a while and keeps the Spaces pressed meanwhile (a few) for when it can; Tab moves on at once.
             if (_focus is { IsDestroyed: false, ActiveInHierarchy: true } && _waited < WaitSeconds &&
-                !keys.Pressed(NavKeys.Next | NavKeys.Previous))
+                !keys.Pressed(NavKeys.Next | NavKeys.Previous) && !InClosedQuestion(_focus))
             {
                 _waited += dt;
                 if (keys.Pressed(NavKeys.Activate) && _pressWaiting < MostPressesWaiting) _pressWaiting++;
@@ -333,6 +333,14 @@ public sealed class KeyboardPlay : IInputFilter
         if (!moved) return false;
         for (var p = o; p != null; p = p.Parent)
             if (_world.Tweens.HasTweens(p)) return true;
+        return false;
+    }
+
+    // A button of a question going away (the back key sent it off): nothing to wait for.
+    private static bool InClosedQuestion(SceneObject o)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+            if (p.GetComponent<Shell.SlidingQuestion>() is { } q) return !q.IsAsking;
         return false;
     }
 

@@ -51,13 +51,15 @@ public sealed class PlayTargets
 
     /// <summary>
     /// A point where a press reaches the target: its collider's centre or, when something lies over that, another
-    /// point of its box that is still uncovered (a finger taps the pan beside the patty). False when covered whole.
+    /// point of its box that is still uncovered (a finger taps the pan beside the patty). False when covered whole, or
+    /// for a tap area without a collider, when a collider lies over its centre.
     /// </summary>
     public static bool TryPressPoint(World world, SceneObject o, out Vector2 point)
     {
         var col = o.GetComponent<BoxCollider>();
         point = Centre(o);
-        if (col == null) return true;
+        // A tap area without a collider (the feast's food) is covered by anything in front that takes presses.
+        if (col == null) return world.HitTest(point) == null;
         var half = col.Size / 2;
         for (var i = 0; i < Probes.Length; i++)
         {

@@ -109,24 +109,45 @@ public sealed class KeyStepTests
         p.WaitForScene(Scenes.MainMenu, 5);
     }
 
+    // The mouse's back button (the host's back key) and Escape (a navigation key, which also wakes the ring).
     [Theory]
-    [InlineData(Scenes.Sel, "home")]
-    [InlineData(Scenes.BurgerFry, "home")]
-    [InlineData(Scenes.KebabMince, "home")]
-    public void The_back_key_asks_in_a_step_and_again_sends_the_question_away_while_a_tap_on_home_still_goes_at_once(int scene, string home)
+    [InlineData(Scenes.Sel, false)]
+    [InlineData(Scenes.BurgerFry, false)]
+    [InlineData(Scenes.KebabMince, true)]
+    [InlineData(Scenes.Final, true)]
+    public void The_back_key_asks_in_a_step_and_again_sends_the_question_away_while_a_tap_on_home_still_goes_at_once(int scene, bool escape)
     {
         var game = new GameHarness(scene);
         var p = game.Player;
-        p.Wait(1f).Back().Wait(0.5f);
+        void Back() { if (escape) p.Press(NavKeys.Back); else p.Back(); }
+        p.Wait(1f);
+        Back();
+        p.Wait(0.5f);
         Assert.True(Question(game).IsAsking, "the back key did not ask");
         Assert.Equal(0f, Question(game).Object.Position.X, 3);
-        // What lies under the question takes no tap.
-        p.Tap(home).Wait(0.5f);
-        Assert.Equal(scene, game.Scene);
-        p.Back().Wait(0.5f);
+        if (escape) Assert.Equal("stay", Keys(game).Focus?.Name);
+        Back();
+        p.Wait(0.5f);
         Assert.False(Question(game).IsAsking, "the back key did not send the question away");
+        // The ring left the question with it.
+        if (escape) Assert.True(Keys(game).Focus is { } f && f.Name != "stay", $"the ring stayed on {Keys(game).Focus?.Name}");
 
-        p.Tap(home);
+        // A tap on home, with the question asking, reaches nothing beneath; with it gone, home goes at once.
+        var home = scene == Scenes.Final ? "HomeBtn" : "home";
+        if (scene == Scenes.Final)
+        {
+            var final = game.World.Find("Final")!.GetComponent<Final>()!;
+            while (final.IsAllowedtoTap) p.TapAt(new System.Numerics.Vector2(0, -0.2f));
+            p.Wait(1.5f);
+        }
+        Back();
+        p.Wait(0.5f);
+        Assert.True(Question(game).IsAsking, "the back key did not ask again");
+        // (On the feast the question's own leave button lies over home: the replay button beneath instead.)
+        p.Tap(scene == Scenes.Final ? "ReplayBtn" : home).Wait(0.5f);
+        Assert.Equal(scene, game.Scene);
+        Back();
+        p.Wait(0.5f).Tap(home);
         p.WaitForScene(Scenes.MainMenu, 5);
     }
 

@@ -140,6 +140,12 @@ public sealed class CutStepKeysWindowTests
             Expect(v => v.Focus == "stay", 2, "home by a key should ask, with the ring on stay");
             hands.Tap(NavKeys.Activate);
             Expect(v => v.Focus == "cutting board", 3, "stay should give the step back");
+            // Escape asks the same question; pressed again it sends it away.
+            hands.Tap(NavKeys.Back);
+            Expect(v => v.Focus == "stay", 2, "Escape should ask, with the ring on stay");
+            hands.Wait(0.4f);
+            hands.Tap(NavKeys.Back);
+            Expect(v => v.Focus == "cutting board", 3, "Escape again should give the step back");
             hands.Wait(0.5f);
             Assert.Equal([Scenes.BurgerIngsCut], KeyWindowPlay.Walked(hands.Scenes));
         }
