@@ -267,8 +267,13 @@ public sealed class KeyboardPlay : IInputFilter
         var belongs = drag is IDropTarget t && t.TryGetDropPoint(out var drop) ? drop : (Vector2?)null;
         if (keys.Pressed(NavKeys.Activate))
         {
-            // Space takes it where it belongs; after carrying by arrows, or for a rubbed tool, it lets go.
-            if (belongs is { } place && !_carriedByArrows && _glideTo == null) _glideTo = place;
+            // Space takes it where it belongs (another Space on the way changes nothing; one where it stopped without
+            // being taken lets go); after carrying by arrows, or for a rubbed tool, it lets go.
+            if (belongs is { } place && !_carriedByArrows)
+            {
+                if (_glideTo == null) _glideTo = place;
+                else if (Vector2.Distance(itemAt, place) < 0.05f) { _carried = null; _down = false; _focus = item; return; }
+            }
             else { _carried = null; _down = false; _focus = item; return; }
         }
         if ((keys.Pressed(NavKeys.Next) || keys.Pressed(NavKeys.Previous)) && belongs is { } point)

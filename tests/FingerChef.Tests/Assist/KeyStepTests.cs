@@ -179,6 +179,25 @@ public sealed class KeyStepTests
         Assert.Equal(expected.Split('|').Order(StringComparer.Ordinal), carried);
     }
 
+    // After Space picks the onion up: how the child puts it down. Pressing again on the way must not drop it.
+    [Theory]
+    [InlineData(new[] { NavKeys.Activate })]
+    [InlineData(new[] { NavKeys.Next })]
+    [InlineData(new[] { NavKeys.Activate, NavKeys.Activate })]
+    [InlineData(new[] { NavKeys.Activate, NavKeys.Activate, NavKeys.Activate })]
+    public void A_picked_up_onion_goes_to_the_board_by_tab_or_space_however_often_space_is_pressed_on_the_way(NavKeys[] keys)
+    {
+        var game = new GameHarness(Scenes.BurgerIngsCut);
+        var p = game.Player;
+        var onion = FingerChef.Game.PlayPaths.StepPlay.WaitDraggable(p, "onion");
+        p.Press(NavKeys.Next).Press(NavKeys.Activate);
+        Assert.Same(onion, Keys(game).Carried);
+        foreach (var key in keys) p.Press(key);
+        p.WaitUntil(() => Keys(game).Carried == null, 3, "the onion to be put down");
+        p.Wait(0.2f);
+        Assert.Equal("cutting board", onion.Parent?.Name);
+    }
+
     [Fact]
     public void Tab_then_space_within_one_frame_act_in_that_order()
     {
