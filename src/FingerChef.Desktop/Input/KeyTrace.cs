@@ -27,14 +27,14 @@ public sealed class KeyTrace(TextWriter output)
         output.Flush();
     }
 
-    /// <summary>"keys: scene=N active=0|1 focus=NAME|- kind=Tap|Button|Drag|- leaves=0|1 carried=NAME|- belongs=0|1".</summary>
+    /// <summary>"keys: scene=N active=0|1 focus=NAME|- kind=Tap|Button|Drag|- leaves=0|1 waiting=0|1 carried=NAME|- belongs=0|1".</summary>
     public static string Describe(World world, KeyboardPlay keys)
     {
         var focus = keys.Focus;
         var carried = keys.Carried;
         return $"keys: scene={world.Scenes.ActiveIndex} active={(keys.Active ? 1 : 0)} " +
                $"focus={focus?.Name ?? "-"} kind={(focus == null ? "-" : PlayTargets.KindOf(focus).ToString())} " +
-               $"leaves={(focus != null && PlayTargets.LeavesStep(focus) ? 1 : 0)} " +
+               $"leaves={(focus != null && PlayTargets.LeavesStep(focus) ? 1 : 0)} waiting={(keys.Waiting ? 1 : 0)} " +
                $"carried={carried?.Name ?? "-"} belongs={(keys.CarriedBelongs ? 1 : 0)}";
     }
 }

@@ -54,6 +54,9 @@ public sealed class KeyboardPlay : IInputFilter
     public bool Active { get; private set; }
 
     public SceneObject? Focus => _focus;
+
+    /// <summary>The ring waits on what it is on (busy for a moment) and shows it faded; presses meanwhile are kept for it.</summary>
+    public bool Waiting { get; private set; }
     /// <summary>What keys hold now; no longer once a drop rule has taken it (the finger lifts in the next frame).</summary>
     public SceneObject? Carried => _carried?.GetComponent<DragItem>() is { IsAccepted: false, IsRemoved: false } ? _carried : null;
 
@@ -106,9 +109,12 @@ public sealed class KeyboardPlay : IInputFilter
 
     private void Navigate(KeyState keys, float dt)
     {
+        Waiting = false;
         // The key that hands play to the keys only shows the ring, on what the step most likely waits for.
         var woke = _justWoken;
         _justWoken = false;
+        // Tab moves on: the presses kept for what the ring was on are dropped.
+        if (keys.Pressed(NavKeys.Next | NavKeys.Previous)) _pressWaiting = 0;
         if (_followArrow > 0)
         {
             // After a tap the ring goes where the step points next: a hint arrow that came up on something else, else
@@ -148,6 +154,7 @@ public sealed class KeyboardPlay : IInputFilter
             {
                 _waited += dt;
                 if (keys.Pressed(NavKeys.Activate) && _pressWaiting < MostPressesWaiting) _pressWaiting++;
+                Waiting = true;
                 return;
             }
             // Gone for good, or busy for longer than a wait (a button that never stops moving): on with it as it is.
@@ -417,6 +424,7 @@ public sealed class KeyboardPlay : IInputFilter
         _releaseNext = false;
         _pressWaiting = 0;
         _waited = 0;
+        Waiting = false;
         for (var i = 0; i < _corners.Length; i++)
             if (_corners[i] is { IsDestroyed: false } c) c.SetActive(false);
     }
@@ -434,13 +442,18 @@ public sealed class KeyboardPlay : IInputFilter
         var (centre, size) = PlayTargets.Bounds(target);
         var half = size / 2 + new Vector2(0.1f);
         half = Vector2.Max(half, new Vector2(0.5f));
+        var colour = new Rgba(1, 1, 1, Waiting && _carried == null ? WaitingAlpha : 1);
         for (var i = 0; i < 4; i++)
         {
             var sx = i is 0 or 3 ? -1 : 1;
             var sy = i is 0 or 1 ? 1 : -1;
             _corners[i]!.Position = new Vector3(centre.X + sx * half.X, centre.Y + sy * half.Y, 0);
+            if (_corners[i]!.Sprite is { } sr) sr.Color = colour;
         }
     }
+
+    // How much of the ring shows while it waits on something busy.
+    private const float WaitingAlpha = 0.4f;
 
     private static SceneObject MakeCorner(World world, int i)
     {

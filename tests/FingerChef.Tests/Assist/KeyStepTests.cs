@@ -72,9 +72,21 @@ public sealed class KeyStepTests
         p.Press(NavKeys.Activate).Wait(0.1f).Press(NavKeys.Activate).Wait(0.1f).Press(NavKeys.Activate);
         Assert.Equal(1, cut.knifeCount);
         Assert.Equal("knife", Keys(game).Focus?.Name);
+        // The ring waits on the knife, faded, until it takes the kept presses.
+        float RingAlpha() => game.World.Find("focus ring 0")!.Sprite!.Color.A;
+        Assert.True(Keys(game).Waiting);
+        Assert.True(RingAlpha() < 0.5f, $"the waiting ring shows at {RingAlpha()}");
         p.WaitUntil(() => cut.knifeCount == 3, 4, "each waiting press to cut");
         p.Wait(2f);
         Assert.Equal(3, cut.knifeCount);
+        Assert.False(Keys(game).Waiting);
+        Assert.Equal(1f, RingAlpha());
+
+        // Presses kept while the knife comes down are dropped when Tab moves the ring on.
+        p.WaitUntil(() => PlayTargets.KindOf(Keys(game).Focus!) == TargetKind.Button, 3, "the knife up again");
+        p.Press(NavKeys.Activate).Wait(0.1f).Press(NavKeys.Activate).Press(NavKeys.Next);
+        p.Wait(2.5f);
+        Assert.Equal(4, cut.knifeCount);
     }
 
     [Fact]

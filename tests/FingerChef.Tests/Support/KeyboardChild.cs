@@ -8,7 +8,7 @@ using FingerChef.Game.Assist;
 namespace FingerChef.Tests.Support;
 
 /// <summary>What the child sees of keyboard play, as the window's key trace says it.</summary>
-public readonly record struct KeyView(int Scene, bool Active, string Focus, string Kind, bool Leaves, string Carried, bool Belongs)
+public readonly record struct KeyView(int Scene, bool Active, string Focus, string Kind, bool Leaves, bool Waiting, string Carried, bool Belongs)
 {
     public bool HasFocus => Focus != "-";
     public bool Carrying => Carried != "-";
@@ -19,7 +19,7 @@ public readonly record struct KeyView(int Scene, bool Active, string Focus, stri
         var fields = new Dictionary<string, string>();
         // Names may hold spaces ("cutting board"): each field runs to the next " key=".
         var body = line["keys: ".Length..];
-        var keys = new[] { "scene", "active", "focus", "kind", "leaves", "carried", "belongs" };
+        var keys = new[] { "scene", "active", "focus", "kind", "leaves", "waiting", "carried", "belongs" };
         for (var i = 0; i < keys.Length; i++)
         {
             var start = body.IndexOf(keys[i] + "=", StringComparison.Ordinal) + keys[i].Length + 1;
@@ -27,7 +27,7 @@ public readonly record struct KeyView(int Scene, bool Active, string Focus, stri
             fields[keys[i]] = body[start..end];
         }
         return new KeyView(int.Parse(fields["scene"]), fields["active"] == "1", fields["focus"], fields["kind"],
-            fields["leaves"] == "1", fields["carried"], fields["belongs"] == "1");
+            fields["leaves"] == "1", fields["waiting"] == "1", fields["carried"], fields["belongs"] == "1");
     }
 }
 
@@ -96,6 +96,8 @@ public static class KeyboardChild
             if (view.HasFocus && view.Leaves) { hands.Tap(NavKeys.Next); hands.Wait(0.1f); continue; }
             hands.Tap(NavKeys.Activate);
             hands.Wait(0.2f);
+            // A faded ring waits on something busy (a button sliding in, the knife coming down): so does the child.
+            hands.WaitUntil(() => !hands.View.Waiting, 3f);
             // The ring stayed where it was and nothing is carried: try the next thing.
             var after = hands.View;
             if (view.HasFocus && after.Focus == view.Focus && after.Scene == view.Scene && !after.Carrying && !done())
@@ -133,6 +135,7 @@ public static class KeyboardChild
             {
                 hands.Tap(NavKeys.Activate);
                 hands.Wait(0.15f);
+                hands.WaitUntil(() => !hands.View.Waiting, 3f);
                 var after = hands.View;
                 if (after.Focus != view.Focus || after.Carrying || after.Scene != view.Scene || done()) continue;
             }
