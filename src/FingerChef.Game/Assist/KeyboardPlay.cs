@@ -283,9 +283,10 @@ public sealed class KeyboardPlay : IInputFilter
             }
             else { _carried = null; _down = false; _focus = item; return; }
         }
+        // Tab takes it there too, also after carrying by arrows; on the way, Tab changes nothing.
         if ((keys.Pressed(NavKeys.Next) || keys.Pressed(NavKeys.Previous)) && belongs is { } point)
         {
-            _glideTo = _glideTo == null ? point : null; // Tab again heads back towards where it was picked up
+            _glideTo = point;
             _carriedByArrows = false;
         }
         var dir = Direction(keys);

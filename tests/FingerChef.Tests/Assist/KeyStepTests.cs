@@ -191,13 +191,15 @@ public sealed class KeyStepTests
         Assert.Equal(expected.Split('|').Order(StringComparer.Ordinal), carried);
     }
 
-    // After Space picks the onion up: how the child puts it down. Pressing again on the way must not drop it.
+    // After Space picks the onion up: how the child puts it down. Pressing again on the way must not drop it or stop it.
     [Theory]
     [InlineData(new[] { NavKeys.Activate })]
     [InlineData(new[] { NavKeys.Next })]
     [InlineData(new[] { NavKeys.Activate, NavKeys.Activate })]
     [InlineData(new[] { NavKeys.Activate, NavKeys.Activate, NavKeys.Activate })]
-    public void A_picked_up_onion_goes_to_the_board_by_tab_or_space_however_often_space_is_pressed_on_the_way(NavKeys[] keys)
+    [InlineData(new[] { NavKeys.Activate, NavKeys.Next })]
+    [InlineData(new[] { NavKeys.Next, NavKeys.Next })]
+    public void A_picked_up_onion_goes_to_the_board_by_tab_or_space_whatever_is_pressed_on_the_way(NavKeys[] keys)
     {
         var game = new GameHarness(Scenes.BurgerIngsCut);
         var p = game.Player;
