@@ -25,6 +25,9 @@ public sealed class WindowFrames : IDisposable
     private int _fbW, _fbH;
     private readonly Input.TapEdges _edges = new();
     private readonly Input.XRawButtons? _rawButtons;
+    private readonly Input.NavKeyReader _keys = new();
+    private NavKeys _navKeys;
+    private readonly Input.KeyTrace? _keyTrace = Input.KeyTrace.FromEnvironment(Console.Error);
 
     /// <param name="check">The background check of all scenes; its failure ends the play.</param>
     /// <param name="firstFrame">Called when the first frame of play is drawn.</param>
@@ -106,10 +109,13 @@ public sealed class WindowFrames : IDisposable
                 end = ReportCheck();
                 return false;
             }
+            // Key presses are drained once a picture, so the fullscreen keys and play see the same presses.
+            _navKeys = _keys.Read();
             HandleKeys();
             FitToWindow();
             UpdatePause();
             if (!_paused) return true;
+            _keys.Clear();
             // Time stands still while paused; a free frame still counts.
             if (!played)
             {
@@ -133,6 +139,7 @@ public sealed class WindowFrames : IDisposable
         // A screenshot is taken on a fully loaded scene; a demo loads in the background as free play does.
         if (_screenshot) _world.Scenes.WaitForBackgroundLoad();
         _world.Step(dt, input);
+        _keyTrace?.Frame(_world);
         _audio.Update(dt);
         if (--_stepsBeforePicture > 0) return null;
         return Present(counted: true, shot: false);
@@ -206,10 +213,10 @@ public sealed class WindowFrames : IDisposable
         return 1;
     }
 
-    private static void HandleKeys()
+    private void HandleKeys()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+        if (_keys.WentDown(KeyboardKey.F11) || (alt && (_keys.WentDown(KeyboardKey.Enter) || _keys.WentDown(KeyboardKey.KpEnter))))
             Raylib.ToggleBorderlessWindowed();
     }
 
@@ -248,8 +255,9 @@ public sealed class WindowFrames : IDisposable
             input.PointerDown = true;
             input.PointerEdgePosition = null;
         }
-        input.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsMouseButtonPressed(MouseButton.Back);
-        input.Keys = Input.NavKeyReader.Read(); // keyboard and controller play (the game's input filter uses them)
+        // Escape and the controller's back button come as a navigation key (the world makes it the back key).
+        input.BackPressed = Raylib.IsMouseButtonPressed(MouseButton.Back);
+        input.Keys = _navKeys; // keyboard and controller play (the game's input filter uses them)
         return input;
     }
 

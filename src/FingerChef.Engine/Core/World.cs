@@ -339,6 +339,7 @@ public sealed class World
         // Keys first, then the input filter may turn them into a virtual pointer.
         var frame = input;
         Keys.Apply(frame.Keys);
+        if (Keys.Pressed(NavKeys.Back)) frame.BackPressed = true;
         InputFilter?.Filter(this, ref frame);
         // A filter that moves the pointer (keyboard play) owns it: the host's edge position no longer applies.
         if (frame.PointerPosition != input.PointerPosition) frame.PointerEdgePosition = null;

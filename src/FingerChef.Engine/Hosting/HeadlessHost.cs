@@ -8,6 +8,9 @@ public sealed class HeadlessHost : IPlayHost
 {
     public const float FrameSeconds = 1f / 60f;
     private InputFrame _input;
+    // Keys go through the same edges as the window's: presses queue, the level says what is still held.
+    private readonly KeyEdges _keyEdges = new();
+    private NavKeys _keyLevel;
 
     public HeadlessHost(ContentLibrary content, Func<World, SceneLoader> setup, int seed = 1234, MemorySettings? settings = null)
     {
@@ -51,7 +54,16 @@ public sealed class HeadlessHost : IPlayHost
     /// </summary>
     public void EdgeAtWorld(Vector2 world) => _input.PointerEdgePosition = World.Camera.WorldToScreen(world);
 
-    public void SetKeys(NavKeys held) => _input.Keys = held;
+
+    /// <summary>Holds exactly these keys from now on: the ones not held before are pressed, the others let go.</summary>
+    public void SetKeys(NavKeys held)
+    {
+        _keyEdges.Press(held & ~_keyLevel);
+        _keyLevel = held;
+    }
+
+    /// <summary>A key pressed and let go before the next frame, as a quick switch or xdotool's key sends it.</summary>
+    public void TapKey(NavKeys key) => _keyEdges.Press(key);
 
     /// <summary>Presses the back key for the next frame.</summary>
     public void PressBack() => _input.BackPressed = true;
@@ -60,6 +72,7 @@ public sealed class HeadlessHost : IPlayHost
     public void Frame()
     {
         World.Scenes.WaitForBackgroundLoad();
+        _input.Keys = _keyEdges.Next(_keyLevel);
         World.Step(FrameSeconds, _input);
         _input.BackPressed = false;
         _input.PointerEdgePosition = null;

@@ -18,6 +18,9 @@ public interface IPlayHost
     /// <summary>Sets the navigation keys held from the next frame on (hosts without keys ignore it).</summary>
     void SetKeys(NavKeys held) { }
 
+    /// <summary>A key pressed and let go before the next frame (hosts without keys ignore it).</summary>
+    void TapKey(NavKeys key) { }
+
     /// <summary>Runs one frame with the scripted input.</summary>
     void Frame();
 }

@@ -172,12 +172,14 @@ public sealed class ScriptedPlayer(IPlayHost host)
     public ScriptedPlayer WaitForScene(int index, float limitSeconds = 5f) =>
         WaitUntil(() => World.Scenes.ActiveIndex == index, limitSeconds, $"scene {index}");
 
-    /// <summary>Presses a navigation key for one frame, then lets it go for one frame.</summary>
+    /// <summary>
+    /// Taps a navigation key as a quick switch does, pressed and let go between two frames; the host's key edges make
+    /// it one frame held and one let go.
+    /// </summary>
     public ScriptedPlayer Press(NavKeys key)
     {
-        Host.SetKeys(key);
+        Host.TapKey(key);
         Host.Frame();
-        Host.SetKeys(NavKeys.None);
         Host.Frame();
         return this;
     }

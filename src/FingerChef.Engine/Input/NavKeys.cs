@@ -16,6 +16,8 @@ public enum NavKeys : ushort
     Next = 32,
     /// <summary>Shift+Tab, the left shoulder.</summary>
     Previous = 64,
+    /// <summary>Escape, the controller's east button: the back key (<see cref="PointerState.BackPressed"/>).</summary>
+    Back = 128,
 
     Arrows = Left | Right | Up | Down,
 }

@@ -7,16 +7,20 @@ namespace FingerChef.Game.Assist;
 
 /// <summary>
 /// The world's input filter. Until a navigation key is pressed it changes nothing. Then Tab and the arrow keys move a
-/// focus ring between what can be pressed; Space (or Enter) taps it, or on a draggable item presses and holds it. While
-/// an item is held the arrow keys carry it, Tab glides it to where it belongs, and Space lets go; an item that belongs
-/// nowhere (the beater, the rolling pin, the grater) is rubbed back and forth while an arrow key is held. Moving or
-/// pressing the mouse (or a finger) hands play back to the pointer.
+/// focus ring between what can be pressed, the home button last; Space (or Enter) taps it, or on a draggable item
+/// presses and holds it. While an item is held, Tab or Space glides it to where it belongs (it is put down there), the
+/// arrow keys carry it, and Space after carrying lets go; an item that belongs nowhere (the beater, the rolling pin,
+/// the grater) is rubbed back and forth while an arrow key is held. When what the ring is on stops taking presses for a
+/// moment (a knife in its stroke) the ring waits on it and each Space pressed meanwhile acts once it can; when it is gone
+/// the ring moves on. Home by a key asks first (<see cref="LeaveQuestion"/>). Moving or pressing the mouse (or a finger)
+/// hands play back to the pointer.
 /// </summary>
 public sealed class KeyboardPlay : IInputFilter
 {
     private const float CarrySpeed = 4f, GlideSpeed = 9f, RubReach = 0.8f, RubStrokesPerSecond = 2.2f;
 
     private readonly PlayTargets _targets = new();
+    private World _world = null!;
     private readonly List<SceneObject> _beforeTap = new();
     private readonly SceneObject?[] _corners = new SceneObject?[4];
     // The host's own pointer position last frame: when it changes, the mouse (or a finger) has moved.
@@ -27,6 +31,13 @@ public sealed class KeyboardPlay : IInputFilter
     private SceneObject? _focus;
     private SceneObject? _carried;
     private Vector2? _glideTo;
+    // The carried item was moved by the arrow keys: Space lets it go where it is.
+    private bool _carriedByArrows;
+    // The focus that stopped taking presses, how long the ring has waited on it, and a Space that waits with it.
+    private float _waited;
+    private int _pressWaiting;
+    private const int MostPressesWaiting = 4;
+    private const float WaitSeconds = 2f;
     private Vector2 _rubAnchor;
     private float _rubPhase;
     private bool _justWoken;
@@ -43,7 +54,14 @@ public sealed class KeyboardPlay : IInputFilter
     public bool Active { get; private set; }
 
     public SceneObject? Focus => _focus;
-    public SceneObject? Carried => _carried;
+
+    /// <summary>The ring waits on what it is on (busy for a moment) and shows it faded; presses meanwhile are kept for it.</summary>
+    public bool Waiting { get; private set; }
+    /// <summary>What keys hold now; no longer once a drop rule has taken it (the finger lifts in the next frame).</summary>
+    public SceneObject? Carried => _carried?.GetComponent<DragItem>() is { IsAccepted: false, IsRemoved: false } ? _carried : null;
+
+    /// <summary>Whether what is carried has a place it belongs (Tab or Space takes it there); false for a tool that is rubbed.</summary>
+    public bool CarriedBelongs => Carried?.GetComponent<DragItem>() is IDropTarget t && t.TryGetDropPoint(out _);
 
     public static KeyboardPlay Install(World world)
     {
@@ -68,11 +86,19 @@ public sealed class KeyboardPlay : IInputFilter
         }
 
         var keys = world.Keys;
+        _world = world;
         var dt = world.Time.DeltaTime;
         _scanSeconds = Shell.Parents.ParentSettings.ScanSeconds(world.Services.Settings);
         _targets.Collect(world);
 
-        if (_releaseNext) { _down = false; _releaseNext = false; _followArrow = FollowFrames; }
+        if (_releaseNext)
+        {
+            _down = false;
+            _releaseNext = false;
+            _followArrow = FollowFrames;
+            // A Space in the frame the tap lifts waits for the next frame.
+            if (keys.Pressed(NavKeys.Activate) && _pressWaiting < MostPressesWaiting) _pressWaiting++;
+        }
         else if (_carried != null) Carry(world, keys, dt);
         else Navigate(keys, dt);
 
@@ -83,47 +109,110 @@ public sealed class KeyboardPlay : IInputFilter
 
     private void Navigate(KeyState keys, float dt)
     {
-        if (_focus != null && !Contains(_focus)) _focus = null;
-        _focus ??= _targets.Suggest(includeAdverts: true);
+        Waiting = false;
         // The key that hands play to the keys only shows the ring, on what the step most likely waits for.
         var woke = _justWoken;
         _justWoken = false;
+        // Tab moves on: the presses kept for what the ring was on are dropped.
+        if (keys.Pressed(NavKeys.Next | NavKeys.Previous)) _pressWaiting = 0;
         if (_followArrow > 0)
         {
             // After a tap the ring goes where the step points next: a hint arrow that came up on something else, else
             // the first of the things the tap brought (a panel's choices, the next button).
             _followArrow--;
+            var was = _focus;
             if (_targets.Suggest(includeAdverts: true) is { } next && next != _focus &&
                 _targets.NearestArrowDistance(PlayTargets.Centre(next)) < PlayTargets.ArrowReach)
-            {
                 _focus = next;
-                _followArrow = 0;
-            }
             else if (FirstNew() is { } fresh)
-            {
                 _focus = fresh;
+            if (_focus != was)
+            {
+                // A press kept for the one before goes; one kept while nothing was shown is for this one.
+                if (was != null) _pressWaiting = 0;
                 _followArrow = 0;
+                _waited = 0;
             }
         }
-        if (_focus == null || woke) { _scanClock = 0; return; }
+        var gone = _focus != null && !Contains(_focus);
+        // Asked every frame, so a target's movement is seen from the frame it comes in on.
+        var busy = _focus != null && Busy(_focus);
+        if (gone || busy)
+        {
+            // A question that came in (the back key) takes the ring, on the button that keeps things as they are.
+            if (Shell.SlidingQuestion.AskingIn(_world) is { Keep: { } keep } && keep != _focus)
+            {
+                _focus = keep;
+                _pressWaiting = 0;
+                _waited = 0;
+                return;
+            }
+            // Still there but not taking presses yet (a knife in its stroke, a button sliding in): the ring waits on it
+            // a while and keeps the Spaces pressed meanwhile (a few) for when it can; Tab moves on at once.
+            // A tap area switched off for good (a dish eaten up) is not waited on.
+            if (_focus is { IsDestroyed: false, ActiveInHierarchy: true } && _focus.GetComponent<KeyTarget>() is not { Enabled: false } &&
+                _waited < WaitSeconds &&
+                !keys.Pressed(NavKeys.Next | NavKeys.Previous) && !InClosedQuestion(_focus))
+            {
+                _waited += dt;
+                if (keys.Pressed(NavKeys.Activate) && _pressWaiting < MostPressesWaiting) _pressWaiting++;
+                Waiting = true;
+                return;
+            }
+            // Gone for good, or busy for longer than a wait (a button that never stops moving): on with it as it is.
+            if (gone)
+            {
+                _focus = null;
+                _pressWaiting = 0;
+                _waited = 0;
+            }
+        }
+        else _waited = 0;
+        _focus ??= _targets.Suggest(includeAdverts: true);
+        if (_focus == null || woke)
+        {
+            _scanClock = 0;
+            // Between a drop and what it brings (the knife coming in), a Space waits for it.
+            if (woke || _followArrow == 0) _pressWaiting = 0;
+            else if (keys.Pressed(NavKeys.Activate) && _pressWaiting < MostPressesWaiting) _pressWaiting++;
+            return;
+        }
+        // A press that comes while others wait goes behind them.
+        if (_pressWaiting > 0 && keys.Pressed(NavKeys.Activate) && _pressWaiting < MostPressesWaiting) _pressWaiting++;
+        if (_pressWaiting > 0)
+        {
+            _pressWaiting--;
+            Press(_focus);
+            return;
+        }
         if (_scanSeconds > 0)
         {
             _scanClock = keys.AnyWentDown ? 0 : _scanClock + dt;
             if (_scanClock >= _scanSeconds)
             {
                 _scanClock = 0;
-                _focus = Step(+1);
+                Move(+1);
                 return;
             }
         }
-        if (keys.Pressed(NavKeys.Next)) _focus = Step(+1);
-        else if (keys.Pressed(NavKeys.Previous)) _focus = Step(-1);
-        else if (keys.Pressed(NavKeys.Left)) _focus = Toward(new Vector2(-1, 0)) ?? _focus;
-        else if (keys.Pressed(NavKeys.Right)) _focus = Toward(new Vector2(1, 0)) ?? _focus;
+        if (keys.Pressed(NavKeys.Next)) Move(+1);
+        else if (keys.Pressed(NavKeys.Previous)) Move(-1);
+        else if (keys.Pressed(NavKeys.Left)) { if (!StepPart(-1)) _focus = Toward(new Vector2(-1, 0)) ?? _focus; }
+        else if (keys.Pressed(NavKeys.Right)) { if (!StepPart(+1)) _focus = Toward(new Vector2(1, 0)) ?? _focus; }
         else if (keys.Pressed(NavKeys.Up)) _focus = Toward(new Vector2(0, 1)) ?? _focus;
         else if (keys.Pressed(NavKeys.Down)) _focus = Toward(new Vector2(0, -1)) ?? _focus;
         else if (keys.Pressed(NavKeys.Activate)) Press(_focus);
     }
+
+    // Tab: the next part of an area with parts (the feast's dishes), else the next target, entered at its near end.
+    private void Move(int by)
+    {
+        if (StepPart(by)) return;
+        _focus = Step(by);
+        _focus?.GetComponent<KeyTarget>()?.Enter(forwards: by > 0);
+    }
+
+    private bool StepPart(int by) => _focus?.GetComponent<KeyTarget>() is { } k && k.StepPart(by);
 
     // The first target in tab order that was not there when the last tap began.
     private SceneObject? FirstNew()
@@ -135,7 +224,7 @@ public sealed class KeyboardPlay : IInputFilter
         {
             var o = list[i];
             if (_beforeTap.Contains(o) || PlayTargets.LeavesStep(o)) continue;
-            var k = OrderKey(PlayTargets.Centre(o));
+            var k = OrderKey(o);
             if (k < bestKey) { bestKey = k; best = o; }
         }
         return best;
@@ -143,6 +232,14 @@ public sealed class KeyboardPlay : IInputFilter
 
     private void Press(SceneObject target)
     {
+        if (PlayTargets.IsHome(target) && Shell.LeaveQuestion.In(_world) is { } question)
+        {
+            // Leaving by a key or a switch is never one slip away: the question comes first, the ring on stay.
+            question.Ask();
+            _focus = question.Keep ?? _focus;
+            _waited = 0;
+            return;
+        }
         _beforeTap.Clear();
         _beforeTap.AddRange(_targets.Targets);
         var key = target.GetComponent<KeyTarget>();
@@ -153,6 +250,7 @@ public sealed class KeyboardPlay : IInputFilter
         {
             _carried = target;
             _glideTo = null;
+            _carriedByArrows = false;
             _rubAnchor = _pointer;
             _rubPhase = 0;
         }
@@ -165,17 +263,34 @@ public sealed class KeyboardPlay : IInputFilter
         var drag = item.GetComponent<DragItem>();
         if (item.IsDestroyed || !item.ActiveInHierarchy || drag == null || drag.IsRemoved || drag.IsAccepted)
         {
-            // A drop rule took it: lift the finger.
+            // A drop rule took it: lift the finger; the ring goes to what the drop brings, and a Space pressed
+            // meanwhile is for that.
             _carried = null;
             _down = false;
             _focus = null;
+            _followArrow = FollowFrames;
+            if (keys.Pressed(NavKeys.Activate) && _pressWaiting < MostPressesWaiting) _pressWaiting++;
             return;
         }
-        if (keys.Pressed(NavKeys.Activate)) { _carried = null; _down = false; return; }
         var itemAt = new Vector2(item.Position.X, item.Position.Y);
         var belongs = drag is IDropTarget t && t.TryGetDropPoint(out var drop) ? drop : (Vector2?)null;
+        if (keys.Pressed(NavKeys.Activate))
+        {
+            // Space takes it where it belongs (another Space on the way changes nothing; one where it stopped without
+            // being taken lets go); after carrying by arrows, or for a rubbed tool, it lets go.
+            if (belongs is { } place && !_carriedByArrows)
+            {
+                if (_glideTo == null) _glideTo = place;
+                else if (Vector2.Distance(itemAt, place) < 0.05f) { _carried = null; _down = false; _focus = item; return; }
+            }
+            else { _carried = null; _down = false; _focus = item; return; }
+        }
+        // Tab takes it there too, also after carrying by arrows; on the way, Tab changes nothing.
         if ((keys.Pressed(NavKeys.Next) || keys.Pressed(NavKeys.Previous)) && belongs is { } point)
-            _glideTo = _glideTo == null ? point : null; // Tab again heads back towards where it was picked up
+        {
+            _glideTo = point;
+            _carriedByArrows = false;
+        }
         var dir = Direction(keys);
         if (_scanSeconds > 0 && dir == Vector2.Zero)
         {
@@ -194,7 +309,11 @@ public sealed class KeyboardPlay : IInputFilter
                 var axis = MathF.Abs(dir.X) >= MathF.Abs(dir.Y) ? new Vector2(1, 0.5f) : new Vector2(0.5f, 1);
                 _pointer = _rubAnchor + axis * RubReach * MathF.Sin(_rubPhase);
             }
-            else _pointer += Vector2.Normalize(dir) * CarrySpeed * dt;
+            else
+            {
+                _pointer += Vector2.Normalize(dir) * CarrySpeed * dt;
+                _carriedByArrows = true;
+            }
         }
         else if (_glideTo is { } to)
         {
@@ -217,6 +336,32 @@ public sealed class KeyboardPlay : IInputFilter
         return d;
     }
 
+    // Not ready for a press although it takes one: a button still playing out its last press (growing, shrinking,
+    // about to call), or something sliding into place (a tap would miss it as it moves on).
+    private bool Busy(SceneObject o)
+    {
+        if (o.GetComponent<SpriteButton>() is { IsPressed: true }) return true;
+        var at = o.Position;
+        var moved = _watched == o && Vector3.DistanceSquared(at, _watchedAt) > 1e-6f;
+        _watched = o;
+        _watchedAt = at;
+        if (!moved) return false;
+        for (var p = o; p != null; p = p.Parent)
+            if (_world.Tweens.HasTweens(p)) return true;
+        return false;
+    }
+
+    // A button of a question going away (the back key sent it off): nothing to wait for.
+    private static bool InClosedQuestion(SceneObject o)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+            if (p.GetComponent<Shell.SlidingQuestion>() is { } q) return !q.IsAsking;
+        return false;
+    }
+
+    private SceneObject? _watched;
+    private Vector3 _watchedAt;
+
     private bool Contains(SceneObject o)
     {
         var list = _targets.Targets;
@@ -229,22 +374,24 @@ public sealed class KeyboardPlay : IInputFilter
     {
         var list = _targets.Targets;
         if (list.Count == 0) return null;
-        var cur = PlayTargets.Centre(_focus!);
         SceneObject? best = null;
         var bestKey = by > 0 ? float.MaxValue : float.MinValue;
         SceneObject? wrap = null;
         var wrapKey = by > 0 ? float.MaxValue : float.MinValue;
-        var curKey = OrderKey(cur);
+        var curKey = OrderKey(_focus!);
         for (var i = 0; i < list.Count; i++)
         {
             var o = list[i];
             if (o == _focus) continue;
-            var k = OrderKey(PlayTargets.Centre(o));
+            var k = OrderKey(o);
             if (by > 0 ? k > curKey && k < bestKey : k < curKey && k > bestKey) { best = o; bestKey = k; }
             if (by > 0 ? k < wrapKey : k > wrapKey) { wrap = o; wrapKey = k; }
         }
         return best ?? wrap ?? _focus;
     }
+
+    // Rows from the top, left to right; the home button last, so the cycle does not begin with leaving.
+    private static float OrderKey(SceneObject o) => PlayTargets.LeavesStep(o) ? float.MaxValue / 2 : OrderKey(PlayTargets.Centre(o));
 
     private static float OrderKey(Vector2 p) => MathF.Round(-p.Y * 2) * 1000 + p.X;
 
@@ -278,6 +425,9 @@ public sealed class KeyboardPlay : IInputFilter
         _focus = null;
         _down = false;
         _releaseNext = false;
+        _pressWaiting = 0;
+        _waited = 0;
+        Waiting = false;
         for (var i = 0; i < _corners.Length; i++)
             if (_corners[i] is { IsDestroyed: false } c) c.SetActive(false);
     }
@@ -295,13 +445,18 @@ public sealed class KeyboardPlay : IInputFilter
         var (centre, size) = PlayTargets.Bounds(target);
         var half = size / 2 + new Vector2(0.1f);
         half = Vector2.Max(half, new Vector2(0.5f));
+        var colour = new Rgba(1, 1, 1, Waiting && _carried == null ? WaitingAlpha : 1);
         for (var i = 0; i < 4; i++)
         {
             var sx = i is 0 or 3 ? -1 : 1;
             var sy = i is 0 or 1 ? 1 : -1;
             _corners[i]!.Position = new Vector3(centre.X + sx * half.X, centre.Y + sy * half.Y, 0);
+            if (_corners[i]!.Sprite is { } sr) sr.Color = colour;
         }
     }
+
+    // How much of the ring shows while it waits on something busy.
+    private const float WaitingAlpha = 0.4f;
 
     private static SceneObject MakeCorner(World world, int i)
     {

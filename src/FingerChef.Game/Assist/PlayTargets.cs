@@ -51,13 +51,15 @@ public sealed class PlayTargets
 
     /// <summary>
     /// A point where a press reaches the target: its collider's centre or, when something lies over that, another
-    /// point of its box that is still uncovered (a finger taps the pan beside the patty). False when covered whole.
+    /// point of its box that is still uncovered (a finger taps the pan beside the patty). False when covered whole, or
+    /// for a tap area without a collider, when a collider lies over its centre.
     /// </summary>
     public static bool TryPressPoint(World world, SceneObject o, out Vector2 point)
     {
         var col = o.GetComponent<BoxCollider>();
         point = Centre(o);
-        if (col == null) return true;
+        // A tap area without a collider (the feast's food) is covered by anything in front that takes presses.
+        if (col == null) return world.HitTest(point) == null;
         var half = col.Size / 2;
         for (var i = 0; i < Probes.Length; i++)
         {
@@ -126,7 +128,7 @@ public sealed class PlayTargets
     /// <summary>The target's box in world units (its collider, or the tap area's size), for the focus ring.</summary>
     public static (Vector2 Centre, Vector2 Size) Bounds(SceneObject o)
     {
-        if (o.GetComponent<KeyTarget>() is { } k) return (Centre(o), k.size);
+        if (o.GetComponent<KeyTarget>() is { } k) return k.Area;
         var col = o.GetComponent<BoxCollider>();
         var scale = o.LossyScale;
         var size = col != null ? col.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) : Vector2.One;
@@ -136,8 +138,11 @@ public sealed class PlayTargets
     /// <summary>The buttons that go on with the game: play on the menu, next at the end of a step or the loading bar.</summary>
     public static bool GoesOn(SceneObject o) => o.Name is "play" or "next" or "nextBtn";
 
-    /// <summary>Buttons that leave the step are never suggested (a child is not sent home).</summary>
-    public static bool LeavesStep(SceneObject o) => o.Name is "home" or "HomeBtn";
+    /// <summary>The home buttons: a tap goes home at once, a key asks first.</summary>
+    public static bool IsHome(SceneObject o) => o.Name is "home" or "HomeBtn";
+
+    /// <summary>Buttons that leave the step (home, the leave question's leave) are never suggested (a child is not sent home).</summary>
+    public static bool LeavesStep(SceneObject o) => IsHome(o) || o.Name == "leave";
 
     /// <summary>
     /// The target the step most likely waits for: the one a shown hint arrow points at (the arrow stands above it),

@@ -44,6 +44,8 @@ public abstract class BiteTapping : Behaviour
     public override void Update()
     {
         if (!IsAllowedtoTap || !Pointer.WentDown || myCamera == null) return;
+        // A press that something takes (a question's buttons over the table, the camera) is not a bite.
+        if (World.PressedObject != null) return;
         var s = Pointer.ScreenPosition;
         var w = myCamera.ScreenToWorld(new Vector2(s.X, s.Y));
         if (!InFoodArea(w)) return;

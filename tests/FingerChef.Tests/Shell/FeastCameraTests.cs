@@ -148,3 +148,22 @@ public sealed class FeastCameraTests
         Assert.True(game.World.FindIncludingInactive("parents panel")!.ActiveSelf);
     }
 }
+
+[Collection(nameof(GameState))]
+public sealed class FeastPressTests
+{
+    [Fact]
+    public void A_press_on_a_button_over_the_table_is_not_a_bite()
+    {
+        var game = new GameHarness(Scenes.Final);
+        var final = game.World.Find("Final")!.GetComponent<Final>()!;
+        game.Player.Wait(0.5f).Back().Wait(1f);
+        var stay = game.World.Find("stay")!;
+        Assert.True(Final.InBiteArea(ScriptedPlayer.TapPoint(stay)), "the stay button lies over the food here");
+        game.Player.Tap(stay).Wait(1f);
+        Assert.Equal(0, final.CounterForTapping);
+        // The table still bites once the question has gone.
+        game.Player.TapAt(ScriptedPlayer.TapPoint(game.World.Find("burger")!)).Wait(0.2f);
+        Assert.Equal(1, final.CounterForTapping);
+    }
+}
