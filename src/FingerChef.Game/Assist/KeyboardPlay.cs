@@ -197,22 +197,15 @@ public sealed class KeyboardPlay : IInputFilter
         }
         if (keys.Pressed(NavKeys.Next)) Move(+1);
         else if (keys.Pressed(NavKeys.Previous)) Move(-1);
-        else if (keys.Pressed(NavKeys.Left)) { if (!StepPart(-1)) _focus = Toward(new Vector2(-1, 0)) ?? _focus; }
-        else if (keys.Pressed(NavKeys.Right)) { if (!StepPart(+1)) _focus = Toward(new Vector2(1, 0)) ?? _focus; }
+        else if (keys.Pressed(NavKeys.Left)) _focus = Toward(new Vector2(-1, 0)) ?? _focus;
+        else if (keys.Pressed(NavKeys.Right)) _focus = Toward(new Vector2(1, 0)) ?? _focus;
         else if (keys.Pressed(NavKeys.Up)) _focus = Toward(new Vector2(0, 1)) ?? _focus;
         else if (keys.Pressed(NavKeys.Down)) _focus = Toward(new Vector2(0, -1)) ?? _focus;
         else if (keys.Pressed(NavKeys.Activate)) Press(_focus);
     }
 
-    // Tab: the next part of an area with parts (the feast's dishes), else the next target, entered at its near end.
-    private void Move(int by)
-    {
-        if (StepPart(by)) return;
-        _focus = Step(by);
-        _focus?.GetComponent<KeyTarget>()?.Enter(forwards: by > 0);
-    }
-
-    private bool StepPart(int by) => _focus?.GetComponent<KeyTarget>() is { } k && k.StepPart(by);
+    // Tab: the next target.
+    private void Move(int by) => _focus = Step(by);
 
     // The first target in tab order that was not there when the last tap began.
     private SceneObject? FirstNew()
