@@ -59,6 +59,14 @@ public sealed class PublishedLinuxFolder : IAsyncLifetime
     }
 }
 
+/// <summary>The tests that publish a folder, run one after another: their publishes build the same projects.</summary>
+[CollectionDefinition(Name)]
+public sealed class PublishedBuilds
+{
+    public const string Name = "published builds";
+}
+
+[Collection(PublishedBuilds.Name)]
 public sealed class PublishTests(PublishedLinuxFolder published) : IClassFixture<PublishedLinuxFolder>
 {
     [Fact]
@@ -75,6 +83,9 @@ public sealed class PublishTests(PublishedLinuxFolder published) : IClassFixture
         var stray = Directory.GetFiles(published.Folder).Select(Path.GetFileName)
             .Where(f => f!.EndsWith(".dll") || f.EndsWith(".pdb") || f.EndsWith(".dbg") || f.EndsWith(".json")).ToList();
         Assert.True(stray.Count == 0, "the folder holds " + string.Join(", ", stray));
+        // Trimmed with every analyser on: nothing the trimmer or the native compiler could not see through.
+        var warnings = published.BuildLog.Split('\n').Where(l => System.Text.RegularExpressions.Regex.IsMatch(l, @"\bIL[23]\d{3}\b")).Distinct().ToList();
+        Assert.True(warnings.Count == 0, "publishing warned:\n" + string.Join("\n", warnings));
     }
 
     // Native code has no runtime to make what reflection asks for on the spot: the scene files' behaviours, fields and
