@@ -1,4 +1,4 @@
-// Operations named in scene files are called through delegates made once per type and name, whatever they return.
+// Operations named in scene files are called through the compiled bindings table: private, inherited, whatever they return.
 using System.Collections;
 using FingerChef.Engine;
 using FingerChef.Tests.Support;
