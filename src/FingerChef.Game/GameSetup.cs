@@ -1,5 +1,4 @@
 // Wires the game into a world: the build table, the behaviour types, and the state a fresh process starts with.
-using System.Reflection;
 using FingerChef.Engine;
 using FingerChef.Game.Shell;
 
@@ -8,10 +7,9 @@ namespace FingerChef.Game;
 /// <summary>What every host (window, headless tests, benchmarks) does to run the game.</summary>
 public static class GameSetup
 {
-    /// <summary>Every behaviour type scene files may name: the engine's and the game's.</summary>
+    /// <summary>Every behaviour type scene files may name: the engine's and the game's, from their generated tables.</summary>
     public static IEnumerable<Type> BehaviourTypes =>
-        typeof(Behaviour).Assembly.GetTypes().Concat(Assembly.GetExecutingAssembly().GetTypes())
-            .Where(t => typeof(Behaviour).IsAssignableFrom(t) && !t.IsAbstract);
+        Engine.GeneratedBindings.Behaviours.Concat(GeneratedBindings.Behaviours).Where(b => b.CanCreate).Select(b => b.Type);
 
     private static readonly List<Action> ProcessResets = new() { GameManager.ResetForNewProcess };
 
@@ -31,9 +29,8 @@ public static class GameSetup
     // Classes register their resets in their static constructors; make sure those ran.
     private static void RunClassConstructors()
     {
-        foreach (var t in Assembly.GetExecutingAssembly().GetTypes())
-            if (t.IsDefined(typeof(ProcessStateAttribute)))
-                System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(t.TypeHandle);
+        foreach (var marked in GeneratedBindings.MarkedClasses)
+            if (marked.Attribute == typeof(ProcessStateAttribute)) marked.Run();
     }
 
     /// <summary>Prepares a world to play: loader, build table, services the game adds.</summary>
@@ -73,4 +70,5 @@ public static class GameSetup
 
 /// <summary>Marks a class whose class-level values live for the process; its static constructor registers a reset.</summary>
 [AttributeUsage(AttributeTargets.Class)]
+[ListsMarkedClasses]
 public sealed class ProcessStateAttribute : Attribute { }

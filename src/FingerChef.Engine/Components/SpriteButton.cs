@@ -25,7 +25,7 @@ public sealed class SpriteButton : Behaviour, IWiringCheck
     public float pressedWaitTime = 0.3f;
 
     /// <summary>The camera whose view is tested; the main camera.</summary>
-    public OrthoCamera? viewCamera;
+    [RuntimeOnly] public OrthoCamera? viewCamera;
 
     /// <summary>Raised on press, on release over the button, on leaving and on the pressed state (unused by the game).</summary>
     public event Action? Pressed, Down, Up;

@@ -15,10 +15,7 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool EnabledNotified;
 
-    internal bool NeedsCollider => NeedsColliderByType.GetOrAdd(GetType(), static t => t.IsDefined(typeof(RequiresColliderAttribute), inherit: true));
-
-    // Asked once per type: reading attributes allocates, and behaviours are added in play (drag scripts on a tap).
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> NeedsColliderByType = new();
+    internal bool NeedsCollider => Bindings.Of(GetType())?.NeedsCollider ?? false;
 
     /// <summary>
     /// A touch on this object is meant to get neither a sound nor a visible change (said in the scene file, beside the
@@ -65,7 +62,8 @@ public abstract class Behaviour : Component
     /// <summary>Starts a sequence made by <see cref="PrepareRoutine"/>.</summary>
     protected Routine StartRoutine(Routine prepared) => World.Routines.Start(prepared);
 
-    /// <summary>Calls the operation of that name on this behaviour after a delay (scaled time).</summary>
+    /// <summary>Calls the operation of that name on this behaviour after a delay (scaled time). Name it with nameof(...):
+    /// the compiler rejects a name it cannot check.</summary>
     protected void Invoke(string methodName, float delay) => World.Routines.InvokeLater(this, methodName, delay);
 
     protected void Log(string line) => Services.Log.Info(line);

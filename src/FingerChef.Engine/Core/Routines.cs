@@ -1,6 +1,5 @@
 // Timed sequences (coroutine style) and delayed calls by name, advanced once per frame.
 using System.Collections;
-using System.Reflection;
 
 namespace FingerChef.Engine;
 
@@ -191,89 +190,27 @@ public sealed class RoutineRunner
 }
 
 /// <summary>
-/// Calls operations by name, the way buttons and delayed calls reach their targets. Each operation is looked up once per
-/// type and kept as a delegate, so a call needs no argument array, boxing or reflection.
+/// Calls operations by name, the way buttons and delayed calls reach their targets, through the behaviours' generated
+/// bindings: a call needs no argument array, boxing or reflection.
 /// </summary>
 public static class MethodCaller
 {
-    private static readonly Dictionary<(Type, string, bool), Delegate?> Cache = new();
-
     /// <summary>Calls the public or private instance method of that name; with an argument it must take one int. Returns false when none exists.</summary>
     public static bool Call(object target, string method, int? argument)
     {
-        var call = Lookup(target.GetType(), method, argument.HasValue);
-        if (call == null) return false;
-        if (argument is { } a) ((Action<object, int>)call)(target, a);
-        else ((Action<object>)call)(target);
+        if (target is not Behaviour b || Bindings.Of(b.GetType()) is not { } binding) return false;
+        if (argument is { } a)
+        {
+            if (binding.OperationWithArgument(method) is not { } withArgument) return false;
+            withArgument(b, a);
+            return true;
+        }
+        if (binding.Operation(method) is not { } call) return false;
+        call(b);
         return true;
     }
 
     /// <summary>Whether the type has such an operation.</summary>
-    public static bool Has(Type type, string method, bool withIntArgument) => Lookup(type, method, withIntArgument) != null;
-
-    private static Delegate? Lookup(Type type, string method, bool withArg)
-    {
-        lock (Cache)
-        {
-            if (Cache.TryGetValue((type, method, withArg), out var cached)) return cached;
-            MethodInfo? found = null;
-            for (var t = type; t != null && found == null; t = t.BaseType)
-            {
-                foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (m.Name != method) continue;
-                    var ps = m.GetParameters();
-                    if (withArg ? ps.Length == 1 && ps[0].ParameterType == typeof(int) : ps.Length == 0) { found = m; break; }
-                }
-            }
-            var call = found == null ? null : Bind(found, withArg);
-            Cache[(type, method, withArg)] = call;
-            return call;
-        }
-    }
-
-    // An open delegate over the declaring type, wrapped to take the target as an object; a result is ignored.
-    // Generic over the declaring type only, which is always a class, so one shared body serves every type, also in a
-    // build compiled ahead of time. A method returning a value type is called through reflection (rare, and it boxes).
-    private static Delegate Bind(MethodInfo m, bool withArg)
-    {
-        var returns = m.ReturnType != typeof(void);
-        if (returns && m.ReturnType.IsValueType) return withArg ? Reflected1(MethodInvoker.Create(m)) : Reflected0(MethodInvoker.Create(m));
-        var name = (withArg, returns) switch
-        {
-            (false, false) => nameof(NoArgument),
-            (false, true) => nameof(NoArgumentWithResult),
-            (true, false) => nameof(IntArgument),
-            (true, true) => nameof(IntArgumentWithResult),
-        };
-        var maker = typeof(MethodCaller).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(m.DeclaringType!);
-        return (Delegate)maker.Invoke(null, [m])!;
-    }
-
-    private static Action<object> Reflected0(MethodInvoker invoker) => target => invoker.Invoke(target);
-    private static Action<object, int> Reflected1(MethodInvoker invoker) => (target, a) => invoker.Invoke(target, a);
-
-    private static Action<object> NoArgument<T>(MethodInfo m)
-    {
-        var call = m.CreateDelegate<Action<T>>();
-        return target => call((T)target);
-    }
-
-    private static Action<object> NoArgumentWithResult<T>(MethodInfo m)
-    {
-        var call = m.CreateDelegate<Func<T, object>>();
-        return target => call((T)target);
-    }
-
-    private static Action<object, int> IntArgument<T>(MethodInfo m)
-    {
-        var call = m.CreateDelegate<Action<T, int>>();
-        return (target, a) => call((T)target, a);
-    }
-
-    private static Action<object, int> IntArgumentWithResult<T>(MethodInfo m)
-    {
-        var call = m.CreateDelegate<Func<T, int, object>>();
-        return (target, a) => call((T)target, a);
-    }
+    public static bool Has(Type type, string method, bool withIntArgument) =>
+        Bindings.Of(type) is { } binding && (withIntArgument ? binding.OperationWithArgument(method) != null : binding.Operation(method) != null);
 }

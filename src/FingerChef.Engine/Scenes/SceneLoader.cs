@@ -23,23 +23,30 @@ public sealed class ParsedScene
     public HashSet<string> Sprites { get; } = new(StringComparer.Ordinal);
 }
 
-/// <summary>Reads and builds scene files. Knows the behaviour types by class name.</summary>
+/// <summary>Reads and builds scene files. Knows the behaviour types by class name, through their generated bindings.</summary>
 public sealed partial class SceneLoader
 {
     private readonly ContentLibrary _content;
-    private readonly Dictionary<string, Type> _behaviours;
+    private readonly Dictionary<string, BehaviourBinding> _behaviours;
     private readonly Dictionary<string, YamlMappingNode> _prefabCache = new(StringComparer.Ordinal);
     private readonly object _prefabLock = new();
 
     public SceneLoader(ContentLibrary content, IEnumerable<Type> behaviourTypes)
     {
         _content = content;
-        _behaviours = new Dictionary<string, Type>(StringComparer.Ordinal);
+        _behaviours = new Dictionary<string, BehaviourBinding>(StringComparer.Ordinal);
         foreach (var t in behaviourTypes)
-            if (typeof(Behaviour).IsAssignableFrom(t) && !t.IsAbstract) _behaviours[t.Name] = t;
+        {
+            if (!typeof(Behaviour).IsAssignableFrom(t) || t.IsAbstract) continue;
+            var binding = Bindings.Of(t) ?? throw new ArgumentException($"{t.Name} has no generated binding (its assembly is compiled without the bindings generator)");
+            if (_behaviours.TryGetValue(t.Name, out var other) && other.Type != t)
+                throw new ArgumentException($"two behaviours are named {t.Name}: {other.Type.FullName} and {t.FullName}");
+            _behaviours[t.Name] = binding;
+        }
     }
 
-    public IReadOnlyDictionary<string, Type> BehaviourTypes => _behaviours;
+    /// <summary>The behaviours scene files may name, by class name.</summary>
+    public IReadOnlyDictionary<string, BehaviourBinding> BehaviourTypes => _behaviours;
 
     /// <summary>Parses a scene file (no objects are created).</summary>
     public ParsedScene Parse(string file)
@@ -168,7 +175,7 @@ public sealed partial class SceneLoader
         return root;
     }
 
-    private sealed class BuildContext(string file, World world)
+    internal sealed class BuildContext(string file, World world)
     {
         public string File { get; } = file;
         public World World { get; } = world;
@@ -301,12 +308,12 @@ public sealed partial class SceneLoader
         throw new SceneFileException(file, Line(v), path, "'sprite' is a sprite id such as common/plate");
     }
 
-    private void CheckSprite(string file, YamlNode v, string path, string id)
+    internal void CheckSprite(string file, YamlNode v, string path, string id)
     {
         if (id.Length > 0 && !_content.HasSprite(id)) throw new SceneFileException(file, Line(v), path, $"missing sprite '{id}'");
     }
 
-    private void CheckSound(string file, YamlNode v, string path, string id)
+    internal void CheckSound(string file, YamlNode v, string path, string id)
     {
         if (id.Length > 0 && !_content.HasSound(id)) throw new SceneFileException(file, Line(v), path, $"missing sound '{id}'");
     }
@@ -318,102 +325,36 @@ public sealed partial class SceneLoader
         foreach (var (k, settings) in m.Children)
         {
             var typeName = Key(file, k);
-            if (!_behaviours.TryGetValue(typeName, out var type))
+            if (!_behaviours.TryGetValue(typeName, out var binding))
                 throw new SceneFileException(file, Line(k), path, $"unknown behaviour '{typeName}'");
-            var existing = o.GetComponent(type) as Behaviour;
-            var b = existing ?? (Behaviour)Activator.CreateInstance(type)!;
+            var existing = o.GetComponent(binding.Type) as Behaviour;
+            var b = existing ?? binding.Create();
             if (existing == null)
             {
                 if (b.NeedsCollider && o.GetComponent<BoxCollider>() == null) Add(o, new BoxCollider());
                 Add(o, b);
             }
             if (b is IWiringCheck check) ctx.Wiring.Add((check, file, Line(k), path));
-            if (existing == null && EntryCountCheck.Applies(type)) ctx.Wiring.Add((new EntryCountCheck(b), file, Line(k), path));
+            if (existing == null && EntryCountCheck.Applies(binding.Type)) ctx.Wiring.Add((new EntryCountCheck(b), file, Line(k), path));
             if (settings is YamlScalarNode { Value: null or "" or "~" }) continue;
             if (settings is not YamlMappingNode fields) throw new SceneFileException(file, Line(settings), path, $"settings of '{typeName}' must be a mapping");
             foreach (var (fk, fv) in fields.Children)
             {
                 var field = Key(file, fk);
+                // Settings every behaviour has, kept on the base class rather than in each behaviour's table.
                 if (field == "enabled") { b.Enabled = ReadBool(file, fv, path); continue; }
-                var member = SceneBinder.FindMember(type, field)
+                if (field == nameof(Behaviour.AnswersSilently)) { b.AnswersSilently = ReadBool(file, fv, path); continue; }
+                var member = binding.Field(field)
                     ?? throw new SceneFileException(file, Line(fk), path, $"'{typeName}' has no field '{field}'");
-                var value = fv;
+                var value = new FieldReader(this, ctx, file, fv, path, with, prefabRoot, member);
                 // Plain values are set now; references wait until the whole tree exists.
-                if (SceneBinder.IsReferenceType(member.ValueType))
-                {
-                    var captureRoot = prefabRoot;
-                    ctx.Bindings.Add(() => member.Set(b, ResolveReference(ctx, file, value, member.ValueType, path, with, captureRoot)));
-                }
-                else
-                {
-                    member.Set(b, ReadPlain(file, value, member, path, with));
-                }
+                if (member.IsReference) ctx.Bindings.Add(() => member.Set(b, value));
+                else member.Set(b, value);
             }
         }
     }
 
-    private object? ReadPlain(string file, YamlNode v, SceneBinder.Member member, string path, Dictionary<string, string>? with)
-    {
-        var t = member.ValueType;
-        var value = ReadValue(file, v, t, path, with);
-        if (member.IsSprite) ForEachString(value, id => CheckSprite(file, v, path, id));
-        if (member.IsSound) ForEachString(value, id => CheckSound(file, v, path, id));
-        return value;
-    }
-
-    private static void ForEachString(object? value, Action<string> check)
-    {
-        if (value is string s) check(s);
-        else if (value is IEnumerable<string> many) foreach (var x in many) check(x);
-    }
-
-    private static object? ReadValue(string file, YamlNode v, Type t, string path, Dictionary<string, string>? with)
-    {
-        if (t == typeof(string)) return Subst(Scalar(file, v, path), with);
-        if (t == typeof(int)) return ReadInt(file, v, path);
-        if (t == typeof(float)) return ReadFloat(file, v, path);
-        if (t == typeof(double)) return (double)ReadFloat(file, v, path);
-        if (t == typeof(bool)) return ReadBool(file, v, path);
-        if (t == typeof(Vector2)) return ReadVector2(file, v, path);
-        if (t == typeof(Vector3)) return ReadVector3(file, v, path, 0);
-        if (t == typeof(Rgba)) return ReadColor(file, v, path);
-        if (t.IsEnum)
-        {
-            var s = Scalar(file, v, path);
-            if (t == typeof(Ease) && Easing.TryParse(s, out var e)) return e;
-            if (Enum.TryParse(t, s, ignoreCase: true, out var parsed)) return parsed;
-            throw new SceneFileException(file, Line(v), path, $"'{s}' is not one of {string.Join(", ", Enum.GetNames(t))}");
-        }
-        var element = SceneBinder.ElementType(t);
-        if (element != null)
-        {
-            if (v is not YamlSequenceNode seq) throw new SceneFileException(file, Line(v), path, "expected a list");
-            var items = seq.Children.Select(c => ReadValue(file, c, element, path, with)).ToList();
-            return SceneBinder.MakeCollection(t, element, items);
-        }
-        throw new SceneFileException(file, Line(v), path, $"fields of type {t.Name} cannot be set from a scene file");
-    }
-
-    private static object? ResolveReference(BuildContext ctx, string file, YamlNode v, Type t, string path,
-        Dictionary<string, string>? with, SceneObject? prefabRoot)
-    {
-        var element = SceneBinder.ElementType(t);
-        if (element != null)
-        {
-            if (v is not YamlSequenceNode seq) throw new SceneFileException(file, Line(v), path, "expected a list of object paths");
-            var items = seq.Children.Select(c => ResolveReference(ctx, file, c, element, path, with, prefabRoot)).ToList();
-            return SceneBinder.MakeCollection(t, element, items);
-        }
-        var refPath = Subst(Scalar(file, v, path), with);
-        if (refPath.Length == 0 || refPath == "~") return null;
-        var target = ResolvePath(ctx, file, v, refPath, path, prefabRoot);
-        if (t == typeof(SceneObject)) return target;
-        var comp = target.GetComponent(t);
-        if (comp == null) throw new SceneFileException(file, Line(v), path, $"'{refPath}' has no {t.Name} (wrong type)");
-        return comp;
-    }
-
-    private static SceneObject ResolvePath(BuildContext ctx, string file, YamlNode v, string refPath, string path, SceneObject? prefabRoot)
+    internal static SceneObject ResolvePath(BuildContext ctx, string file, YamlNode v, string refPath, string path, SceneObject? prefabRoot)
     {
         var relative = refPath.StartsWith("./", StringComparison.Ordinal);
         var segments = (relative ? refPath[2..] : refPath).Split('/');

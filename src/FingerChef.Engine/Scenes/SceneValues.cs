@@ -19,30 +19,30 @@ public sealed partial class SceneLoader
     private static string Key(string file, YamlNode k) =>
         (k as YamlScalarNode)?.Value ?? throw new SceneFileException(file, Line(k), "", "keys must be plain names");
 
-    private static string Subst(string value, Dictionary<string, string>? with)
+    internal static string Subst(string value, Dictionary<string, string>? with)
     {
         if (with == null || value.Length < 2 || value[0] != '$') return value;
         return with.TryGetValue(value[1..], out var v) ? v : value;
     }
 
-    private static string Scalar(string file, YamlNode v, string path) =>
+    internal static string Scalar(string file, YamlNode v, string path) =>
         v is YamlScalarNode s ? s.Value ?? "" : throw new SceneFileException(file, Line(v), path, "expected a single value");
 
-    private static float ReadFloat(string file, YamlNode v, string path)
+    internal static float ReadFloat(string file, YamlNode v, string path)
     {
         var s = Scalar(file, v, path);
         return float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f
             : throw new SceneFileException(file, Line(v), path, $"'{s}' is not a number");
     }
 
-    private static int ReadInt(string file, YamlNode v, string path)
+    internal static int ReadInt(string file, YamlNode v, string path)
     {
         var s = Scalar(file, v, path);
         return int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i
             : throw new SceneFileException(file, Line(v), path, $"'{s}' is not a whole number");
     }
 
-    private static bool ReadBool(string file, YamlNode v, string path)
+    internal static bool ReadBool(string file, YamlNode v, string path)
     {
         var s = Scalar(file, v, path);
         return s switch
@@ -66,13 +66,13 @@ public sealed partial class SceneLoader
         return seq.Children.Select(c => ReadFloat(file, c, path)).ToArray();
     }
 
-    private static Vector2 ReadVector2(string file, YamlNode v, string path)
+    internal static Vector2 ReadVector2(string file, YamlNode v, string path)
     {
         var f = ReadFloats(file, v, path);
         return f.Length == 2 ? new Vector2(f[0], f[1]) : throw new SceneFileException(file, Line(v), path, "expected [x, y]");
     }
 
-    private static Vector3 ReadVector3(string file, YamlNode v, string path, float defaultZ)
+    internal static Vector3 ReadVector3(string file, YamlNode v, string path, float defaultZ)
     {
         var f = ReadFloats(file, v, path);
         return f.Length switch
@@ -83,7 +83,7 @@ public sealed partial class SceneLoader
         };
     }
 
-    private static Rgba ReadColor(string file, YamlNode v, string path)
+    internal static Rgba ReadColor(string file, YamlNode v, string path)
     {
         if (v is YamlScalarNode s && s.Value is { } text)
             return Rgba.TryParseHex(text, out var c) ? c : throw new SceneFileException(file, Line(v), path, $"'{text}' is not a colour (#rrggbb or [r, g, b, a])");

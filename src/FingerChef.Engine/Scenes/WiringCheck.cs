@@ -21,39 +21,19 @@ public sealed class EntriesAttribute(int count) : Attribute
 /// <summary>Checks, once its settings are bound, that every <see cref="EntriesAttribute"/> list of a behaviour is long enough.</summary>
 public sealed class EntryCountCheck(Behaviour behaviour) : IWiringCheck
 {
-    private static readonly Dictionary<Type, (System.Reflection.MemberInfo Member, int Count)[]> Needs = new();
-
-    /// <summary>The lists of a behaviour type that need entries; empty for most types.</summary>
-    public static bool Applies(Type type) => NeedsOf(type).Length > 0;
-
-    private static (System.Reflection.MemberInfo, int)[] NeedsOf(Type type)
-    {
-        lock (Needs)
-        {
-            if (Needs.TryGetValue(type, out var known)) return known;
-            var found = new List<(System.Reflection.MemberInfo, int)>();
-            const System.Reflection.BindingFlags Public = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance;
-            foreach (var m in type.GetMembers(Public))
-                if (m is System.Reflection.FieldInfo or System.Reflection.PropertyInfo
-                    && m.GetCustomAttributes(typeof(EntriesAttribute), inherit: true) is [EntriesAttribute need, ..])
-                    found.Add((m, need.Count));
-            return Needs[type] = found.ToArray();
-        }
-    }
+    /// <summary>Whether a behaviour type has lists that need entries; false for most types.</summary>
+    public static bool Applies(Type type) => Bindings.Of(type)?.Fields.Any(f => f.MinEntries > 0) == true;
 
     public string? CheckWiring()
     {
-        foreach (var (member, count) in NeedsOf(behaviour.GetType()))
+        var binding = Bindings.Of(behaviour.GetType());
+        if (binding == null) return null;
+        foreach (var field in binding.Fields)
         {
-            var value = member switch
-            {
-                System.Reflection.FieldInfo f => f.GetValue(behaviour),
-                System.Reflection.PropertyInfo p => p.GetValue(behaviour),
-                _ => null,
-            };
-            var given = value is System.Collections.ICollection c ? c.Count : 0;
-            if (given < count)
-                return $"'{member.Name}' of '{behaviour.GetType().Name}' needs {count} {(count == 1 ? "entry" : "entries")}, the file gives {given}";
+            if (field.MinEntries == 0) continue;
+            var given = field.Get(behaviour) is System.Collections.ICollection c ? c.Count : 0;
+            if (given < field.MinEntries)
+                return $"'{field.Name}' of '{binding.Name}' needs {field.MinEntries} {(field.MinEntries == 1 ? "entry" : "entries")}, the file gives {given}";
         }
         return null;
     }

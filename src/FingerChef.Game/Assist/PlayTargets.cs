@@ -112,8 +112,7 @@ public sealed class PlayTargets
         }
     }
 
-    private static bool Overrides(Type type, string method) =>
-        type.GetMethod(method, Type.EmptyTypes)?.DeclaringType is { } declaring && declaring != typeof(Behaviour);
+    private static bool Overrides(Type type, string method) => Bindings.Of(type)?.Overrides(method) == true;
 
     public static TargetKind KindOf(SceneObject o)
     {

@@ -12,9 +12,8 @@ public static class ScenePlays
     static ScenePlays()
     {
         // Each recipe's play paths register themselves, so adding a recipe touches no list here.
-        foreach (var t in typeof(ScenePlays).Assembly.GetTypes())
-            if (t.IsDefined(typeof(PlayPathsAttribute), false))
-                t.GetMethod("Register", System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)!.Invoke(null, null);
+        foreach (var marked in GeneratedBindings.MarkedClasses)
+            if (marked.Attribute == typeof(PlayPathsAttribute)) marked.Run();
         Register(Scenes.MainMenu, ShellPlay.Play);
         Register(Scenes.Sel, p => ShellPlay.PickRecipe(p, 1));
         Register(Scenes.Final, ShellPlay.EatAll);

@@ -86,4 +86,5 @@ public static class StepPlay
 
 /// <summary>Marks a static class of play paths; its static <c>Register()</c> is called once to register them.</summary>
 [AttributeUsage(AttributeTargets.Class)]
+[ListsMarkedClasses("Register")]
 public sealed class PlayPathsAttribute : Attribute;

@@ -8,7 +8,7 @@ namespace FingerChef.Game.Shell;
 /// <summary>Shared by the two eating controllers: a bite (a copy of <see cref="MaskingObject"/>, made when the scene starts) at every accepted tap in the food area.</summary>
 public abstract class BiteTapping : Behaviour
 {
-    public OrthoCamera? myCamera;
+    [RuntimeOnly] public OrthoCamera? myCamera;
     public int CounterForTapping;
     public bool IsAllowedtoTap;
     public SceneObject? MaskingObject;

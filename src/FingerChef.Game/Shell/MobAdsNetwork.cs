@@ -34,8 +34,8 @@ public sealed partial class MobAdsNetwork : Behaviour
 
     public int interstitialCounter = -1;
     public bool initialized;
-    public Action? successAction;
-    public Action? failAction;
+    [RuntimeOnly] public Action? successAction;
+    [RuntimeOnly] public Action? failAction;
 
     private IAdsSdk? _sdk;
     private bool _duplicate;

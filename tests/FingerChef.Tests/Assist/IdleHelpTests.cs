@@ -146,7 +146,7 @@ public sealed class IdleHelpFixtureTests
     }
 
     /// <summary>A tool held in a box, as the rolling pin, the grater's cheese and the beater are.</summary>
-    private sealed class HeldTool : FingerChef.Game.Interaction.DragItem
+    internal sealed class HeldTool : FingerChef.Game.Interaction.DragItem
     {
         public Vector2 Min, Max;
         protected override bool ReturnsHome => false;

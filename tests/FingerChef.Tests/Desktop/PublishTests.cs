@@ -76,6 +76,9 @@ public sealed class PublishTests(PublishedLinuxFolder published)
         var stray = Directory.GetFiles(published.Folder).Select(Path.GetFileName)
             .Where(f => f!.EndsWith(".dll") || f.EndsWith(".pdb") || f.EndsWith(".dbg") || f.EndsWith(".json")).ToList();
         Assert.True(stray.Count == 0, "the folder holds " + string.Join(", ", stray));
+        // Trimmed with every analyser on: nothing the trimmer or the native compiler could not see through.
+        var warnings = published.BuildLog.Split('\n').Where(l => System.Text.RegularExpressions.Regex.IsMatch(l, @"\bIL[23]\d{3}\b")).Distinct().ToList();
+        Assert.True(warnings.Count == 0, "publishing warned:\n" + string.Join("\n", warnings));
     }
 
     // Native code has no runtime to make what reflection asks for on the spot: the scene files' behaviours, fields and

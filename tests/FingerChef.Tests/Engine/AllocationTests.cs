@@ -140,7 +140,7 @@ public sealed class AllocationTests
     }
 
     // Pauses a tenth of a second at a time, by a routine and a wait made when it awakes.
-    private sealed class Pauser : Behaviour
+    internal sealed class Pauser : Behaviour
     {
         public int Pauses;
         private Routine _run = null!;
@@ -167,7 +167,7 @@ public sealed class AllocationTests
     }
 
     // Calls itself again a tenth of a second after each call.
-    private sealed class Ticker : Behaviour
+    internal sealed class Ticker : Behaviour
     {
         public int Ticks;
 
@@ -181,7 +181,7 @@ public sealed class AllocationTests
     }
 
     // Goes back and forth for ever, one short tween per leg, each waited for by the routine.
-    private sealed class Shuttle : Behaviour
+    internal sealed class Shuttle : Behaviour
     {
         public int Legs;
 
@@ -220,7 +220,7 @@ public sealed class AllocationTests
         Assert.True(bytes == 0, $"two requests allocated {bytes} bytes");
     }
 
-    private sealed class Dragger : Behaviour
+    internal sealed class Dragger : Behaviour
     {
         public override void OnPointerDrag() => Object.Position = PointerWorld;
     }

@@ -1,4 +1,4 @@
-// Operations named in scene files are called through delegates made once per type and name, whatever they return.
+// Operations named in scene files are called through the compiled bindings table: private, inherited, whatever they return.
 using System.Collections;
 using FingerChef.Engine;
 using FingerChef.Tests.Support;
@@ -9,7 +9,7 @@ public sealed class CallByNameTests
 {
     private readonly FixtureWorld _w = new();
 
-    private class Receiver : Behaviour
+    internal class Receiver : Behaviour
     {
         public readonly List<string> Calls = new();
 
@@ -23,7 +23,7 @@ public sealed class CallByNameTests
     }
 
     // An operation inherited from a base behaviour is found on the derived one.
-    private sealed class DerivedReceiver : Receiver;
+    internal sealed class DerivedReceiver : Receiver;
 
     [Theory]
     [InlineData("plain", null, "plain")]

@@ -11,7 +11,7 @@ public sealed class FrameOrderTests
     private readonly FixtureWorld _w = new();
     private readonly List<string> _log = new();
 
-    private sealed class Actor : Behaviour
+    internal sealed class Actor : Behaviour
     {
         public List<string> Lines = null!;
         public string Id = "";
@@ -21,7 +21,7 @@ public sealed class FrameOrderTests
         public override void OnPointerDown() => Lines.Add(Id + " down");
         public override void OnDestroy() => Lines.Add(Id + " destroyed");
         public void ping() => Lines.Add(Id + " ping at " + Math.Round(Time.SinceStart, 3));
-        public void Later(string op, float delay) => Invoke(op, delay);
+        public void Later(string op, float delay) => World.Routines.InvokeLater(this, op, delay);
         public void Cancel() => World.Routines.CancelInvoke(this, "ping");
         public Routine Run(IEnumerator body) => StartRoutine(body);
     }

@@ -10,11 +10,11 @@ public sealed class FrameTests
     private readonly FixtureWorld _w = new();
 
     /// <summary>Writes its lifecycle calls into a shared log.</summary>
-    private sealed class Probe : Behaviour
+    internal sealed class Probe : Behaviour
     {
         public List<string> Calls = new();
         public string Id = "probe";
-        public Action<Probe>? OnUpdate;
+        [RuntimeOnly] public Action<Probe>? OnUpdate;
         public SceneObject? link;
         public SpriteRenderer? linkedSprite;
         public List<SceneObject> links = new();
@@ -370,7 +370,7 @@ public sealed class FrameTests
         Assert.Equal("up", button.Sprite!.Sprite);
     }
 
-    private sealed class Hider : Behaviour
+    internal sealed class Hider : Behaviour
     {
         public SceneObject? Button;
         public void hide() => Button!.SetActive(false);

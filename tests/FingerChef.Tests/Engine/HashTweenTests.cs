@@ -117,7 +117,7 @@ public sealed class HashTweenTests
         Assert.Equal(0.25f, o.Position.X, 2);
     }
 
-    private sealed class Listener : Behaviour
+    internal sealed class Listener : Behaviour
     {
         public int Done;
         public void finished() => Done++;

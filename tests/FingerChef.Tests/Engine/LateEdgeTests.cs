@@ -7,7 +7,7 @@ namespace FingerChef.Tests.Engine;
 
 public sealed class LateEdgeTests
 {
-    private sealed class Counter : Behaviour
+    internal sealed class PressCounter : Behaviour
     {
         public int Downs, Drags, Ups;
         public Vector2 DownAt;
@@ -16,11 +16,11 @@ public sealed class LateEdgeTests
         public override void OnPointerUp() => Ups++;
     }
 
-    private static (World World, Counter Left, Counter Right) TwoButtons()
+    private static (World World, PressCounter Left, PressCounter Right) TwoButtons()
     {
         var f = new FixtureWorld();
-        var left = new Counter();
-        var right = new Counter();
+        var left = new PressCounter();
+        var right = new PressCounter();
         f.Object("left", new Vector2(-3, 0), collider: new Vector2(1, 1)).AddComponent(left);
         f.Object("right", new Vector2(3, 0), collider: new Vector2(1, 1)).AddComponent(right);
         return (f.World, left, right);

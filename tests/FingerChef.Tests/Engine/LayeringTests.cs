@@ -51,7 +51,9 @@ public sealed class LayeringTests
     {
         var project = XDocument.Load(Path.Combine(RepoRoot, "src", layer, layer + ".csproj"));
         var packages = project.Descendants("PackageReference").Select(p => (string?)p.Attribute("Include") ?? "").ToList();
+        // A compiler extension (an analyser reference) runs while building; the layer does not depend on it at run time.
         var projects = project.Descendants("ProjectReference")
+            .Where(p => (string?)p.Attribute("OutputItemType") != "Analyzer")
             .Select(p => Path.GetFileNameWithoutExtension(((string?)p.Attribute("Include") ?? "").Replace('\\', '/'))).ToList();
 
         Assert.DoesNotContain(packages, p => Forbidden.Any(f => p.StartsWith(f, StringComparison.OrdinalIgnoreCase)));

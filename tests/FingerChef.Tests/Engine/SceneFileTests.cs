@@ -1,4 +1,5 @@
 // Scene files: the real build loads with every reference bound, and broken files name the file, the line and the object.
+using System.Numerics;
 using FingerChef.Engine;
 using FingerChef.Engine.Hosting;
 using FingerChef.Game;
@@ -15,6 +16,11 @@ public sealed class SceneFileTests
         public SpriteRenderer? picture;
         public List<SceneObject> arrowList = new();
         public float speed;
+        public List<Vector2> points = new();
+        public int[] counts = [];
+        public List<Ease> eases = new();
+        [SpriteId] public List<string> pictures = new();
+        public List<List<float>> rows = new();
 
         public void next() { }
         public void pick(int number) { }
@@ -70,7 +76,59 @@ public sealed class SceneFileTests
         Assert.Same(roots[1], roots[2].GetComponent<SpriteButton>()!.targetObject);
     }
 
+    [Fact]
+    public void Lists_of_values_are_read_as_their_own_types()
+    {
+        var (_, roots) = Load("""
+            name: Test
+            objects:
+              - name: controller
+                behaviours:
+                  Holder:
+                    points: [[1, 2], [3, 4.5]]
+                    counts: [3, 1, 2]
+                    eases: [outQuad, Linear]
+                    pictures: [food/cup, food/plate]
+                    rows: [[1], [], [2, 3]]
+            """);
+
+        var holder = roots[0].GetComponent<Holder>()!;
+        Assert.Equal([new Vector2(1, 2), new Vector2(3, 4.5f)], holder.points);
+        Assert.Equal([3, 1, 2], holder.counts);
+        Assert.Equal([Ease.OutQuad, Ease.Linear], holder.eases);
+        Assert.Equal(["food/cup", "food/plate"], holder.pictures);
+        Assert.Equal(new List<List<float>> { new() { 1 }, new(), new() { 2, 3 } }, holder.rows);
+    }
+
     [Theory]
+    [InlineData("a word in a list of numbers", """
+        name: Test
+        objects:
+          - name: controller
+            behaviours:
+              Holder: { counts: [1, two] }
+        """, 5, "controller", "'two' is not a whole number")]
+    [InlineData("a missing sprite in a list", """
+        name: Test
+        objects:
+          - name: controller
+            behaviours:
+              Holder: { pictures: [food/cup, food/bowl] }
+        """, 5, "controller", "missing sprite 'food/bowl'")]
+    [InlineData("a single value for a list", """
+        name: Test
+        objects:
+          - name: controller
+            behaviours:
+              Holder: { points: 3 }
+        """, 5, "controller", "expected a list")]
+    [InlineData("an unknown field", """
+        name: Test
+        objects:
+          - name: controller
+            behaviours:
+              Holder: { sped: 3 }
+        """, 5, "controller", "'Holder' has no field 'sped'")]
     [InlineData("unknown key", """
         name: Test
         objects:

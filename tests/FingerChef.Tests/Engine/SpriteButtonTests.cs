@@ -10,16 +10,16 @@ public sealed class SpriteButtonTests
     private static readonly Vector2 Over = new(0, 0), Outside = new(4, 0);
 
     /// <summary>Stands in for a scene controller: records every operation the button calls.</summary>
-    private sealed class Recorder : Behaviour
+    internal sealed class Recorder : Behaviour
     {
         public readonly List<string> Calls = new();
-        public Func<string>? Snapshot;
+        [RuntimeOnly] public Func<string>? Snapshot;
         public void press() => Calls.Add("press()" + Snapshot?.Invoke());
         public void tapped() => Calls.Add("tapped()");
         public void tapped(int n) => Calls.Add($"tapped({n})");
     }
 
-    private sealed class Bystander : Behaviour
+    internal sealed class Bystander : Behaviour
     {
         public int Other;
         public void other() => Other++;

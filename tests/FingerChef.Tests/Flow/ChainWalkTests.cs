@@ -303,7 +303,7 @@ public sealed class ChainWalkTests
         Assert.Equal(frame + 2, game.World.Time.FrameCount);
     }
 
-    private sealed class BackgroundAsker : Behaviour
+    internal sealed class BackgroundAsker : Behaviour
     {
         public bool Asked;
 
@@ -363,7 +363,7 @@ public sealed class ChainWalkTests
         }
     }
 
-    private sealed class FrameCounter : Behaviour
+    internal sealed class FrameCounter : Behaviour
     {
         public int Updates;
         public override void Update() => Updates++;

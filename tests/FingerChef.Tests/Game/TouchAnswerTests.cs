@@ -32,12 +32,12 @@ public sealed class TouchAnswerTests
     }
 
     // A touch that answers nothing, next to one that clicks, one that moves something and one marked silent on purpose.
-    private sealed class Deaf : Behaviour
+    internal sealed class Deaf : Behaviour
     {
         public override void OnPointerDown() { }
     }
 
-    private sealed class Nudges : Behaviour
+    internal sealed class Nudges : Behaviour
     {
         public override void OnPointerUp() => Object.LocalPosition += new Vector3(0.1f, 0, 0);
     }

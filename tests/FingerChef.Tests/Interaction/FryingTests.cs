@@ -63,7 +63,7 @@ public sealed class FryingTests
     }
 
     // The mechanism on its own: a raw look and a cooked look, browned by each scene's settings.
-    private sealed class Pan : Behaviour;
+    internal sealed class Pan : Behaviour;
 
     [Theory]
     [InlineData(Scenes.BurgerFry, 1.0f, 20)]

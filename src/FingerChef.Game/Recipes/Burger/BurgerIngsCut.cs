@@ -77,7 +77,7 @@ public sealed class BurgerIngsCut : Behaviour
         DragStock.Attach<BurgerDrag>(knife);
     }
 
-    public void checkButton() => Invoke("addButton", 0.5f);
+    public void checkButton() => Invoke(nameof(addButton), 0.5f);
 
     public void addButton()
     {

@@ -46,7 +46,7 @@ public sealed class BurgerMeatSlice : Behaviour
         SetArrow(2, true);
     }
 
-    public void checkButton() => Invoke("addButton", 0.5f);
+    public void checkButton() => Invoke(nameof(addButton), 0.5f);
 
     public void addButton()
     {

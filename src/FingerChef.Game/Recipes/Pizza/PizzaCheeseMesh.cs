@@ -32,7 +32,7 @@ public sealed class PizzaCheeseMesh : Behaviour
     /// <summary>This scene's arrows are shown and hidden by activation: 0 the cheese, 1 the grater.</summary>
     public void SetArrow(int index, bool shown) => StepScene.SetArrowActive(arrowList, index, shown);
 
-    public void crushCheese() => Invoke("addDrag", 0.5f);
+    public void crushCheese() => Invoke(nameof(addDrag), 0.5f);
 
     // In the cheese's own units: it shrinks to 0.4 while grated, and its hit area stays big enough for a finger.
     private static readonly Vector2 GratingHitSize = new(2.3f, 2.3f);
@@ -45,7 +45,7 @@ public sealed class PizzaCheeseMesh : Behaviour
         SetArrow(1, true);
     }
 
-    public void crushingDone() => Invoke("crusingCompleted", 0.5f);
+    public void crushingDone() => Invoke(nameof(crusingCompleted), 0.5f);
 
     public void crusingCompleted()
     {

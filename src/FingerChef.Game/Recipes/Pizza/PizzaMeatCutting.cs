@@ -71,7 +71,7 @@ public sealed class PizzaMeatCutting : Behaviour
         });
     }
 
-    public void tapToCutPiececs() => Invoke("knifeButton", 0.3f);
+    public void tapToCutPiececs() => Invoke(nameof(knifeButton), 0.3f);
 
     public void knifeButton()
     {
