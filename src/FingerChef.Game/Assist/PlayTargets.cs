@@ -175,6 +175,8 @@ public sealed class PlayTargets
         if (near < ArrowReach) score = near;
         // What was shown last and is still waiting gives way to its equals (a panel's other choices).
         if (t == shownLast) score += 4f;
+        // A button whose panel is already shown comes after everything else.
+        if (t.GetComponent<OpensPanel>() is { IsOpen: true }) score += 40f;
         return score;
     }
 

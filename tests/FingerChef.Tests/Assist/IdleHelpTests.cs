@@ -207,6 +207,16 @@ public sealed class IdleHelpDecorTests() : StepTest(Scenes.CupcakeDecor)
         Assert.StartsWith("fruit ", shown.Name);
         Assert.Same(Get("fruits"), shown.Parent);
     }
+
+    [Fact]
+    public void At_the_start_the_hand_points_at_a_cream_on_the_open_tray_not_at_the_cream_category()
+    {
+        var help = Get("idle help").GetComponent<IdleHelp>()!;
+        var hand = World.FindIncludingInactive("idle hand")!;
+        Player.WaitUntil(() => hand.ActiveSelf, IdleHelp.QuietSeconds + 2.5f, "the hand");
+        var shown = World.HitTest(help.Showing!.Value.From)!.Object;
+        Assert.Same(Get("creams"), shown.Parent);
+    }
 }
 
 /// <summary>The mincing step: the hand carries the meat to the hopper's mouth, where the arrow shown while carrying points.</summary>
