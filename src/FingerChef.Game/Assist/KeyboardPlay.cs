@@ -204,6 +204,16 @@ public sealed class KeyboardPlay : IInputFilter
         else if (keys.Pressed(NavKeys.Activate)) Press(_focus);
     }
 
+    // The axis a tool's own movement allows, when it moves along one way far more than the other.
+    private static Vector2? ToolAxis(SceneObject? tool)
+    {
+        if (tool?.GetComponent<DragItem>() is not { } drag || !drag.TryGetWorldMovementRange(out var min, out var max)) return null;
+        var span = max - min;
+        if (span.X > 2f * span.Y) return new Vector2(1, 0);
+        if (span.Y > 2f * span.X) return new Vector2(0, 1);
+        return null;
+    }
+
     // Tab: the next target.
     private void Move(int by) => _focus = Step(by);
 
@@ -298,8 +308,10 @@ public sealed class KeyboardPlay : IInputFilter
             {
                 // Rubbing: back and forth along the held arrow's axis around where the tool was taken.
                 _rubPhase += dt * RubStrokesPerSecond * MathF.PI;
-                // Mostly along the held arrow, a little across it, so a tool that can move one way only still moves.
-                var axis = MathF.Abs(dir.X) >= MathF.Abs(dir.Y) ? new Vector2(1, 0.5f) : new Vector2(0.5f, 1);
+                // Along the one way a tool moves where it says so (the pin and the grater move up and down only);
+                // else mostly along the held arrow, a little across it.
+                var axis = ToolAxis(_carried) ??
+                    (MathF.Abs(dir.X) >= MathF.Abs(dir.Y) ? new Vector2(1, 0.5f) : new Vector2(0.5f, 1));
                 _pointer = _rubAnchor + axis * RubReach * MathF.Sin(_rubPhase);
             }
             else

@@ -169,4 +169,27 @@ public sealed class RollingTests() : StepTest(Scenes.PizzaDough)
         PizzaToolsPlay.RubUntil(Player, pin, new Vector2(0, 0.1f), new Vector2(0, 0.9f), () => World.Find("next") != null);
         AssertStepDone();
     }
+
+    [Fact]
+    public void A_held_arrow_key_rubs_the_pin_along_the_way_it_moves_over_its_whole_band()
+    {
+        TapButton("dough plate");
+        var pin = Draggable("rolling pin");
+        var keys = (FingerChef.Game.Assist.KeyboardPlay)World.InputFilter!;
+        for (var i = 0; i < 12 && keys.Focus != pin; i++) Player.Press(NavKeys.Next);
+        Assert.Same(pin, keys.Focus);
+        Player.Press(NavKeys.Activate).Wait(0.2f);
+
+        // A sideways arrow on a tool that only moves up and down: the rub goes up and down, from end to end.
+        float low = float.MaxValue, high = float.MinValue;
+        for (var i = 0; i < 60 && World.Find("next") == null; i++)
+        {
+            Game.Host.SetKeys(NavKeys.Right);
+            Game.Host.Frame();
+            low = MathF.Min(low, pin.LocalPosition.Y);
+            high = MathF.Max(high, pin.LocalPosition.Y);
+        }
+        Game.Host.SetKeys(NavKeys.None);
+        Assert.True(high - low > 0.9f, $"the pin moved over {high - low:F2} of its 0.96 band");
+    }
 }
