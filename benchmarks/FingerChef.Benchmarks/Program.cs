@@ -10,6 +10,8 @@ using FingerChef.Engine.Hosting;
 using FingerChef.Game;
 using Raylib_cs;
 
+// --cores N: the whole run again, pinned to N cores.
+if (Cores.Relaunch(args) is { } pinnedExit) return pinnedExit;
 var content = new ContentLibrary(new FolderContentSource(FolderContentSource.Locate()));
 var table = new Table();
 var windowed = !args.Contains("--headless");
@@ -18,7 +20,8 @@ var quick = args.Contains("--quick");
 var only = Array.IndexOf(args, "--only") is var o and >= 0 && o + 1 < args.Length ? args[o + 1] : null;
 bool Part(string name) => only == null || only == name;
 
-if (only == "allocations") { Allocations.Run(content); return; }
+if (only == "allocations") { Allocations.Run(content); return 0; }
+if (Cores.Description is { } pinned) table.Add("cores", $"{pinned}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS")}");
 if (Part("headless")) Headless.Run(content, table);
 if (windowed)
 {
@@ -31,6 +34,7 @@ if (windowed)
             Array.IndexOf(args, "--record") is var rf and >= 0 && rf + 1 < args.Length ? args[rf + 1] : null);
 }
 table.Print();
+return 0;
 
 namespace FingerChef.Benchmarks
 {
