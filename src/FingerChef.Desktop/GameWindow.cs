@@ -88,7 +88,8 @@ public sealed class GameWindow
         // Escape is the game's back key, never a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(CommandLine.MinWidth, CommandLine.MinHeight);
-        Raylib.SetTargetFPS(screenshot ? 0 : 60);
+        // The frames pace themselves (WindowFrames.TargetFps).
+        Raylib.SetTargetFPS(0);
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         // No blank frame first: the first picture presented is the first scene, complete.
@@ -129,7 +130,7 @@ public sealed class GameWindow
             Audio = audio,
         };
         using var text = new TextDrawer(FontFile(content));
-        using var renderer = new Renderer(sprites, text);
+        using var renderer = new Renderer(sprites, text) { KeepStill = Environment.GetEnvironmentVariable(Renderer.KeepStillVariable) != "0" };
 
         // Screenshots are repeatable: fixed steps and a fixed random seed.
         var world = new World(services, content, screenshot ? new SystemRandomSource(ScreenshotSeed) : null);
@@ -145,6 +146,7 @@ public sealed class GameWindow
             ReportStartUp(log);
             check.Start();
         });
+        frames.TargetFps = screenshot ? 0 : 60;
         if (Environment.GetEnvironmentVariable(FrameRecord.Variable) is { Length: > 0 } recordFile)
         {
             frames.Record = new FrameRecord();
