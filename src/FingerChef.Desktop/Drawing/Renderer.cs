@@ -42,6 +42,7 @@ public sealed class Renderer : IDisposable
     private double _runArea;
     private bool _coverageReady;
     private SpriteTexture?[] _tex = new SpriteTexture?[256];
+    private bool _opaqueFirst;
 
     // Kept pictures: runs of items unchanged for a few frames, drawn once into a window-sized texture and put on
     // screen from there every frame instead of being drawn again. The first is the picture's base (copied over the
@@ -147,7 +148,8 @@ public sealed class Renderer : IDisposable
             CopyBase(fbWidth, fbHeight);
             from = b.To + 1;
         }
-        else Raylib.ClearBackground(Bars);
+        // Nothing to clear when an opaque picture is about to cover the whole framebuffer.
+        else if (!_opaqueFirst || _view != (0, 0, fbWidth, fbHeight)) Raylib.ClearBackground(Bars);
         Rlgl.EnableScissorTest();
         Scissor(_view, fbHeight);
         SetBlend(BlendMode.AlphaPremultiply, force: true);
@@ -209,6 +211,7 @@ public sealed class Renderer : IDisposable
     {
         if (_tex.Length < items.Length) _tex = new SpriteTexture?[Math.Max(items.Length, _tex.Length * 2)];
         var first = 0;
+        _opaqueFirst = false;
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var c = ref items[i];
@@ -217,7 +220,7 @@ public sealed class Renderer : IDisposable
             var extent = ScreenMapping.PixelExtent(c.Transform, c.Size, toPixel);
             if (extent.X < 0.25f && extent.Y < 0.25f) continue;
             var tex = _tex[i] = _sprites.Get(c.Sprite, _sprites.StepFor(c.Sprite, extent));
-            if (tex != null && c.Mask == MaskInteraction.None && Replaces(in c, tex, toPixel)) first = i;
+            if (tex != null && c.Mask == MaskInteraction.None && Replaces(in c, tex, toPixel)) (first, _opaqueFirst) = (i, true);
         }
         return first;
     }
