@@ -12,6 +12,7 @@ using Raylib_cs;
 
 // --cores N: the whole run again, pinned to N cores.
 if (Cores.Relaunch(args) is { } pinnedExit) return pinnedExit;
+if (args.Contains(Idle.BareOption)) return Idle.BareWindow();
 var content = new ContentLibrary(new FolderContentSource(FolderContentSource.Locate()));
 var table = new Table();
 var windowed = !args.Contains("--headless");
@@ -28,7 +29,8 @@ if (windowed)
     // --program PATH measures a published build (the native Linux folder, say) instead of this build's game.
     var program = Array.IndexOf(args, "--program") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
     if (Part("startup")) StartUp.Run(table, program);
-    if (Part("memory")) DemoMemory.Run(table, program);
+    if (Part("memory")) DemoMemory.Run(table, program, sound: !args.Contains("--mute"));
+    if (Part("idle")) Idle.Run(table, program);
     if (Part("played"))
         Played.Run(content, table, quick, Array.IndexOf(args, "--size") is var z and >= 0 && z + 1 < args.Length ? args[z + 1] : null,
             Array.IndexOf(args, "--record") is var rf and >= 0 && rf + 1 < args.Length ? args[rf + 1] : null);
