@@ -55,6 +55,7 @@ public sealed class Renderer : IDisposable
         public int From, To; // items [From, To]
         public (float X0, float Y0, float X1, float Y1) Bounds;
         public int UnusedFrames, Age;
+        public bool Masked, OutsideOnly; // holds masked sprites; holds nothing else than outside-masked ones
     }
 
     // The base and two pictures above.
@@ -239,12 +240,15 @@ public sealed class Renderer : IDisposable
         var items = list.Items;
         if (_still.Length < items.Length) Array.Resize(ref _still, Math.Max(items.Length, _still.Length * 2));
         var all = fbWidth == _lastFbW && fbHeight == _lastFbH && toPixel == _lastToPixel;
-        var masksSame = all && MasksSame(list.Masks, toPixel);
+        var (masksSame, grew) = all ? MasksSame(list.Masks, toPixel) : (false, false);
+        _masksGrew = grew;
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var c = ref items[i];
             var same = all && i < _lastCount && SameItem(in c, _tex[i], in _last[i])
-                && (c.Kind != DrawKind.Sprite || c.Mask == MaskInteraction.None || masksSame);
+                && (c.Kind != DrawKind.Sprite || c.Mask == MaskInteraction.None || masksSame
+                    // New masks only cut more away from what is outside them: a kept picture takes them in as they come.
+                    || (grew && c.Mask == MaskInteraction.VisibleOutsideMask));
             _still[i] = same ? Math.Min(_still[i] + 1, 1000) : 0;
         }
     }
@@ -264,18 +268,30 @@ public sealed class Renderer : IDisposable
         return tex.Texture.Id == r.Texture && tex.U0 == r.U0 && tex.V0 == r.V0 && tex.U1 == r.U1 && tex.V1 == r.V1;
     }
 
-    private bool MasksSame(ReadOnlySpan<MaskCommand> masks, in Matrix3x2 toPixel)
+    // Whether the masks are last frame's (each with its texture), in order; or, when they are last frame's and
+    // more, which are new (in _addedMasks).
+    private (bool Same, bool Grew) MasksSame(ReadOnlySpan<MaskCommand> masks, in Matrix3x2 toPixel)
     {
-        if (masks.Length != _lastMaskCount) return false;
+        if (masks.Length < _lastMaskCount) return (false, false);
+        if (_added.Length < masks.Length) _added = new bool[Math.Max(masks.Length, _added.Length * 2)];
+        var j = 0;
         for (var i = 0; i < masks.Length; i++)
         {
             ref readonly var m = ref masks[i];
-            ref readonly var o = ref _lastMasks[i];
-            if (!string.Equals(m.Sprite, o.Sprite, StringComparison.Ordinal) || m.Transform != o.Transform || m.Size != o.Size
-                || m.AlphaCutoff != o.AlphaCutoff || MaskTexture(in m, toPixel) != _lastMaskTex[i]) return false;
+            var old = j < _lastMaskCount && SameMask(in m, in _lastMasks[j], _lastMaskTex[j], toPixel);
+            _added[i] = !old;
+            if (old) j++;
         }
-        return true;
+        if (j < _lastMaskCount) return (false, false);
+        return (masks.Length == _lastMaskCount, masks.Length > _lastMaskCount);
     }
+
+    private bool SameMask(in MaskCommand m, in MaskCommand o, uint texture, in Matrix3x2 toPixel) =>
+        string.Equals(m.Sprite, o.Sprite, StringComparison.Ordinal) && m.Transform == o.Transform && m.Size == o.Size
+        && m.AlphaCutoff == o.AlphaCutoff && MaskTexture(in m, toPixel) == texture;
+
+    private bool[] _added = new bool[16];
+    private bool _masksGrew;
 
     private uint MaskTexture(in MaskCommand m, in Matrix3x2 toPixel) =>
         _sprites.Get(m.Sprite, _sprites.StepFor(m.Sprite, ScreenMapping.PixelExtent(m.Transform, m.Size, toPixel)))?.Texture.Id ?? 0;
@@ -327,6 +343,12 @@ public sealed class Renderer : IDisposable
             // Changed, moved or got its sharper texture; a base also goes when something opaque now covers it.
             var valid = k.To < items.Length && (k != _kept[0] || k.From == first);
             for (var i = k.From; valid && i <= k.To; i++) valid = _still[i] > 0;
+            // New masks are stamped into a picture above holding outside-masked sprites only; any other goes.
+            if (valid && _masksGrew && k.Masked)
+            {
+                valid = k != _kept[0] && k.OutsideOnly;
+                if (valid) Stamp(k, list.Masks, toPixel, fbHeight);
+            }
             if (valid)
             {
                 if (++k.Age == 4 * ShortLived) _needStill = StillFrames;
@@ -386,11 +408,12 @@ public sealed class Renderer : IDisposable
 
     // The last item of the still run starting at `from` (before `from` when it is not still). A run never ends
     // inside a run of masked sprites, which is masked as one layer; a picture above holds sprites only (its bounds
-    // are theirs).
+    // are theirs), all masked the same way, so new masks can be stamped into a masked one.
     private int RunEnd(ReadOnlySpan<DrawCommand> items, int from, bool texts)
     {
         var end = from - 1;
-        while (end + 1 < items.Length && _still[end + 1] >= _needStill && (texts || items[end + 1].Kind == DrawKind.Sprite)) end++;
+        while (end + 1 < items.Length && _still[end + 1] >= _needStill
+               && (texts || (items[end + 1].Kind == DrawKind.Sprite && items[end + 1].Mask == items[from].Mask))) end++;
         if (end < from || end + 1 >= items.Length) return end;
         ref readonly var next = ref items[end + 1];
         if (next.Kind != DrawKind.Sprite || next.Mask == MaskInteraction.None) return end;
@@ -451,7 +474,54 @@ public sealed class Renderer : IDisposable
         Rlgl.LoadIdentity();
         k.Valid = true;
         k.Age = 0;
+        k.Masked = false;
+        k.OutsideOnly = list.MaskCount > 0;
+        var items = list.Items;
+        for (var i = k.From; i <= k.To; i++)
+        {
+            var masked = items[i].Kind == DrawKind.Sprite && items[i].Mask != MaskInteraction.None && list.MaskCount > 0;
+            k.Masked |= masked;
+            k.OutsideOnly &= masked && items[i].Mask == MaskInteraction.VisibleOutsideMask;
+        }
         KeptRedraws++;
+    }
+
+    // Cuts the new masks out of a kept picture of outside-masked sprites: what the layers would give, since what
+    // several masks leave uncovered is the product of what each leaves.
+    private void Stamp(Kept k, ReadOnlySpan<MaskCommand> masks, in Matrix3x2 toPixel, int fbHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(k.Target);
+        Rlgl.EnableScissorTest();
+        Scissor(k.Bounds, fbHeight);
+        Rlgl.SetBlendFactors(GlZero, GlOneMinusSrcAlpha, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.Custom);
+        _blend = BlendMode.Custom;
+        var shader = MaskShader();
+        if (shader) Raylib.BeginShaderMode(_maskShader);
+        var cutoff = float.NaN;
+        for (var i = 0; i < masks.Length; i++)
+        {
+            if (!_added[i]) continue;
+            ref readonly var m = ref masks[i];
+            var extent = ScreenMapping.PixelExtent(m.Transform, m.Size, toPixel);
+            var tex = _sprites.Get(m.Sprite, _sprites.StepFor(m.Sprite, extent));
+            if (tex == null) continue;
+            if (shader && m.AlphaCutoff != cutoff)
+            {
+                Rlgl.DrawRenderBatchActive();
+                cutoff = m.AlphaCutoff;
+                Raylib.SetShaderValue(_maskShader, _cutoffLocation, cutoff, ShaderUniformDataType.Float);
+            }
+            ScreenMapping.SpriteCorners(m.Transform, m.Size, new Vector2(0.5f, 0.5f), toPixel, _corners);
+            Quad(tex, false, Rgba.White);
+            PixelsCovered += extent.X * extent.Y;
+        }
+        if (shader) Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+        Rlgl.LoadIdentity();
+        Scissor(_view, fbHeight);
+        SetBlend(BlendMode.AlphaPremultiply, force: true);
     }
 
     // The base replaces the whole framebuffer, bars included: no blending.
