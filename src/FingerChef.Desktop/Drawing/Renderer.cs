@@ -55,7 +55,7 @@ public sealed class Renderer : IDisposable
         public int From, To; // items [From, To]
         public (float X0, float Y0, float X1, float Y1) Bounds;
         public int UnusedFrames, Age;
-        public bool Masked, OutsideOnly; // holds masked sprites; holds nothing else than outside-masked ones
+        public bool Masked, OutsideOnly; // holds sprites with a mask interaction; holds outside-masked ones only
     }
 
     // The base and two pictures above.
@@ -370,7 +370,7 @@ public sealed class Renderer : IDisposable
                     if (_kept[k].From <= end) _kept[k].Valid = false;
             }
         }
-        // Still runs above, the dearest first, into the free pictures; a run already kept stays as it is.
+        // Still runs above, in order, into the free pictures; a run already kept stays as it is.
         var from = b.Valid ? b.To + 1 : first;
         for (var i = from; i < items.Length; i++)
         {
@@ -474,14 +474,15 @@ public sealed class Renderer : IDisposable
         Rlgl.LoadIdentity();
         k.Valid = true;
         k.Age = 0;
+        // Whether masks matter to it (made before any mask came, its outside-masked sprites are whole).
         k.Masked = false;
-        k.OutsideOnly = list.MaskCount > 0;
+        k.OutsideOnly = true;
         var items = list.Items;
         for (var i = k.From; i <= k.To; i++)
         {
-            var masked = items[i].Kind == DrawKind.Sprite && items[i].Mask != MaskInteraction.None && list.MaskCount > 0;
-            k.Masked |= masked;
-            k.OutsideOnly &= masked && items[i].Mask == MaskInteraction.VisibleOutsideMask;
+            var mask = items[i].Kind == DrawKind.Sprite ? items[i].Mask : MaskInteraction.None;
+            k.Masked |= mask != MaskInteraction.None;
+            k.OutsideOnly &= mask == MaskInteraction.VisibleOutsideMask;
         }
         KeptRedraws++;
     }
