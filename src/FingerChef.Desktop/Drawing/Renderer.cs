@@ -556,6 +556,9 @@ public sealed class Renderer : IDisposable
         if (k.HasTarget && k.Target.Texture.Width == w && k.Target.Texture.Height == h) return;
         Unload(k);
         k.Target = LoadLayer(w, h);
+        // Filtered as the sprites are (drawn pixel for pixel it is an exact copy either way), so the software GL
+        // draws it with the code it already made for them instead of compiling more.
+        Raylib.SetTextureFilter(k.Target.Texture, TextureFilter.Bilinear);
         k.HasTarget = true;
     }
 
