@@ -58,8 +58,8 @@ public sealed class Renderer : IDisposable
         public bool Masked, OutsideOnly; // holds sprites with a mask interaction; holds outside-masked ones only
     }
 
-    // The base and two pictures above.
-    private readonly Kept[] _kept = [new(), new(), new()];
+    // The base and one picture above (each is a window-sized texture).
+    private readonly Kept[] _kept = [new(), new()];
     private Kept? _baking;
     private Remembered[] _last = new Remembered[256];
     private int _lastCount;
