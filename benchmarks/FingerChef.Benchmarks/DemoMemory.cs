@@ -10,7 +10,9 @@ public static class DemoMemory
     /// <summary>Times the window grows and shrinks in the resize run, a second apart, once the first step has begun.</summary>
     public const int Resizes = 10;
 
-    public static void Run(Table table, string? program)
+    /// <param name="sound">With sound: the program opens its sound device and decodes its clips (where the machine has
+    /// no sound card, ALSA's null device, for this program only); without, it runs muted.</param>
+    public static void Run(Table table, string? program, bool sound = true)
     {
         foreach (var (w, h, resize, budget) in new[] { (1280, 720, false, "< 200 MiB"), (1920, 1080, false, "< 250 MiB"), (1280, 720, true, "< 250 / < 200 MiB") })
         {
@@ -18,8 +20,16 @@ public static class DemoMemory
             var info = new ProcessStartInfo(program ?? "dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             if (program == null) info.ArgumentList.Add(typeof(GameWindow).Assembly.Location);
             // Twice the pace (a picture every two fixed steps) plays the same round in half the time.
-            foreach (var a in new[] { "--demo", "--demo-order", "burger,cupcake,kebab,pizza", "--demo-speed", "2", "--size", $"{w}x{h}", "--config-dir", dir, "--mute" })
+            foreach (var a in new[] { "--demo", "--demo-order", "burger,cupcake,kebab,pizza", "--demo-speed", "2", "--size", $"{w}x{h}", "--config-dir", dir })
                 info.ArgumentList.Add(a);
+            if (!sound) info.ArgumentList.Add("--mute");
+            else if (!HasSoundCard())
+            {
+                // A user-level ALSA setting (its home is the run's folder) sending all sound to a device that plays nothing.
+                File.WriteAllText(Path.Combine(dir, ".asoundrc"), "pcm.!default {\n  type null\n}\n");
+                info.Environment["HOME"] = dir;
+            }
+            var silent = false;
             var wall = Stopwatch.StartNew();
             using var p = Process.Start(info)!;
             p.StandardOutput.ReadToEndAsync();
@@ -30,6 +40,7 @@ public static class DemoMemory
             while ((line = p.StandardError.ReadLine()) != null)
             {
                 peak = Math.Max(peak, Memory.PeakMiB(p.Id));
+                if (line.Contains("no sound device", StringComparison.Ordinal)) silent = true;
                 if (resize && resizing == null && line.Contains("scene 5 shown", StringComparison.Ordinal)) resizing = Task.Run(() => Resize(p.Id, w, h));
                 // The second round begins: the first one went through every recipe and the feast.
                 if (line.Contains("demo: round 2", StringComparison.Ordinal)) { finished = true; break; }
@@ -44,8 +55,15 @@ public static class DemoMemory
             var result = !finished ? $"round unfinished, {peak:F0} MiB so far"
                 : resize ? $"{peak:F0} / {now:F0} MiB ({wall.Elapsed.TotalSeconds:F0} s{(resizing is { IsCompletedSuccessfully: true } ? "" : ", resizing failed: " + resizing?.Exception?.InnerException?.Message)})"
                 : $"{peak:F0} MiB ({wall.Elapsed.TotalSeconds:F0} s)";
-            table.Add(what + (program == null ? "" : " (published)"), result, budget);
+            var how = !sound ? ", muted" : silent ? ", sound asked for but no device opened" : ", with sound";
+            table.Add(what + (program == null ? "" : " (published)") + how, result, budget);
         }
+    }
+
+    private static bool HasSoundCard()
+    {
+        try { return File.Exists("/proc/asound/cards") && !File.ReadAllText("/proc/asound/cards").Contains("no soundcards", StringComparison.Ordinal); }
+        catch (IOException) { return false; }
     }
 
     // Grows the game's window to full HD and back through the X server, as a user dragging its corner would.

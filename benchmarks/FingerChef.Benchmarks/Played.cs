@@ -97,9 +97,9 @@ public static class Played
         var player = new ScriptedPlayer(new WindowPlayHost(s.World, input =>
         {
             if (s.Frames.Frame(input) is { } code) throw new InvalidOperationException($"the window closed ({code})");
-            // The played frame with the most to draw (masks counted) is kept for the bare reference.
+            // The unmasked played frame with the most to draw is kept for the bare reference.
             var list = s.Frames.DrawList;
-            if (list.Count + list.MaskCount > busiest.Count + busiest.MaskCount)
+            if (list.MaskCount == 0 && list.Count > busiest.Count)
             {
                 Copy(list, busiest);
                 busiestScene = s.World.Scenes.ActiveIndex;
@@ -162,8 +162,8 @@ public static class Played
         var gc = GC.GetGCMemoryInfo();
         table.Add($"{size} managed heap / committed, textures", $"{gc.HeapSizeBytes >> 20} / {gc.TotalCommittedBytes >> 20} MiB, {s.Sprites.TextureCount} of {s.Sprites.TextureBytes >> 20} MiB");
 
-        Reference.Compare(table, size, s.Sprites, s.Text, s.Renderer, s.World.Camera, busiest, busiestScene);
-        if (busiest.MaskCount == 0) Reference.Compare(table, size, s.Sprites, s.Text, s.Renderer, s.World.Camera, masked, maskedScene);
+        Reference.Compare(table, size, "busiest unmasked", s.Sprites, s.Text, s.Renderer, s.World.Camera, busiest, busiestScene);
+        Reference.Compare(table, size, "busiest masked", s.Sprites, s.Text, s.Renderer, s.World.Camera, masked, maskedScene);
         if (width == 1280) Resize(table, s, player);
         return (size, scenes);
     }

@@ -10,6 +10,9 @@ using FingerChef.Engine.Hosting;
 using FingerChef.Game;
 using Raylib_cs;
 
+// --cores N: the whole run again, pinned to N cores.
+if (Cores.Relaunch(args) is { } pinnedExit) return pinnedExit;
+if (args.Contains(Idle.BareOption)) return Idle.BareWindow();
 var content = new ContentLibrary(new FolderContentSource(FolderContentSource.Locate()));
 var table = new Table();
 var windowed = !args.Contains("--headless");
@@ -18,19 +21,22 @@ var quick = args.Contains("--quick");
 var only = Array.IndexOf(args, "--only") is var o and >= 0 && o + 1 < args.Length ? args[o + 1] : null;
 bool Part(string name) => only == null || only == name;
 
-if (only == "allocations") { Allocations.Run(content); return; }
+if (only == "allocations") { Allocations.Run(content); return 0; }
+if (Cores.Description is { } pinned) table.Add("cores", $"{pinned}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS")}");
 if (Part("headless")) Headless.Run(content, table);
 if (windowed)
 {
     // --program PATH measures a published build (the native Linux folder, say) instead of this build's game.
     var program = Array.IndexOf(args, "--program") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
     if (Part("startup")) StartUp.Run(table, program);
-    if (Part("memory")) DemoMemory.Run(table, program);
+    if (Part("memory")) DemoMemory.Run(table, program, sound: !args.Contains("--mute"));
+    if (Part("idle")) Idle.Run(table, program);
     if (Part("played"))
         Played.Run(content, table, quick, Array.IndexOf(args, "--size") is var z and >= 0 && z + 1 < args.Length ? args[z + 1] : null,
             Array.IndexOf(args, "--record") is var rf and >= 0 && rf + 1 < args.Length ? args[rf + 1] : null);
 }
 table.Print();
+return 0;
 
 namespace FingerChef.Benchmarks
 {

@@ -12,8 +12,10 @@ public struct FrameRow
     public int Scene;
     /// <summary>Milliseconds since the previous presented frame (what a player sees).</summary>
     public float IntervalMs;
-    /// <summary>Milliseconds of the frame routine: steps, drawing and presenting.</summary>
+    /// <summary>Milliseconds of the frame's own work: steps, drawing and presenting, without the wait for the next tick.</summary>
     public float WorkMs;
+    /// <summary>Milliseconds the frame then waited for its next tick (a window paced to 60 pictures a second).</summary>
+    public float WaitMs;
     /// <summary>Milliseconds of the game's steps and the draw list.</summary>
     public float UpdateMs;
     /// <summary>Managed bytes the main thread allocated in the frame routine.</summary>
@@ -64,6 +66,12 @@ public sealed class FrameRecord
 
     public void Updated() => _updated = Stopwatch.GetTimestamp();
 
+    /// <summary>Call when the wait after the last presented frame ended, at <paramref name="now"/> (a timestamp).</summary>
+    public void Waited(long now)
+    {
+        if (Count > 0 && _lastPresent != 0) _rows[Count - 1].WaitMs = (float)Stopwatch.GetElapsedTime(_lastPresent, now).TotalMilliseconds;
+    }
+
     /// <summary>Call after the frame was presented.</summary>
     public void Presented(int scene, int loads, int items, int masks, double overdraw, int blurry, int width, int height)
     {
@@ -76,6 +84,7 @@ public sealed class FrameRecord
         r.Scene = scene;
         r.IntervalMs = _lastPresent == 0 ? 0 : (float)Stopwatch.GetElapsedTime(_lastPresent, now).TotalMilliseconds;
         r.WorkMs = (float)Stopwatch.GetElapsedTime(_begin, now).TotalMilliseconds;
+        r.WaitMs = 0;
         r.UpdateMs = (float)Stopwatch.GetElapsedTime(_begin, _updated).TotalMilliseconds;
         r.Bytes = bytes;
         r.Items = items;
@@ -95,10 +104,10 @@ public sealed class FrameRecord
 
     public void WriteCsv(string file)
     {
-        var sb = new StringBuilder("frame,scene,interval_ms,work_ms,update_ms,bytes,items,masks,overdraw,blurry,switch,resize\n");
+        var sb = new StringBuilder("frame,scene,interval_ms,work_ms,wait_ms,update_ms,bytes,items,masks,overdraw,blurry,switch,resize\n");
         foreach (var r in Rows)
             sb.Append(CultureInfo.InvariantCulture,
-                $"{r.Frame},{r.Scene},{r.IntervalMs:F3},{r.WorkMs:F3},{r.UpdateMs:F3},{r.Bytes},{r.Items},{r.Masks},{r.Overdraw:F2},{r.Blurry},{(r.Switch ? 1 : 0)},{(r.Resize ? 1 : 0)}\n");
+                $"{r.Frame},{r.Scene},{r.IntervalMs:F3},{r.WorkMs:F3},{r.WaitMs:F3},{r.UpdateMs:F3},{r.Bytes},{r.Items},{r.Masks},{r.Overdraw:F2},{r.Blurry},{(r.Switch ? 1 : 0)},{(r.Resize ? 1 : 0)}\n");
         File.WriteAllText(file, sb.ToString());
     }
 

@@ -89,7 +89,8 @@ public sealed class GameWindow
         // Escape is the game's back key, never a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(CommandLine.MinWidth, CommandLine.MinHeight);
-        Raylib.SetTargetFPS(screenshot ? 0 : 60);
+        // The frames pace themselves (WindowFrames.TargetFps).
+        Raylib.SetTargetFPS(0);
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         // No blank frame first: the first picture presented is the first scene, complete.
@@ -135,7 +136,7 @@ public sealed class GameWindow
         var font = FontFile(content);
         if (!File.Exists(font)) log.Error($"font: {font} is missing; labels are drawn in the window library's small built-in font");
         using var text = new TextDrawer(font);
-        using var renderer = new Renderer(sprites, text);
+        using var renderer = new Renderer(sprites, text) { KeepStill = Environment.GetEnvironmentVariable(Renderer.KeepStillVariable) != "0" };
 
         // Screenshots are repeatable: fixed steps and a fixed random seed.
         var world = new World(services, content, screenshot ? new SystemRandomSource(ScreenshotSeed) : null);
@@ -152,6 +153,7 @@ public sealed class GameWindow
             ReportStartUp(log);
             check.Start();
         });
+        frames.TargetFps = screenshot ? 0 : 60;
         if (Environment.GetEnvironmentVariable(FrameRecord.Variable) is { Length: > 0 } recordFile)
         {
             frames.Record = new FrameRecord();

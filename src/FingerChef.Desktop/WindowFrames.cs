@@ -1,4 +1,5 @@
 // The window's one frame routine, for free play and scripted play alike: checks, keys, size, pause, step, draw, shot.
+using System.Diagnostics;
 using System.Numerics;
 using FingerChef.Desktop.Audio;
 using FingerChef.Desktop.Drawing;
@@ -54,6 +55,25 @@ public sealed class WindowFrames : IDisposable
 
     /// <summary>Every presented frame's time, cost, drawing and allocations, when asked for (<see cref="FrameRecord.Variable"/>).</summary>
     public FrameRecord? Record { get; set; }
+
+    /// <summary>
+    /// Pictures a second the window paces itself to, waiting after each one is presented (raylib's own frame cap is
+    /// left off, so the record can tell a frame's cost from its wait); 0 draws as fast as it can.
+    /// </summary>
+    public int TargetFps { get; set; }
+
+    private long _lastTick;
+
+    // Waits out the rest of the frame's period since the last one ended, as raylib's cap does (sleep, then a short spin).
+    private void WaitForTick()
+    {
+        if (TargetFps <= 0) return;
+        var left = 1.0 / TargetFps - Stopwatch.GetElapsedTime(_lastTick).TotalSeconds;
+        if (_lastTick != 0 && left > 0) Raylib.WaitTime(left);
+        var now = Stopwatch.GetTimestamp();
+        Record?.Waited(now);
+        _lastTick = now;
+    }
 
     /// <summary>Where the record is written as CSV when the window closes.</summary>
     public string? RecordFile { get; set; }
@@ -125,6 +145,7 @@ public sealed class WindowFrames : IDisposable
             Raylib.BeginDrawing();
             _renderer.Draw(_drawList, _world.Camera, _fbW, _fbH);
             Raylib.EndDrawing();
+            WaitForTick();
         }
     }
 
@@ -188,6 +209,7 @@ public sealed class WindowFrames : IDisposable
         if (counted && Count == 1) _firstFrame();
         Record?.Presented(_world.Scenes.ActiveIndex, _world.Scenes.LoadCount, _drawList.Count, _drawList.MaskCount,
             _renderer.PixelsCovered / Math.Max(1.0, (double)_fbW * _fbH), _sprites.Blurry, _fbW, _fbH);
+        WaitForTick();
         return end;
     }
 

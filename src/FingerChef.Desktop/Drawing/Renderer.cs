@@ -41,6 +41,48 @@ public sealed class Renderer : IDisposable
     private (float X0, float Y0, float X1, float Y1) _view;
     private double _runArea;
     private bool _coverageReady;
+    private SpriteTexture?[] _tex = new SpriteTexture?[256];
+    private bool _opaqueFirst;
+
+    // Kept pictures: runs of items unchanged for a few frames, drawn once into a window-sized texture and put on
+    // screen from there every frame instead of being drawn again. The first is the picture's base (copied over the
+    // whole window, no blending); the others lie above something moving and are blended within their bounds. Items
+    // are checked one by one (and texture by texture) against the frame before, so no scene says what stands still.
+    private sealed class Kept
+    {
+        public RenderTexture2D Target;
+        public bool HasTarget, Valid;
+        public int From, To; // items [From, To]
+        public (float X0, float Y0, float X1, float Y1) Bounds;
+        public int UnusedFrames, Age;
+        public bool Masked, OutsideOnly; // holds sprites with a mask interaction; holds outside-masked ones only
+    }
+
+    // The base and one picture above (each is a window-sized texture).
+    private readonly Kept[] _kept = [new(), new()];
+    private Kept? _baking;
+    private Remembered[] _last = new Remembered[256];
+    private int _lastCount;
+    private MaskCommand[] _lastMasks = new MaskCommand[16];
+    private uint[] _lastMaskTex = new uint[16];
+    private int _lastMaskCount;
+    private Matrix3x2 _lastToPixel;
+    private int _lastFbW, _lastFbH;
+    private int[] _still = new int[256];
+
+    // An item as drawn: its command, the texture it was drawn from and, for a text, what the label said; and for
+    // how many frames before it was the same.
+    private struct Remembered
+    {
+        public DrawCommand Command;
+        public uint Texture;
+        public float U0, V0, U1, V1;
+        public string? Text;
+        public float FontSize;
+        public TextAlign Align;
+        public Vector2 Box;
+        public Rgba Outline;
+    }
 
     public Renderer(SpriteCache sprites, TextDrawer text)
     {
@@ -54,6 +96,30 @@ public sealed class Renderer : IDisposable
     /// <summary>Pixels the last frame's sprites and layers covered, blended or not (the fill the rasteriser paid for).</summary>
     public double PixelsCovered { get; private set; }
 
+    /// <summary>
+    /// Whether the first items that stood still for the last frames are kept in a picture of their own and copied
+    /// instead of drawn (on by default; off draws every item every frame).
+    /// </summary>
+    public bool KeepStill { get; set; } = true;
+
+    /// <summary>Set to 0 in the environment, the window draws every item every frame (no kept pictures).</summary>
+    public const string KeepStillVariable = "FINGERCHEF_KEEP_STILL";
+
+    /// <summary>Items of the last frame that came from kept pictures.</summary>
+    public int KeptItems { get; private set; }
+
+    /// <summary>Kept pictures drawn anew so far.</summary>
+    public int KeptRedraws { get; private set; }
+
+    // A base pays for its copy (one pass over the window) once what it holds covers this many windows; a picture
+    // above pays for its blend over its bounds once its items cover them this many times.
+    private const double BaseWorthViews = 1.5, OverlayWorth = 1.4;
+
+    // Items the same for this many frames before are still; more while kept pictures keep changing soon after
+    // being made (each costs its drawing and a copy), up to a second.
+    private const int StillFrames = 2, MaxStillFrames = 64, ShortLived = 30;
+    private int _needStill = StillFrames;
+
     /// <summary>Draws the list into the current target, which is <paramref name="fbWidth"/> x <paramref name="fbHeight"/> framebuffer pixels.</summary>
     public void Draw(DrawList list, OrthoCamera camera, int fbWidth, int fbHeight)
     {
@@ -61,7 +127,6 @@ public sealed class Renderer : IDisposable
         // Raylib scales high-DPI drawing from window units; this backend works in framebuffer pixels throughout.
         Rlgl.LoadIdentity();
         Rlgl.DisableBackfaceCulling();
-        Raylib.ClearBackground(Bars);
         var vp = camera.Viewport;
         var toPixel = ScreenMapping.WorldToPixel(camera);
         SpritesDrawn = 0;
@@ -69,47 +134,450 @@ public sealed class Renderer : IDisposable
         _coverageReady = false;
 
         _view = (MathF.Round(vp.X), MathF.Round(vp.Y), MathF.Round(vp.X + vp.Width), MathF.Round(vp.Y + vp.Height));
+        var items = list.Items;
+        var first = Resolve(items, toPixel);
+
+        Compare(list, toPixel, fbWidth, fbHeight);
+        Remember(list, toPixel, fbWidth, fbHeight);
+        if (KeepStill) Keep(list, first, toPixel, fbWidth, fbHeight);
+        else foreach (var k in _kept) k.Valid = false;
+
+        var b = _kept[0];
+        var from = first;
+        if (b.Valid)
+        {
+            CopyBase(fbWidth, fbHeight);
+            from = b.To + 1;
+        }
+        // Nothing to clear when an opaque picture is about to cover the whole framebuffer.
+        else if (!_opaqueFirst || _view != (0, 0, fbWidth, fbHeight)) Raylib.ClearBackground(Bars);
         Rlgl.EnableScissorTest();
         Scissor(_view, fbHeight);
         SetBlend(BlendMode.AlphaPremultiply, force: true);
+        KeptItems = b.Valid ? b.To + 1 - first : 0;
+        for (var k = 1; k < _kept.Length; k++) if (_kept[k].Valid) KeptItems += _kept[k].To + 1 - _kept[k].From;
+        DrawRange(list, from, items.Length, toPixel, fbWidth, fbHeight, overlays: true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        SetBlend(BlendMode.Alpha, force: true);
+        _text.EndFrame();
+        // The mask layers are two window-sized textures; a scene that stops using them (no masks, or its masked
+        // sprites all in the kept picture) gives them back after a while.
+        _framesWithoutMasks = _layersUsed ? 0 : _framesWithoutMasks + 1;
+        _layersUsed = false;
+        if (_framesWithoutMasks == LayerKeepFrames) UnloadLayers();
+        foreach (var k in _kept)
+        {
+            k.UnusedFrames = k.Valid ? 0 : k.UnusedFrames + 1;
+            if (k.UnusedFrames == LayerKeepFrames) Unload(k);
+        }
+    }
 
+    // Items [from, to) in order; a run of masked sprites goes through the mask layers.
+    private void DrawRange(DrawList list, int from, int to, in Matrix3x2 toPixel, int fbWidth, int fbHeight, bool overlays = false)
+    {
         var items = list.Items;
         var hasMasks = list.MaskCount > 0;
-        for (var i = 0; i < items.Length; i++)
+        for (var i = from; i < to; i++)
         {
+            if (overlays && KeptAt(i) is { } kept)
+            {
+                Blend(kept, fbWidth, fbHeight);
+                i = kept.To;
+                continue;
+            }
             ref readonly var c = ref items[i];
             if (c.Kind == DrawKind.Sprite && c.Mask != MaskInteraction.None)
             {
                 // Without any mask, outside-masked sprites are whole and inside-masked ones invisible.
                 if (!hasMasks)
                 {
-                    if (c.Mask == MaskInteraction.VisibleOutsideMask) DrawSprite(in c, toPixel);
+                    if (c.Mask == MaskInteraction.VisibleOutsideMask) DrawSprite(in c, i, toPixel);
                     continue;
                 }
                 // A run of masked sprites goes to a layer, the masks are applied to it, and the layer goes on screen.
                 var end = i;
-                while (end + 1 < items.Length && items[end + 1].Kind == DrawKind.Sprite && items[end + 1].Mask == c.Mask) end++;
+                while (end + 1 < to && items[end + 1].Kind == DrawKind.Sprite && items[end + 1].Mask == c.Mask) end++;
                 DrawMaskedRun(items, i, end, c.Mask, list.Masks, toPixel, fbWidth, fbHeight);
                 i = end;
                 continue;
             }
-            DrawItem(in c, toPixel);
+            DrawItem(in c, i, toPixel);
         }
+    }
+
+    // Each sprite's texture for this frame (null: too small or not there yet); returns the first item worth drawing,
+    // the last unmasked opaque picture over the whole view (what lies under it is never seen).
+    private int Resolve(ReadOnlySpan<DrawCommand> items, in Matrix3x2 toPixel)
+    {
+        if (_tex.Length < items.Length) _tex = new SpriteTexture?[Math.Max(items.Length, _tex.Length * 2)];
+        var first = 0;
+        _opaqueFirst = false;
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var c = ref items[i];
+            _tex[i] = null;
+            if (c.Kind != DrawKind.Sprite) continue;
+            var extent = ScreenMapping.PixelExtent(c.Transform, c.Size, toPixel);
+            if (extent.X < 0.25f && extent.Y < 0.25f) continue;
+            var tex = _tex[i] = _sprites.Get(c.Sprite, _sprites.StepFor(c.Sprite, extent));
+            if (tex != null && c.Mask == MaskInteraction.None && Replaces(in c, tex, toPixel)) (first, _opaqueFirst) = (i, true);
+        }
+        return first;
+    }
+
+    private bool Replaces(in DrawCommand c, SpriteTexture tex, in Matrix3x2 toPixel)
+    {
+        if (!tex.Opaque || c.Color.A < 0.999f) return false;
+        ScreenMapping.SpriteCorners(c.Transform, c.Size, c.Pivot, toPixel, _corners);
+        return CoversView();
+    }
+
+    // For every item, for how many frames before it was the same (with the same texture; for masked items, the
+    // same masks too); nothing is the same after a change of size or view.
+    private void Compare(DrawList list, in Matrix3x2 toPixel, int fbWidth, int fbHeight)
+    {
+        var items = list.Items;
+        if (_still.Length < items.Length) Array.Resize(ref _still, Math.Max(items.Length, _still.Length * 2));
+        var all = fbWidth == _lastFbW && fbHeight == _lastFbH && toPixel == _lastToPixel;
+        var (masksSame, grew) = all ? MasksSame(list.Masks, toPixel) : (false, false);
+        _masksGrew = grew;
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var c = ref items[i];
+            var same = all && i < _lastCount && SameItem(in c, _tex[i], in _last[i])
+                && (c.Kind != DrawKind.Sprite || c.Mask == MaskInteraction.None || masksSame
+                    // New masks only cut more away from what is outside them: a kept picture takes them in as they come.
+                    || (grew && c.Mask == MaskInteraction.VisibleOutsideMask));
+            _still[i] = same ? Math.Min(_still[i] + 1, 1000) : 0;
+        }
+    }
+
+    private static bool SameItem(in DrawCommand c, SpriteTexture? tex, in Remembered r)
+    {
+        ref readonly var o = ref r.Command;
+        if (c.Kind != o.Kind || c.Transform != o.Transform || c.Color != o.Color || c.Mask != o.Mask) return false;
+        if (c.Kind == DrawKind.Text)
+        {
+            var t = c.Text!;
+            // The words as shown: the same label says other words when the language changes.
+            return ReferenceEquals(t, o.Text) && string.Equals(c.Shown ?? t.Text, r.Text, StringComparison.Ordinal) && t.FontSize == r.FontSize
+                && t.Align == r.Align && t.Box == r.Box && t.Outline == r.Outline;
+        }
+        if (!string.Equals(c.Sprite, o.Sprite, StringComparison.Ordinal) || c.Size != o.Size || c.Pivot != o.Pivot || c.FlipX != o.FlipX) return false;
+        if (tex == null) return r.Texture == 0;
+        return tex.Texture.Id == r.Texture && tex.U0 == r.U0 && tex.V0 == r.V0 && tex.U1 == r.U1 && tex.V1 == r.V1;
+    }
+
+    // Whether the masks are last frame's (each with its texture), in order; or, when they are last frame's and
+    // more, which are new (in _addedMasks).
+    private (bool Same, bool Grew) MasksSame(ReadOnlySpan<MaskCommand> masks, in Matrix3x2 toPixel)
+    {
+        if (masks.Length < _lastMaskCount) return (false, false);
+        if (_added.Length < masks.Length) _added = new bool[Math.Max(masks.Length, _added.Length * 2)];
+        var j = 0;
+        for (var i = 0; i < masks.Length; i++)
+        {
+            ref readonly var m = ref masks[i];
+            var old = j < _lastMaskCount && SameMask(in m, in _lastMasks[j], _lastMaskTex[j], toPixel);
+            _added[i] = !old;
+            if (old) j++;
+        }
+        if (j < _lastMaskCount) return (false, false);
+        return (masks.Length == _lastMaskCount, masks.Length > _lastMaskCount);
+    }
+
+    private bool SameMask(in MaskCommand m, in MaskCommand o, uint texture, in Matrix3x2 toPixel) =>
+        string.Equals(m.Sprite, o.Sprite, StringComparison.Ordinal) && m.Transform == o.Transform && m.Size == o.Size
+        && m.AlphaCutoff == o.AlphaCutoff && MaskTexture(in m, toPixel) == texture;
+
+    private bool[] _added = new bool[16];
+    private bool _masksGrew;
+
+    private uint MaskTexture(in MaskCommand m, in Matrix3x2 toPixel) =>
+        _sprites.Get(m.Sprite, _sprites.StepFor(m.Sprite, ScreenMapping.PixelExtent(m.Transform, m.Size, toPixel)))?.Texture.Id ?? 0;
+
+    private void Remember(DrawList list, in Matrix3x2 toPixel, int fbWidth, int fbHeight)
+    {
+        var items = list.Items;
+        if (_last.Length < items.Length) Array.Resize(ref _last, Math.Max(items.Length, _last.Length * 2));
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref var r = ref _last[i];
+            ref readonly var c = ref items[i];
+            r.Command = c;
+            var tex = _tex[i];
+            r.Texture = tex?.Texture.Id ?? 0;
+            if (tex != null) (r.U0, r.V0, r.U1, r.V1) = (tex.U0, tex.V0, tex.U1, tex.V1);
+            if (c.Kind == DrawKind.Text)
+            {
+                var t = c.Text!;
+                (r.Text, r.FontSize, r.Align, r.Box, r.Outline) = (c.Shown ?? t.Text, t.FontSize, t.Align, t.Box, t.Outline);
+            }
+            else r.Text = null;
+        }
+        _lastCount = items.Length;
+        var masks = list.Masks;
+        if (_lastMasks.Length < masks.Length)
+        {
+            Array.Resize(ref _lastMasks, Math.Max(masks.Length, _lastMasks.Length * 2));
+            Array.Resize(ref _lastMaskTex, _lastMasks.Length);
+        }
+        for (var i = 0; i < masks.Length; i++)
+        {
+            _lastMasks[i] = masks[i];
+            _lastMaskTex[i] = MaskTexture(in masks[i], toPixel);
+        }
+        _lastMaskCount = masks.Length;
+        _lastToPixel = toPixel;
+        _lastFbW = fbWidth;
+        _lastFbH = fbHeight;
+    }
+
+    // Which kept pictures still hold what they show, and which still runs to keep anew.
+    private void Keep(DrawList list, int first, in Matrix3x2 toPixel, int fbWidth, int fbHeight)
+    {
+        var items = list.Items;
+        foreach (var k in _kept)
+        {
+            if (!k.Valid) continue;
+            // Changed, moved or got its sharper texture; a base also goes when something opaque now covers it.
+            var valid = k.To < items.Length && (k != _kept[0] || k.From == first);
+            for (var i = k.From; valid && i <= k.To; i++) valid = _still[i] > 0;
+            // New masks are stamped into a picture above holding outside-masked sprites only; any other goes.
+            if (valid && _masksGrew && k.Masked)
+            {
+                valid = k != _kept[0] && k.OutsideOnly;
+                if (valid) Stamp(k, list.Masks, toPixel, fbHeight);
+            }
+            if (valid)
+            {
+                if (++k.Age == 4 * ShortLived) _needStill = StillFrames;
+                continue;
+            }
+            k.Valid = false;
+            if (k.Age < ShortLived) _needStill = Math.Min(_needStill * 2, MaxStillFrames);
+        }
+        var b = _kept[0];
+        if (!b.Valid)
+        {
+            var end = RunEnd(items, first, texts: true);
+            if (end >= first && WorthBase(items, first, end, toPixel))
+            {
+                b.From = first;
+                b.To = end;
+                Bake(list, b, toPixel, fbWidth, fbHeight);
+                for (var k = 1; k < _kept.Length; k++)
+                    if (_kept[k].From <= end) _kept[k].Valid = false;
+            }
+        }
+        // Still runs above, in order, into the free pictures; a run already kept stays as it is.
+        var from = b.Valid ? b.To + 1 : first;
+        for (var i = from; i < items.Length; i++)
+        {
+            if (KeptAt(i) is { } kept) { i = kept.To; continue; }
+            var end = RunEnd(items, i, texts: false);
+            if (end < i) continue;
+            var free = FreeOverlay();
+            if (free == null) break;
+            var bounds = RunBounds(items, i, end, toPixel);
+            var area = (double)(bounds.X1 - bounds.X0) * (bounds.Y1 - bounds.Y0);
+            if (area > 0 && Cost(items, i, end, toPixel, list.MaskCount > 0) >= OverlayWorth * area)
+            {
+                free.From = i;
+                free.To = end;
+                free.Bounds = bounds;
+                Bake(list, free, toPixel, fbWidth, fbHeight);
+            }
+            i = end;
+        }
+    }
+
+    private Kept? KeptAt(int i)
+    {
+        for (var k = 1; k < _kept.Length; k++)
+            if (_kept[k].Valid && _kept[k].From == i) return _kept[k];
+        return null;
+    }
+
+    private Kept? FreeOverlay()
+    {
+        for (var k = 1; k < _kept.Length; k++)
+            if (!_kept[k].Valid) return _kept[k];
+        return null;
+    }
+
+    // The last item of the still run starting at `from` (before `from` when it is not still). A run never ends
+    // inside a run of masked sprites, which is masked as one layer; a picture above holds sprites only (its bounds
+    // are theirs), all masked the same way, so new masks can be stamped into a masked one.
+    private int RunEnd(ReadOnlySpan<DrawCommand> items, int from, bool texts)
+    {
+        var end = from - 1;
+        while (end + 1 < items.Length && _still[end + 1] >= _needStill
+               && (texts || (items[end + 1].Kind == DrawKind.Sprite && items[end + 1].Mask == items[from].Mask))) end++;
+        if (end < from || end + 1 >= items.Length) return end;
+        ref readonly var next = ref items[end + 1];
+        if (next.Kind != DrawKind.Sprite || next.Mask == MaskInteraction.None) return end;
+        while (end >= from && items[end].Kind == DrawKind.Sprite && items[end].Mask == next.Mask) end--;
+        return end;
+    }
+
+    private bool WorthBase(ReadOnlySpan<DrawCommand> items, int from, int to, in Matrix3x2 toPixel)
+    {
+        // All of a still frame is kept, whatever it covers: the frame becomes one copy.
+        if (to == items.Length - 1) return true;
+        return Cost(items, from, to, toPixel, masks: false) >= BaseWorthViews * (_view.X1 - _view.X0) * (_view.Y1 - _view.Y0);
+    }
+
+    // Pixels drawing items [from, to] costs; a masked run adds its layers' passes over its bounds.
+    private double Cost(ReadOnlySpan<DrawCommand> items, int from, int to, in Matrix3x2 toPixel, bool masks)
+    {
+        double area = 0;
+        for (var i = from; i <= to; i++)
+        {
+            ref readonly var c = ref items[i];
+            if (_tex[i] == null) continue;
+            var e = ScreenMapping.PixelExtent(c.Transform, c.Size, toPixel);
+            area += e.X * e.Y;
+            if (masks && c.Mask != MaskInteraction.None && (i == from || items[i - 1].Mask != c.Mask))
+            {
+                var end = i;
+                while (end < to && items[end + 1].Mask == c.Mask) end++;
+                var r = RunBounds(items, i, end, toPixel);
+                area += 3.0 * (r.X1 - r.X0) * (r.Y1 - r.Y0);
+            }
+        }
+        return area;
+    }
+
+    // Draws items [From, To] into the kept picture: a base over the bars' colour, a picture above over nothing.
+    private void Bake(DrawList list, Kept k, in Matrix3x2 toPixel, int fbWidth, int fbHeight)
+    {
+        Ensure(k, fbWidth, fbHeight);
         Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(k.Target);
+        _baking = k;
+        var isBase = k == _kept[0];
+        if (isBase) Rlgl.DisableScissorTest();
+        else
+        {
+            Rlgl.EnableScissorTest();
+            Scissor(k.Bounds, fbHeight);
+        }
+        Raylib.ClearBackground(isBase ? Bars : new Color(0, 0, 0, 0));
+        Rlgl.EnableScissorTest();
+        Scissor(isBase ? _view : k.Bounds, fbHeight);
+        SetBlend(BlendMode.AlphaPremultiply, force: true);
+        DrawRange(list, k.From, k.To + 1, toPixel, fbWidth, fbHeight);
+        Rlgl.DrawRenderBatchActive();
+        _baking = null;
+        Raylib.EndTextureMode();
+        Rlgl.LoadIdentity();
+        k.Valid = true;
+        k.Age = 0;
+        // Whether masks matter to it (made before any mask came, its outside-masked sprites are whole).
+        k.Masked = false;
+        k.OutsideOnly = true;
+        var items = list.Items;
+        for (var i = k.From; i <= k.To; i++)
+        {
+            var mask = items[i].Kind == DrawKind.Sprite ? items[i].Mask : MaskInteraction.None;
+            k.Masked |= mask != MaskInteraction.None;
+            k.OutsideOnly &= mask == MaskInteraction.VisibleOutsideMask;
+        }
+        KeptRedraws++;
+    }
+
+    // Cuts the new masks out of a kept picture of outside-masked sprites: what the layers would give, since what
+    // several masks leave uncovered is the product of what each leaves.
+    private void Stamp(Kept k, ReadOnlySpan<MaskCommand> masks, in Matrix3x2 toPixel, int fbHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(k.Target);
+        Rlgl.EnableScissorTest();
+        Scissor(k.Bounds, fbHeight);
+        Rlgl.SetBlendFactors(GlZero, GlOneMinusSrcAlpha, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.Custom);
+        _blend = BlendMode.Custom;
+        var shader = MaskShader();
+        if (shader) Raylib.BeginShaderMode(_maskShader);
+        var cutoff = float.NaN;
+        for (var i = 0; i < masks.Length; i++)
+        {
+            if (!_added[i]) continue;
+            ref readonly var m = ref masks[i];
+            var extent = ScreenMapping.PixelExtent(m.Transform, m.Size, toPixel);
+            var tex = _sprites.Get(m.Sprite, _sprites.StepFor(m.Sprite, extent));
+            if (tex == null) continue;
+            if (shader && m.AlphaCutoff != cutoff)
+            {
+                Rlgl.DrawRenderBatchActive();
+                cutoff = m.AlphaCutoff;
+                Raylib.SetShaderValue(_maskShader, _cutoffLocation, cutoff, ShaderUniformDataType.Float);
+            }
+            ScreenMapping.SpriteCorners(m.Transform, m.Size, new Vector2(0.5f, 0.5f), toPixel, _corners);
+            Quad(tex, false, Rgba.White);
+            PixelsCovered += extent.X * extent.Y;
+        }
+        if (shader) Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+        Rlgl.LoadIdentity();
+        Scissor(_view, fbHeight);
+        SetBlend(BlendMode.AlphaPremultiply, force: true);
+    }
+
+    // The base replaces the whole framebuffer, bars included: no blending.
+    private void CopyBase(int fbWidth, int fbHeight)
+    {
         Rlgl.DisableScissorTest();
-        SetBlend(BlendMode.Alpha, force: true);
-        _text.EndFrame();
-        // The mask layers are two window-sized textures; a scene without masks gives them back after a while.
-        _framesWithoutMasks = hasMasks ? 0 : _framesWithoutMasks + 1;
-        if (_framesWithoutMasks == LayerKeepFrames) UnloadLayers();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var t = _kept[0].Target.Texture;
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, fbWidth, fbHeight), Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        PixelsCovered += (double)fbWidth * fbHeight;
+    }
+
+    // A kept picture above something moving, blended within its bounds.
+    private void Blend(Kept k, int fbWidth, int fbHeight)
+    {
+        SetBlend(BlendMode.AlphaPremultiply);
+        Rlgl.DrawRenderBatchActive();
+        Scissor(k.Bounds, fbHeight);
+        var t = k.Target.Texture;
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, fbWidth, fbHeight), Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Scissor(_view, fbHeight);
+        PixelsCovered += (double)(k.Bounds.X1 - k.Bounds.X0) * (k.Bounds.Y1 - k.Bounds.Y0);
+    }
+
+    private static void Ensure(Kept k, int w, int h)
+    {
+        if (k.HasTarget && k.Target.Texture.Width == w && k.Target.Texture.Height == h) return;
+        Unload(k);
+        k.Target = LoadLayer(w, h);
+        // Filtered as the sprites are (drawn pixel for pixel it is an exact copy either way), so the software GL
+        // draws it with the code it already made for them instead of compiling more.
+        Raylib.SetTextureFilter(k.Target.Texture, TextureFilter.Bilinear);
+        k.HasTarget = true;
+    }
+
+    private static void Unload(Kept k)
+    {
+        k.Valid = false;
+        if (!k.HasTarget) return;
+        Raylib.UnloadRenderTexture(k.Target);
+        k.HasTarget = false;
     }
 
     private const int LayerKeepFrames = 300;
     private int _framesWithoutMasks;
+    private bool _layersUsed;
 
-    private void DrawItem(in DrawCommand c, in Matrix3x2 toPixel)
+    private void DrawItem(in DrawCommand c, int index, in Matrix3x2 toPixel)
     {
-        if (c.Kind == DrawKind.Sprite) DrawSprite(in c, toPixel);
+        if (c.Kind == DrawKind.Sprite) DrawSprite(in c, index, toPixel);
         else if (c.Text != null)
         {
             // Raylib's font atlas is not premultiplied.
@@ -127,12 +595,11 @@ public sealed class Renderer : IDisposable
         _blend = mode;
     }
 
-    private void DrawSprite(in DrawCommand c, in Matrix3x2 toPixel)
+    private void DrawSprite(in DrawCommand c, int index, in Matrix3x2 toPixel)
     {
-        var extent = ScreenMapping.PixelExtent(c.Transform, c.Size, toPixel);
-        if (extent.X < 0.25f && extent.Y < 0.25f) return;
-        var tex = _sprites.Get(c.Sprite, _sprites.StepFor(c.Sprite, extent));
+        var tex = _tex[index];
         if (tex == null) return;
+        var extent = ScreenMapping.PixelExtent(c.Transform, c.Size, toPixel);
         ScreenMapping.SpriteCorners(c.Transform, c.Size, c.Pivot, toPixel, _corners);
         // An opaque picture over the whole view (a background) replaces what is there: no blending, which the
         // software rasteriser pays for with a read of every pixel.
@@ -213,12 +680,13 @@ public sealed class Renderer : IDisposable
         if (bounds.X1 <= bounds.X0 || bounds.Y1 <= bounds.Y0) return;
         _runArea = (double)(bounds.X1 - bounds.X0) * (bounds.Y1 - bounds.Y0);
         EnsureLayers(fbWidth, fbHeight);
+        _layersUsed = true;
         // Render textures take the scissor of the screen's pixels (texture mode draws them the same way up).
         Rlgl.DrawRenderBatchActive();
         if (!_coverageReady)
         {
             // Once a frame, where any masked sprite of the frame lies: every run of them uses the same coverage.
-            var all = RunBounds(items, from, items.Length - 1, toPixel, maskedOnly: true);
+            var all = RunBounds(items, 0, items.Length - 1, toPixel, maskedOnly: true);
             Scissor(all, fbHeight);
             DrawCoverage(masks, toPixel);
             _coverageReady = true;
@@ -229,7 +697,7 @@ public sealed class Renderer : IDisposable
         Raylib.BeginTextureMode(_layer);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         SetBlend(BlendMode.AlphaPremultiply, force: true);
-        for (var i = from; i <= to; i++) DrawSprite(in items[i], toPixel);
+        for (var i = from; i <= to; i++) DrawSprite(in items[i], i, toPixel);
         // Outside: keep destination times (1 - coverage); inside: destination times coverage.
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendFactors(GlZero, mode == MaskInteraction.VisibleOutsideMask ? GlOneMinusSrcAlpha : GlSrcAlpha, GlFuncAdd);
@@ -239,6 +707,8 @@ public sealed class Renderer : IDisposable
         Raylib.EndTextureMode();
         // EndTextureMode resets the matrices to raylib's own; back to framebuffer pixels.
         Rlgl.LoadIdentity();
+        // Drawing the kept picture: the masked layer goes there, not on screen.
+        if (_baking != null) Raylib.BeginTextureMode(_baking.Target);
 
         SetBlend(BlendMode.AlphaPremultiply, force: true);
         DrawLayer(_layer, fbWidth, fbHeight);
@@ -332,6 +802,7 @@ public sealed class Renderer : IDisposable
     public void Dispose()
     {
         UnloadLayers();
+        foreach (var k in _kept) Unload(k);
         if (_shaderTried && _cutoffLocation >= 0) Raylib.UnloadShader(_maskShader);
     }
 }

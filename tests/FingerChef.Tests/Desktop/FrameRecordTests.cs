@@ -39,6 +39,41 @@ public sealed class FrameRecordTests
         Assert.Equal(0, scenes[1].AllocatingShare);
     }
 
+    [Fact]
+    public void The_wait_for_the_next_tick_is_kept_apart_from_the_frames_cost()
+    {
+        var record = new FrameRecord();
+        var tick = System.Diagnostics.Stopwatch.Frequency / 100; // 10 ms
+        for (var i = 0; i < 3; i++)
+        {
+            record.BeginFrame();
+            record.Updated();
+            record.Presented(0, 1, items: 1, masks: 0, overdraw: 1, blurry: 0, 1280, 720);
+            // The second frame is not paced (drawn as fast as it can); the others wait 10 ms past their present.
+            if (i != 1) record.Waited(System.Diagnostics.Stopwatch.GetTimestamp() + tick);
+        }
+
+        var rows = record.Rows.ToArray();
+        // Each wait lands on its own frame, and only there.
+        Assert.True(rows[0].WaitMs >= 10, $"{rows[0].WaitMs}");
+        Assert.Equal(0, rows[1].WaitMs);
+        Assert.True(rows[2].WaitMs >= 10, $"{rows[2].WaitMs}");
+
+        var file = Path.GetTempFileName();
+        try
+        {
+            record.WriteCsv(file);
+            var lines = File.ReadAllLines(file);
+            var header = lines[0].Split(',');
+            var work = Array.IndexOf(header, "work_ms");
+            var wait = Array.IndexOf(header, "wait_ms");
+            Assert.True(work >= 0 && wait >= 0, lines[0]);
+            Assert.Equal(rows[0].WaitMs, float.Parse(lines[1].Split(',')[wait], System.Globalization.CultureInfo.InvariantCulture), 0.001f);
+            Assert.Equal("0.000", lines[2].Split(',')[wait]);
+        }
+        finally { File.Delete(file); }
+    }
+
     [Theory]
     [InlineData(0.5, 50)]
     [InlineData(0.99, 99)]
