@@ -9,20 +9,15 @@ to this script) and sox encodes the OGG (oggenc when present, for identical file
 import math
 import os
 import random
-import shutil
-import struct
-import subprocess
-import tempfile
 import sys
-import wave
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import oneshot  # noqa: E402
 
 sys.dont_write_bytecode = True
 
-SR = 44100
-TARGET_LUFS = -22.0  # the loudness of the other action sounds
+SR = oneshot.SR
 DUR = 0.32
-HERE = os.path.dirname(os.path.abspath(__file__))
-OUT = os.path.normpath(os.path.join(HERE, "..", "..", "content", "sounds", "shutter.ogg"))
 
 
 def bandpass(x, fc_of, q):
@@ -78,35 +73,5 @@ def bandpass_sample(v, i):
     return band
 
 
-def write_wav(path, x):
-    peak = max(abs(v) for v in x) or 1.0
-    with wave.open(path, "wb") as w:
-        w.setnchannels(1)
-        w.setsampwidth(2)
-        w.setframerate(SR)
-        w.writeframes(b"".join(struct.pack("<h", int(v / peak * 0.9 * 32767)) for v in x))
-
-
-def main():
-    # With a folder (as make-sounds.sh calls it): the raw shutter.wav there, for the shared levelling and encoding.
-    if len(sys.argv) > 1:
-        write_wav(os.path.join(sys.argv[1], "shutter.wav"), shutter())
-        return
-    x = shutter()
-    with tempfile.TemporaryDirectory() as work:
-        wav = os.path.join(work, "shutter.wav")
-        write_wav(wav, x)
-        sys.path.insert(0, HERE)
-        from loudness import short_term_lufs
-        gain = TARGET_LUFS - short_term_lufs(wav)
-        levelled = os.path.join(work, "levelled.wav")
-        subprocess.run(["sox", wav, levelled, "gain", f"{gain:.2f}"], check=True)
-        if shutil.which("oggenc"):
-            subprocess.run(["oggenc", "-Q", "-q", "5", "--serial", "9", "-o", OUT, levelled], check=True)
-        else:
-            subprocess.run(["sox", levelled, "-C", "5", OUT], check=True)
-    print(OUT)
-
-
 if __name__ == "__main__":
-    main()
+    oneshot.main("shutter", shutter)
