@@ -1,9 +1,10 @@
-"""What the stand-alone effect generators (sfx_pouring.py, sfx_shutter.py, sfx_crunch.py) share: writing a clip's
-WAV, and, run on their own, levelling it to the action sounds' short-term loudness and encoding the OGG.
+"""What the stand-alone effect generators (sfx_pouring.py, sfx_shutter.py, sfx_crunch.py) share: the band-pass filter,
+writing a clip's WAV, and, run on their own, levelling it to the action sounds' short-term loudness and encoding the OGG.
 
 Called with a folder (as make-sounds.sh calls them), a generator only writes its raw NAME.wav there, for the shared
 levelling and encoding; called alone it remakes content/sounds/NAME.ogg itself.
 """
+import math
 import os
 import shutil
 import struct
@@ -17,6 +18,19 @@ sys.dont_write_bytecode = True
 SR = 44100
 TARGET_LUFS = -22.0  # the loudness of the other action sounds
 HERE = os.path.dirname(os.path.abspath(__file__))
+
+
+def bandpass(x, fc_of, q):
+    """A state-variable band-pass whose centre may change per sample."""
+    low = band = 0.0
+    out = []
+    for i, v in enumerate(x):
+        f = 2.0 * math.sin(math.pi * min(fc_of(i), SR / 6) / SR)
+        high = v - low - band / q
+        band += f * high
+        low += f * band
+        out.append(band)
+    return out
 
 
 def write_wav(path, x):

@@ -17,20 +17,8 @@ import oneshot  # noqa: E402
 sys.dont_write_bytecode = True
 
 SR = oneshot.SR
+bandpass = oneshot.bandpass
 DUR = 1.6
-
-
-def bandpass(x, fc_of, q):
-    """A state-variable band-pass whose centre may change per sample."""
-    low = band = 0.0
-    out = []
-    for i, v in enumerate(x):
-        f = 2.0 * math.sin(math.pi * min(fc_of(i), SR / 6) / SR)
-        high = v - low - band / q
-        band += f * high
-        low += f * band
-        out.append(band)
-    return out
 
 
 def pouring():

@@ -17,20 +17,8 @@ import oneshot  # noqa: E402
 sys.dont_write_bytecode = True
 
 SR = oneshot.SR
+bandpass = oneshot.bandpass
 DUR = 0.32
-
-
-def bandpass(x, fc_of, q):
-    """A state-variable band-pass whose centre may change per sample."""
-    low = band = 0.0
-    out = []
-    for i, v in enumerate(x):
-        f = 2.0 * math.sin(math.pi * min(fc_of(i), SR / 6) / SR)
-        high = v - low - band / q
-        band += f * high
-        low += f * band
-        out.append(band)
-    return out
 
 
 def shutter():
@@ -50,27 +38,14 @@ def shutter():
             t = k / SR
             env = amp * min(1.0, t / 0.0008) * math.exp(-t / decay)
             x[i] += env * (bright[i] * 0.8 + low[i] * 0.5 + 0.35 * math.sin(math.tau * tone * t))
-    # The spring winding back: a faint rising whirr under the end.
-    for i in range(int(0.12 * SR), n):
+    # The spring winding back: a faint rising whirr under the end, a narrow band climbing from 600 to 1400 Hz.
+    s0 = int(0.12 * SR)
+    whirr = bandpass(noise[s0:], lambda j: 600.0 + 800.0 * ((s0 + j) / (SR * DUR)), 4.0)
+    for i in range(s0, n):
         t = i / SR - 0.12
         env = 0.12 * min(1.0, t / 0.03) * max(0.0, 1.0 - t / (DUR - 0.12))
-        x[i] += env * bandpass_sample(noise[i], i)
+        x[i] += env * whirr[i - s0]
     return x
-
-
-_state = [0.0, 0.0]
-
-
-def bandpass_sample(v, i):
-    """One step of a narrow band that climbs from 600 to 1400 Hz: the whirr."""
-    fc = 600.0 + 800.0 * (i / (SR * DUR))
-    f = 2.0 * math.sin(math.pi * fc / SR)
-    low, band = _state
-    high = v - low - band / 4.0
-    band += f * high
-    low += f * band
-    _state[0], _state[1] = low, band
-    return band
 
 
 if __name__ == "__main__":

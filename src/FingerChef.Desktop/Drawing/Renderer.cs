@@ -499,12 +499,23 @@ public sealed class Renderer : IDisposable
         Rlgl.SetBlendFactors(GlZero, GlOneMinusSrcAlpha, GlFuncAdd);
         Rlgl.SetBlendMode(BlendMode.Custom);
         _blend = BlendMode.Custom;
+        WriteMasks(masks, toPixel, onlyAdded: true);
+        Raylib.EndTextureMode();
+        Rlgl.LoadIdentity();
+        Scissor(_view, fbHeight);
+        SetBlend(BlendMode.AlphaPremultiply, force: true);
+    }
+
+    // Writes mask coverage into the bound target: masks with the same cutoff (the bites all have one) go in one batch,
+    // a new cutoff flushes the batch first. With onlyAdded, just the masks new since the kept picture was made.
+    private void WriteMasks(ReadOnlySpan<MaskCommand> masks, in Matrix3x2 toPixel, bool onlyAdded)
+    {
         var shader = MaskShader();
         if (shader) Raylib.BeginShaderMode(_maskShader);
         var cutoff = float.NaN;
         for (var i = 0; i < masks.Length; i++)
         {
-            if (!_added[i]) continue;
+            if (onlyAdded && !_added[i]) continue;
             ref readonly var m = ref masks[i];
             var extent = ScreenMapping.PixelExtent(m.Transform, m.Size, toPixel);
             var tex = _sprites.Get(m.Sprite, _sprites.StepFor(m.Sprite, extent));
@@ -520,10 +531,6 @@ public sealed class Renderer : IDisposable
             PixelsCovered += extent.X * extent.Y;
         }
         if (shader) Raylib.EndShaderMode();
-        Raylib.EndTextureMode();
-        Rlgl.LoadIdentity();
-        Scissor(_view, fbHeight);
-        SetBlend(BlendMode.AlphaPremultiply, force: true);
     }
 
     // The base replaces the whole framebuffer, bars included: no blending.
@@ -721,27 +728,7 @@ public sealed class Renderer : IDisposable
         Raylib.BeginTextureMode(_coverage);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         SetBlend(BlendMode.AlphaPremultiply, force: true);
-        var shader = MaskShader();
-        if (shader) Raylib.BeginShaderMode(_maskShader);
-        // Masks with the same cutoff (the bites all have one) go in one batch; a new cutoff flushes the batch first.
-        var cutoff = float.NaN;
-        for (var i = 0; i < masks.Length; i++)
-        {
-            ref readonly var m = ref masks[i];
-            var extent = ScreenMapping.PixelExtent(m.Transform, m.Size, toPixel);
-            var tex = _sprites.Get(m.Sprite, _sprites.StepFor(m.Sprite, extent));
-            if (tex == null) continue;
-            if (shader && m.AlphaCutoff != cutoff)
-            {
-                Rlgl.DrawRenderBatchActive();
-                cutoff = m.AlphaCutoff;
-                Raylib.SetShaderValue(_maskShader, _cutoffLocation, cutoff, ShaderUniformDataType.Float);
-            }
-            ScreenMapping.SpriteCorners(m.Transform, m.Size, new Vector2(0.5f, 0.5f), toPixel, _corners);
-            Quad(tex, false, Rgba.White);
-            PixelsCovered += extent.X * extent.Y;
-        }
-        if (shader) Raylib.EndShaderMode();
+        WriteMasks(masks, toPixel, onlyAdded: false);
         Raylib.EndTextureMode();
         Rlgl.LoadIdentity();
     }

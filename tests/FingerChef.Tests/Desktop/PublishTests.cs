@@ -18,7 +18,7 @@ public sealed class PublishedLinuxFolder : IAsyncLifetime
     public async Task InitializeAsync()
     {
         var root = Path.GetDirectoryName(FolderContentSource.Locate())!;
-        (BuildExit, BuildLog) = await Run("dotnet", ["publish", "src/FingerChef.Desktop", "-p:PublishProfile=linux-x64", $"-p:PublishDir={Folder}/"], root);
+        (BuildExit, BuildLog) = await Tool.Run("dotnet", ["publish", "src/FingerChef.Desktop", "-p:PublishProfile=linux-x64", $"-p:PublishDir={Folder}/"], root);
     }
 
     public Task DisposeAsync()
@@ -32,30 +32,7 @@ public sealed class PublishedLinuxFolder : IAsyncLifetime
     {
         var all = new Dictionary<string, string?> { ["PATH"] = "/usr/bin:/bin", ["HOME"] = _dir };
         foreach (var (k, v) in environment) all[k] = v;
-        return Run(Program, args, _dir, all, clearEnvironment: true);
-    }
-
-    private static async Task<(int Exit, string Output)> Run(string file, string[] args, string workDir,
-        IDictionary<string, string?>? environment = null, bool clearEnvironment = false)
-    {
-        var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workDir };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        if (clearEnvironment) info.Environment.Clear();
-        if (environment != null) foreach (var (k, v) in environment) info.Environment[k] = v;
-        using var p = Process.Start(info)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var error = p.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(4));
-        try
-        {
-            await p.WaitForExitAsync(timeout.Token);
-        }
-        catch (OperationCanceledException)
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "did not finish within four minutes\n" + await output + await error);
-        }
-        return (p.ExitCode, await output + await error);
+        return Tool.Run(Program, args, _dir, all, clearEnvironment: true);
     }
 }
 

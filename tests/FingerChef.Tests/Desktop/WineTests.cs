@@ -33,7 +33,7 @@ public sealed class WindowsFolder : IAsyncLifetime
     {
         if (Wine == null || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         var root = Path.GetDirectoryName(FolderContentSource.Locate())!;
-        (BuildExit, BuildLog) = await Run("dotnet", ["publish", "src/FingerChef.Desktop", "-p:PublishProfile=win-x64", $"-p:PublishDir={Folder}/"], root, null);
+        (BuildExit, BuildLog) = await Tool.Run("dotnet", ["publish", "src/FingerChef.Desktop", "-p:PublishProfile=win-x64", $"-p:PublishDir={Folder}/"], root, null);
     }
 
     public Task DisposeAsync()
@@ -53,33 +53,12 @@ public sealed class WindowsFolder : IAsyncLifetime
 
     /// <summary>Runs the Windows program under Wine, with Wine's own messages off: what is left is the game's.</summary>
     public Task<(int Exit, string Output)> RunGame(params string[] args) =>
-        Run(Wine!, [Path.Combine(Folder, "FingerChef.Desktop.exe"), .. args], _dir, new Dictionary<string, string?>
+        Tool.Run(Wine!, [Path.Combine(Folder, "FingerChef.Desktop.exe"), .. args], _dir, new Dictionary<string, string?>
         {
             ["WINEPREFIX"] = Path.Combine(_dir, "prefix"),
             ["WINEDEBUG"] = "-all",
             ["WINEDLLOVERRIDES"] = "mscoree=d;mshtml=d",
         });
-
-    private static async Task<(int Exit, string Output)> Run(string file, string[] args, string workDir, IDictionary<string, string?>? environment)
-    {
-        var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workDir };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        if (environment != null) foreach (var (k, v) in environment) info.Environment[k] = v;
-        using var p = Process.Start(info)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var error = p.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(6));
-        try
-        {
-            await p.WaitForExitAsync(timeout.Token);
-        }
-        catch (OperationCanceledException)
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "did not finish within six minutes\n" + await output + await error);
-        }
-        return (p.ExitCode, await output + await error);
-    }
 }
 
 // One publish at a time: they all build the same projects.

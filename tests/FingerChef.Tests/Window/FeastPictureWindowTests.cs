@@ -1,5 +1,4 @@
 // The feast's camera in the real window: a click on it leaves a picture of the dishes in the pictures folder.
-using System.Diagnostics;
 using FingerChef.Desktop;
 using FingerChef.Desktop.Drawing;
 using SkiaSharp;
@@ -27,15 +26,11 @@ public sealed class FeastPictureWindowTests
                 wait $game
                 exit 0
                 """;
-            var info = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", "-c", script }) info.ArgumentList.Add(a);
-            using var p = Process.Start(info)!;
-            var stderr = p.StandardError.ReadToEndAsync();
-            await p.WaitForExitAsync().WaitAsync(TimeSpan.FromMinutes(2));
+            var stderr = await OwnDisplay.Run(script);
             var output = File.ReadAllText(Path.Combine(dir, "out.txt"));
             var pictures = Directory.Exists(Path.Combine(dir, "config", "pictures"))
                 ? Directory.GetFiles(Path.Combine(dir, "config", "pictures"), "FingerChef *.png") : [];
-            Assert.True(pictures.Length == 1, $"expected one picture\n{output}\n{await stderr}");
+            Assert.True(pictures.Length == 1, $"expected one picture\n{output}\n{stderr}");
 
             using var picture = SKBitmap.Decode(pictures[0]);
             Assert.Equal((1280, 720), (picture.Width, picture.Height));

@@ -1,6 +1,5 @@
 // Touches during a frame that came late, in the real window: the game is stopped (SIGSTOP) while the pointer acts,
 // then let go on; a press counts where the finger went down, and each of several quick taps where it was made.
-using System.Diagnostics;
 using FingerChef.Desktop;
 
 namespace FingerChef.Tests.Window;
@@ -30,13 +29,9 @@ public sealed class PausedFrameTests
                 wait $game
                 exit 0
                 """;
-            var info = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", "-c", script }) info.ArgumentList.Add(a);
-            using var p = Process.Start(info)!;
-            var stderr = p.StandardError.ReadToEndAsync();
-            await p.WaitForExitAsync().WaitAsync(TimeSpan.FromMinutes(2));
+            var stderr = await OwnDisplay.Run(script);
             var output = File.ReadAllText(Path.Combine(dir, "out.txt"));
-            Assert.True(output.Contains($"scene {scene} shown"), $"scene {scene} never showed\n{output}\n{await stderr}");
+            Assert.True(output.Contains($"scene {scene} shown"), $"scene {scene} never showed\n{output}\n{stderr}");
             return output;
         }
         finally

@@ -73,6 +73,21 @@ public sealed class TapEdgeTests
     }
 }
 
+/// <summary>A shell script (a game started and clicked in with xdotool) run in a virtual display of its own.</summary>
+public static class OwnDisplay
+{
+    /// <returns>What xvfb-run wrote on its standard error.</returns>
+    public static async Task<string> Run(string script)
+    {
+        var info = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", "-c", script }) info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        await p.WaitForExitAsync().WaitAsync(TimeSpan.FromMinutes(2));
+        return await stderr;
+    }
+}
+
 /// <summary>Runs where xvfb-run and xdotool are installed: the test starts its own virtual display to click in.</summary>
 public sealed class NeedsXdotoolFactAttribute : FactAttribute
 {
@@ -107,14 +122,10 @@ public sealed class QuickTapTests
                 wait $game
                 exit 0
                 """;
-            var info = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", "-c", script }) info.ArgumentList.Add(a);
-            using var p = Process.Start(info)!;
-            var stderr = p.StandardError.ReadToEndAsync();
-            await p.WaitForExitAsync().WaitAsync(TimeSpan.FromMinutes(2));
+            var stderr = await OwnDisplay.Run(script);
             var output = File.ReadAllText(Path.Combine(dir, "out.txt"));
 
-            Assert.True(output.Contains("scene 0 shown"), $"the menu never showed\n{output}\n{await stderr}");
+            Assert.True(output.Contains("scene 0 shown"), $"the menu never showed\n{output}\n{stderr}");
             Assert.True(output.Contains("scene 1 shown"), $"the quick tap on play was lost\n{output}");
         }
         finally
