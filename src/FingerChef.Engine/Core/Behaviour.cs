@@ -68,8 +68,8 @@ public abstract class Behaviour : Component
 
     protected void Log(string line) => Services.Log.Info(line);
 
-    /// <summary>Waits this many seconds of game time inside a routine.</summary>
-    protected static Wait Wait(float seconds) => new(seconds);
+    /// <summary>Waits this many seconds of game time inside a routine (one shared pause: it makes no garbage).</summary>
+    protected Wait Wait(float seconds) => World.Routines.Pause(seconds);
 
     /// <summary>The pointer's world point (x, y) through the main camera.</summary>
     protected Vector3 PointerWorld => World.Camera.ScreenToWorld(Pointer.ScreenPosition);

@@ -18,6 +18,29 @@ public sealed class WaitUntil(Func<bool> condition)
     public Func<bool> Condition { get; } = condition;
 }
 
+/// <summary>
+/// A signal a resident routine waits on, for a sequence that runs again and again (a knife stroke per tap): the routine
+/// loops, yielding the cue at its top, and is made once with the scene, so a run makes no garbage.
+/// </summary>
+public sealed class Cue
+{
+    internal Routine? Waiting;
+    internal RoutineRunner? Runner;
+
+    /// <summary>Whether a routine waits on this cue now (false while it runs its sequence).</summary>
+    public bool IsWaiting => Waiting is { IsDone: false };
+
+    /// <summary>Wakes the routine waiting on this cue at once, in the caller's phase of the frame, as a direct call
+    /// would run; returns false (and keeps nothing) when none waits.</summary>
+    public bool Fire()
+    {
+        if (Waiting is not { } r || Runner is not { } runner) return false;
+        Waiting = null;
+        r.OnCue = null;
+        return runner.Wake(r);
+    }
+}
+
 /// <summary>A running timed sequence.</summary>
 public sealed class Routine
 {
@@ -27,6 +50,7 @@ public sealed class Routine
     internal double WakeAt;
     internal Func<bool>? Until;
     internal Tween? Awaiting;
+    internal Cue? OnCue;
     // Made at the routine's first wait on a tween and kept for its later ones.
     internal Action? Resume;
     internal bool Started;
@@ -119,6 +143,7 @@ public sealed class RoutineRunner
             if (r.IsDone || !Alive(r.Owner)) { r.IsDone = true; continue; }
             // A routine waiting on a tween resumes from the tween's completion; a killed tween ends it.
             if (r.Awaiting != null) { if (r.Awaiting.IsKilled) r.IsDone = true; continue; }
+            if (r.OnCue != null) continue;
             if (r.Until != null) { if (!r.Until()) continue; r.Until = null; }
             else if (now + WakeSlack < r.WakeAt) continue;
             Step(r);
@@ -155,6 +180,23 @@ public sealed class RoutineRunner
         Step(r);
     }
 
+    internal bool Wake(Routine r)
+    {
+        if (r.IsDone || !Alive(r.Owner)) { r.IsDone = true; return false; }
+        Step(r);
+        return true;
+    }
+
+    // One pause for every routine of the world: its seconds are read the moment it is yielded.
+    private readonly Wait _pause = new(0);
+
+    /// <summary>A pause of that many seconds to yield at once; pausing makes no garbage.</summary>
+    public Wait Pause(float seconds)
+    {
+        _pause.Seconds = seconds;
+        return _pause;
+    }
+
     private static bool Alive(Behaviour b) => !b.IsRemoved && b.Object != null && !b.Object.IsDestroyed;
 
     private void Step(Routine r)
@@ -166,6 +208,7 @@ public sealed class RoutineRunner
             case WaitUntil u: r.Until = u.Condition; break;
             case Tween t when t.IsComplete: r.WakeAt = _time.SinceStart; break;
             case Tween t: Await(r, t); break;
+            case Cue c: c.Waiting = r; c.Runner = this; r.OnCue = c; break;
             default: r.WakeAt = _time.SinceStart; break; // next frame
         }
     }

@@ -20,11 +20,6 @@ public interface IDropTarget
 
 public abstract partial class RuleDrag<T> : IDropTarget
 {
-    private string? _dropTargetName;
-
-    // Each item gets a new drag script in every step it is dragged in; its target's name is made once per item name.
-    private static readonly Dictionary<string, string> DropTargetNames = new();
-
     public bool TryGetDropPoint(out Vector2 point)
     {
         point = default;
@@ -41,7 +36,7 @@ public abstract partial class RuleDrag<T> : IDropTarget
             return true;
         }
         // A drop test of its own aims at the object named after the item with "_a" (the target naming convention).
-        var target = World.Find(_dropTargetName ??= DropTargetName(Object.Name));
+        var target = World.Find(PlaceNames.Of(Object.Name));
         if (target == null) return false;
         point = new Vector2(target.Position.X, target.Position.Y);
         return true;
@@ -52,11 +47,5 @@ public abstract partial class RuleDrag<T> : IDropTarget
         var rule = _rule ?? FindRule();
         area = rule?.Box ?? default;
         return rule?.Drop != null && rule.Box != null;
-    }
-
-    private static string DropTargetName(string item)
-    {
-        if (!DropTargetNames.TryGetValue(item, out var name)) DropTargetNames[item] = name = item + "_a";
-        return name;
     }
 }

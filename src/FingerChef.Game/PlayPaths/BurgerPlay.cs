@@ -57,7 +57,7 @@ public static class BurgerPlay
             if (n == 4) { p.Tap("ketchup bottle"); WaitOrderPast(p, controller, n); continue; }
             if (n == 6) { p.Tap("mustard bottle"); WaitOrderPast(p, controller, n); continue; }
             var item = controller.allItems[n];
-            var target = p.Get(item.Name + "_a");
+            var target = p.Get(Interaction.PlaceNames.Of(item.Name));
             p.Drag(item, new Vector2(target.Position.X, target.Position.Y));
             WaitOrderPast(p, controller, n);
         }

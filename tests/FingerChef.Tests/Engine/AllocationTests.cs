@@ -139,18 +139,32 @@ public sealed class AllocationTests
         Assert.Equal(2, w.World.Routines.Count);
     }
 
-    // Pauses a tenth of a second at a time, by a routine and a wait made when it awakes.
+    [Fact]
+    public void A_sequence_run_again_at_each_cue_allocates_nothing()
+    {
+        var w = new FixtureWorld();
+        var striker = w.Object("striker").AddComponent<Striker>();
+        w.Steps(5);
+        striker.Strike();
+        w.Steps(30); // the runner's and the tweens' lists get their room from the first stroke
+
+        var bytes = AllocatedOver(120, () =>
+        {
+            if (w.World.Time.FrameCount % 20 == 0) striker.Strike();
+            w.Step();
+        });
+
+        Assert.True(bytes == 0, $"strokes run from a cue allocated {bytes} bytes");
+        Assert.InRange(striker.Strokes, 6, 7);
+    }
+
+    // Pauses a tenth of a second at a time, by a routine made when it awakes.
     internal sealed class Pauser : Behaviour
     {
         public int Pauses;
         private Routine _run = null!;
-        private Wait _pause = null!;
 
-        public override void Awake()
-        {
-            _pause = Wait(0.1f);
-            _run = PrepareRoutine(Run());
-        }
+        public override void Awake() => _run = PrepareRoutine(Run());
 
         public override void Start() => StartRoutine(_run);
 
@@ -160,8 +174,30 @@ public sealed class AllocationTests
         {
             while (true)
             {
-                yield return _pause;
+                yield return Wait(0.1f);
                 Pauses++;
+            }
+        }
+    }
+
+    // A stroke down and up at each cue, from one routine that waits for the next cue when its stroke is over.
+    internal sealed class Striker : Behaviour
+    {
+        public int Strokes;
+        private readonly Cue _strike = new();
+
+        public override void Awake() => StartRoutine(PrepareRoutine(Run()));
+
+        public void Strike() => _strike.Fire();
+
+        private System.Collections.IEnumerator Run()
+        {
+            while (true)
+            {
+                yield return _strike;
+                yield return Object.MoveLocalY(-1, 0.1f);
+                yield return Object.MoveLocalY(0, 0.1f);
+                Strokes++;
             }
         }
     }

@@ -176,6 +176,43 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
+    public void A_routine_on_a_cue_runs_its_sequence_at_once_at_each_cue_and_refuses_one_while_it_runs()
+    {
+        var knife = _w.Object("knife");
+        var actor = Add(knife, "knife");
+        _w.Step();
+        _log.Clear();
+        var cue = new Cue();
+        actor.Run(Strokes());
+        IEnumerator Strokes()
+        {
+            while (true)
+            {
+                yield return cue;
+                _log.Add($"stroke at {Math.Round(_w.World.Time.SinceStart, 3)}");
+                yield return knife.MoveLocalY(-1, 0.1f);
+                _log.Add("stroke done");
+            }
+        }
+        _w.Steps(2);
+
+        Assert.True(cue.IsWaiting);
+        var start = Math.Round(_w.World.Time.SinceStart, 3);
+        Assert.True(cue.Fire(), "a waiting routine takes the cue");
+        Assert.Equal([$"stroke at {start}"], _log); // at once, in the caller's frame, as a direct call runs
+        _w.Steps(2);
+        Assert.False(cue.Fire(), "a cue while the stroke runs is refused, not kept for later");
+        _w.Steps(5);
+        Assert.Equal("stroke done", _log[^1]);
+        Assert.True(cue.Fire(), "after its sequence the routine waits on the cue again");
+        Assert.Equal(3, _log.Count);
+
+        _w.World.Destroy(knife);
+        _w.Step();
+        Assert.False(cue.Fire(), "the routine of a destroyed object is over");
+    }
+
+    [Fact]
     public void A_delayed_call_of_an_operation_the_behaviour_lacks_fails_when_asked_for()
     {
         var actor = Add(_w.Object("cup"), "cup");

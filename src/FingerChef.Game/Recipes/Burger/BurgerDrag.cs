@@ -36,7 +36,7 @@ public sealed class BurgerDrag : RuleDrag<BurgerDrag>
             case "BurgerArrange": var_BurgerArrange = FindController<BurgerArrange>("BurgerArrange"); break;
         }
         if (var_BurgerArrange == null || Object.Tag != "Arrange") return;
-        _target = Find(Object.Name + "_a");
+        _target = Find(PlaceNames.Of(Object.Name));
         _world = World;
         _placed = Placed;
     }

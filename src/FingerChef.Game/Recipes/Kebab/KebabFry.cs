@@ -71,14 +71,8 @@ public sealed class KebabFry : Behaviour
     private readonly List<SceneObject> _toPlate = new(2);
     private int _settled, _served;
 
-    // Each kebab's "_a" (pan) and "_b" (plate) places, named once per kebab name.
-    private static readonly Dictionary<string, (string Pan, string Plate)> PlaceNames = new();
-
-    private static (string Pan, string Plate) PlacesOf(string kebab)
-    {
-        if (!PlaceNames.TryGetValue(kebab, out var names)) PlaceNames[kebab] = names = (kebab + "_a", kebab + "_b");
-        return names;
-    }
+    // Each kebab's "_a" (pan) and "_b" (plate) places.
+    private static (string Pan, string Plate) PlacesOf(string kebab) => (PlaceNames.Of(kebab, "_a"), PlaceNames.Of(kebab, "_b"));
 
     public override void Update()
     {

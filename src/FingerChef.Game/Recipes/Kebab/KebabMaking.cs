@@ -141,14 +141,10 @@ public sealed class KebabMaking : Behaviour
         meatBowl.GetChild(1).Sprite?.FadeTo(1, 0.3f);
     }
 
-    // The "_a" names, made once per item name.
-    private static readonly Dictionary<string, string> PlaceNames = new();
-
     /// <summary>Where a used item is put down: the local position of the object named after it with "_a".</summary>
     private Vector2 Target(SceneObject item)
     {
-        if (!PlaceNames.TryGetValue(item.Name, out var name)) PlaceNames[item.Name] = name = item.Name + "_a";
-        var target = Find(name);
+        var target = Find(PlaceNames.Of(item.Name));
         return target != null ? new Vector2(target.LocalPosition.X, target.LocalPosition.Y) : new Vector2(item.LocalPosition.X, item.LocalPosition.Y);
     }
 

@@ -65,30 +65,22 @@ public sealed class BlinkEffect : Behaviour
 
     // Made with the scene (a copy makes its own), so the sparkle's first frame makes no garbage either.
     private Routine? _blink;
-    private Wait _pause = null!;
 
-    public override void Awake()
-    {
-        _pause = Wait(0); // one for every pause, so blinking makes no garbage
-        _blink = PrepareRoutine(Blink());
-    }
+    public override void Awake() => _blink = PrepareRoutine(Blink());
 
     public override void Start() => StartRoutine(_blink!);
 
     private IEnumerator Blink()
     {
         var sr = Object.GetComponent<SpriteRenderer>();
-        var pause = _pause;
         while (true)
         {
             if (sr != null) sr.Color = Hidden;
             time = Random.Value;
-            pause.Seconds = time;
-            yield return pause;
+            yield return Wait(time);
             if (sr != null) sr.Color = Shown;
             time = Random.Value;
-            pause.Seconds = time;
-            yield return pause;
+            yield return Wait(time);
         }
     }
 }
