@@ -79,7 +79,7 @@ public sealed class BurgerDrag : RuleDrag<BurgerDrag>
                 d.Object.LocalPosition = new Vector3(-1.23f, -1.03f, 0);
                 d.var!.SetArrow(1, false);
                 d.var.SetArrow(2, false);
-                d.var.dropIngs(d.Object);
+                d.var.dropIngs();
             },
             Release = d =>
             {

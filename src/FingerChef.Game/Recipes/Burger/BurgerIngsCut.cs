@@ -43,17 +43,18 @@ public sealed class BurgerIngsCut : Behaviour
     {
         knifeCount = 0;
         checkIng = true;
-        // Made with the scene, so a drop or a tap later makes no garbage.
-        _knifeArrived = KnifeArrived;
-        _boardTipped = BoardTipped;
-        _slicesSlid = SlicesSlid;
         cuttingBoard.ReserveChildren(1);
         plate.ReserveChildren(2);
-        _knifeStroke = new KnifeStroke(knife, CutAtBottom, () => _stroke.Up, StrokeDone);
+        // Made with the scene, so a drop or a tap later makes no garbage.
+        _knifeStroke = new KnifeStroke(knife, CutAtBottom, StrokeUp, StrokeDone);
+        StartRoutine(KnifeComes());
+        StartRoutine(BoardTips());
         StartRoutine(BringBucketAndPlate());
     }
 
-    private Action _knifeArrived = null!;
+    // Each vegetable laid on the board calls the knife; the board dropped on the plate tips its slices off.
+    private readonly Cue _vegetableOnBoard = new(), _boardOnPlate = new();
+    private KnifeStroke _knifeStroke = null!;
 
     private IEnumerator BringBucketAndPlate()
     {
@@ -66,15 +67,17 @@ public sealed class BurgerIngsCut : Behaviour
     /// <summary>Shows or hides a hint arrow by its alpha (this scene's arrows stay active).</summary>
     public void SetArrow(int index, bool shown) => StepScene.SetArrowOpaque(arrowList, index, shown);
 
-    public void showKnife()
-    {
-        knife.MoveLocal(new Vector2(3.92f, -2.69f), 0.7f).SetEase(Ease.OutBack).OnComplete(_knifeArrived);
-    }
+    public void showKnife() => _vegetableOnBoard.Fire();
 
-    private void KnifeArrived()
+    private IEnumerator KnifeComes()
     {
-        StepScene.EntrySound(World);
-        DragStock.Attach<BurgerDrag>(knife);
+        while (true)
+        {
+            yield return _vegetableOnBoard;
+            yield return knife.MoveLocal(new Vector2(3.92f, -2.69f), 0.7f).SetEase(Ease.OutBack);
+            StepScene.EntrySound(World);
+            DragStock.Attach<BurgerDrag>(knife);
+        }
     }
 
     public void checkButton() => Invoke(nameof(addButton), 0.5f);
@@ -90,29 +93,25 @@ public sealed class BurgerIngsCut : Behaviour
         if (knifeCount >= Strokes.Length) return;
         knifeCount++;
         StepScene.SetButtonEnabled(knife, false);
-        _stroke = Strokes[knifeCount - 1];
-        _lastStroke = knifeCount == Strokes.Length;
-        _cutting = Vegetable;
-        _knifeStroke.Run(_stroke.Down);
+        _knifeStroke.Run(Strokes[knifeCount - 1].Down);
     }
 
-    // The stroke under way (the knife takes no tap until it is up), kept here so a stroke makes no garbage.
-    private (float Down, int Slice, Vector2 Onion, Vector2 Tomato, Vector2 Up) _stroke;
-    private bool _lastStroke;
-    private SceneObject _cutting = null!;
-    private KnifeStroke _knifeStroke = null!;
+    // The stroke under way is the one the count has reached (the knife takes no tap until it is up).
+    private bool LastStroke => knifeCount == Strokes.Length;
 
     private void CutAtBottom()
     {
         StepScene.PlaySound(World, "slicing");
-        var slice = checkIng ? _stroke.Onion : _stroke.Tomato;
-        _cutting.GetChild(_stroke.Slice).LocalPosition = new Vector3(slice, 0);
-        if (!_lastStroke) StepScene.TaskParticles(World);
+        var stroke = Strokes[knifeCount - 1];
+        Vegetable.GetChild(stroke.Slice).LocalPosition = new Vector3(checkIng ? stroke.Onion : stroke.Tomato, 0);
+        if (!LastStroke) StepScene.TaskParticles(World);
     }
+
+    private Vector2 StrokeUp() => Strokes[knifeCount - 1].Up;
 
     private void StrokeDone()
     {
-        if (!_lastStroke)
+        if (!LastStroke)
         {
             StepScene.SetButtonEnabled(knife, true);
             return;
@@ -125,35 +124,29 @@ public sealed class BurgerIngsCut : Behaviour
         knife.GetComponent<BoxCollider>()?.Remove();
     }
 
-    // The board tips its slices onto the plate, where they slide into place.
-    public void dropIngs(SceneObject board)
+    public void dropIngs() => _boardOnPlate.Fire();
+
+    // The board tips its slices onto the plate, where they slide into place; after the onion comes the tomato.
+    private IEnumerator BoardTips()
     {
-        _board = board;
-        board.RotateBy(36.92f, 0.7f).SetDelay(0.3f).SetEase(Ease.Linear).OnComplete(_boardTipped);
+        while (true)
+        {
+            yield return _boardOnPlate;
+            yield return cuttingBoard.RotateBy(36.92f, 0.7f).SetDelay(0.3f).SetEase(Ease.Linear);
+            if (cuttingBoard.ChildCount > 0) cuttingBoard.GetChild(0).SetParent(Find("plate"), keepWorldPlacement: true);
+            var onionPass = checkIng;
+            var sliding = onionPass ? Onion : Tomato;
+            sliding.RotateTo(0, 0.7f).SetDelay(0.3f).SetEase(Ease.Linear);
+            yield return sliding.MoveLocal(onionPass ? new Vector2(0.49f, 0) : new Vector2(0.62f, 0), 0.7f).SetEase(Ease.Linear);
+            EndPass(onionPass);
+        }
     }
 
-    // The board being tipped and the pass its slices belong to, kept so a drop makes no garbage.
-    private SceneObject _board = null!;
-    private bool _onionPass;
-    private Action _boardTipped = null!, _slicesSlid = null!;
-
-    private void BoardTipped()
+    private void EndPass(bool onionPass)
     {
-        var plateObject = Find("plate");
-        if (_board.ChildCount > 0) _board.GetChild(0).SetParent(plateObject, keepWorldPlacement: true);
-        _onionPass = checkIng;
-        var sliding = _onionPass ? Onion : Tomato;
-        sliding.RotateTo(0, 0.7f).SetDelay(0.3f).SetEase(Ease.Linear);
-        sliding.MoveLocal(_onionPass ? new Vector2(0.49f, 0) : new Vector2(0.62f, 0), 0.7f).SetEase(Ease.Linear).OnComplete(_slicesSlid);
-    }
-
-    private void SlicesSlid() => EndPass(_board, _onionPass);
-
-    private void EndPass(SceneObject board, bool onionPass)
-    {
-        if (board.Sprite is { } sprite) sprite.SortingLayer = SortingLayers.Default;
-        board.LocalRotation = 0;
-        board.LocalPosition = new Vector3(0, -2.47f, 0);
+        if (cuttingBoard.Sprite is { } sprite) sprite.SortingLayer = SortingLayers.Default;
+        cuttingBoard.LocalRotation = 0;
+        cuttingBoard.LocalPosition = new Vector3(0, -2.47f, 0);
         if (onionPass)
         {
             SetArrow(0, true);
