@@ -1,4 +1,5 @@
 // Burger meat slicing: the meat goes onto the board, the knife follows, two strokes cut two pieces off.
+using System.Collections;
 using System.Numerics;
 using FingerChef.Engine;
 using FingerChef.Game.Interaction;
@@ -21,27 +22,23 @@ public sealed class BurgerMeatSlice : Behaviour
         DragStock.Attach<BurgerDrag>(meat);
         knifeCount = 0;
         // Made with the scene, so a drop or a stroke later makes no garbage.
-        _knifeArrived = KnifeArrived;
-        _knifeBack = () => DragStock.Attach<BurgerDrag>(knife);
+        _knifeComes = PrepareRoutine(KnifeComes());
+        _knifeGoesBack = PrepareRoutine(KnifeGoesBack());
         Find("cutting board")?.ReserveChildren(1);
         _knifeStroke = new KnifeStroke(knife, CutAtBottom, StrokeUp, StrokeDone);
     }
 
-    private Action _knifeArrived = null!, _knifeBack = null!;
+    private Routine _knifeComes = null!, _knifeGoesBack = null!;
     private KnifeStroke _knifeStroke = null!;
-    // The stroke under way, 1 or 2 (the knife takes no tap until it is up).
-    private int _stroke;
 
     /// <summary>This scene's arrows are shown and hidden by activation.</summary>
     public void SetArrow(int index, bool shown) => StepScene.SetArrowActive(arrowList, index, shown);
 
-    public void showKnife()
-    {
-        knife.MoveLocal(new Vector2(-3.25f, -2.41f), 0.7f).SetEase(Ease.InOutBack).OnComplete(_knifeArrived);
-    }
+    public void showKnife() => StartRoutine(_knifeComes);
 
-    private void KnifeArrived()
+    private IEnumerator KnifeComes()
     {
+        yield return knife.MoveLocal(new Vector2(-3.25f, -2.41f), 0.7f).SetEase(Ease.InOutBack);
         DragStock.Attach<BurgerDrag>(knife);
         SetArrow(2, true);
     }
@@ -62,7 +59,6 @@ public sealed class BurgerMeatSlice : Behaviour
         StepScene.SetButtonEnabled(knife, false);
         SetArrow(1, false);
         var sprite = knife.Sprite;
-        _stroke = knifeCount;
         if (knifeCount == 1)
         {
             StepScene.PlaySound(World, "slicing");
@@ -75,18 +71,19 @@ public sealed class BurgerMeatSlice : Behaviour
         _knifeStroke.Run(-2.95f);
     }
 
+    // The stroke under way is the one the count has reached, 1 or 2 (the knife takes no tap until it is up).
     private void CutAtBottom()
     {
-        if (_stroke == 1) meat.GetChild(2).LocalPosition = new Vector3(-0.26f, 0.16f, 0);
+        if (knifeCount == 1) meat.GetChild(2).LocalPosition = new Vector3(-0.26f, 0.16f, 0);
         else meat.GetChild(1).LocalPosition = new Vector3(0.29f, 0.24f, 0);
     }
 
     // The last stroke sends the knife off the bottom of the screen from where it stands.
-    private Vector2 StrokeUp() => _stroke == 1 ? new Vector2(0.42f, -1.51f) : new Vector2(knife.LocalPosition.X, -4.62f);
+    private Vector2 StrokeUp() => knifeCount == 1 ? new Vector2(0.42f, -1.51f) : new Vector2(knife.LocalPosition.X, -4.62f);
 
     private void StrokeDone()
     {
-        if (_stroke == 1)
+        if (knifeCount == 1)
         {
             StepScene.SetButtonEnabled(knife, true);
             SetArrow(1, true);
@@ -98,9 +95,12 @@ public sealed class BurgerMeatSlice : Behaviour
         StepScene.StarsBurst(World);
     }
 
-    public void meatCut()
+    public void meatCut() => StartRoutine(_knifeGoesBack);
+
+    private IEnumerator KnifeGoesBack()
     {
-        knife.MoveLocal(new Vector2(-3.25f, -2.41f), 0.7f).SetEase(Ease.OutBack).OnComplete(_knifeBack);
+        yield return knife.MoveLocal(new Vector2(-3.25f, -2.41f), 0.7f).SetEase(Ease.OutBack);
+        DragStock.Attach<BurgerDrag>(knife);
     }
 
     public void next() => SceneFlow.LoadInBackground(World, Scenes.BurgerFry);
