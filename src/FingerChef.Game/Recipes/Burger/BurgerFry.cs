@@ -1,4 +1,5 @@
 // Burger frying: light the stove, pour the oil, lay the patty in the pan, watch it brown, tap the pan to serve it.
+using System.Collections;
 using System.Numerics;
 using FingerChef.Engine;
 using FingerChef.Game.Interaction;
@@ -35,17 +36,19 @@ public sealed class BurgerFry : Behaviour
     public override void Awake()
     {
         _frying = new Frying(this, Settings);
-        // The serving stages, made once so the tap on the pan makes no garbage.
-        _panRocked = PanRocked;
-        _panBack = PanBack;
-        _meatServed = MeatServed;
+        // Made once, so the drops and the tap on the pan make no garbage.
         _oilReady = () => DragStock.Attach<BurgerDrag>(oilBottle);
         _meatReady = () => DragStock.Attach<BurgerDrag>(plate.GetChild(0));
     }
 
-    private Action _panRocked = null!, _panBack = null!, _meatServed = null!, _oilReady = null!, _meatReady = null!;
+    private Action _oilReady = null!, _meatReady = null!;
+    private Routine _servePatty = null!;
 
-    public override void Start() => SetArrow(0, true);
+    public override void Start()
+    {
+        _servePatty = PrepareRoutine(ServePatty());
+        SetArrow(0, true);
+    }
 
     /// <summary>This scene's arrows are shown and hidden by activation.</summary>
     public void SetArrow(int index, bool shown) => StepScene.SetArrowActive(arrowList, index, shown);
@@ -74,25 +77,21 @@ public sealed class BurgerFry : Behaviour
     {
         SetArrow(1, false);
         StepScene.SetButtonEnabled(stovePan, false);
-        // The pan rocks, the patty jumps onto the serving plate's spot, and the next button comes.
-        stovePan.RotateBy(6, 0.2f).SetEase(Ease.Linear).OnComplete(_panRocked);
+        StartRoutine(_servePatty);
     }
 
-    private void PanRocked() => stovePan.RotateLocalTo(0, 0.2f).SetEase(Ease.Linear).OnComplete(_panBack);
-
-    private void PanBack()
+    // The pan rocks, the patty jumps onto the serving plate's spot, and the next button comes.
+    private IEnumerator ServePatty()
     {
+        yield return stovePan.RotateBy(6, 0.2f).SetEase(Ease.Linear);
+        yield return stovePan.RotateLocalTo(0, 0.2f).SetEase(Ease.Linear);
         var plate1 = Find("plate1");
         meatPiece.SetParent(plate1, keepWorldPlacement: true);
         StepScene.Praise(World, 6);
         StepScene.TaskParticles(World);
         var spot = Find("g meat copy");
         var to = spot != null ? new Vector2(spot.LocalPosition.X, spot.LocalPosition.Y) : Vector2.Zero;
-        meatPiece.JumpLocal(to, 2, 1, 0.5f).SetEase(Ease.Linear).OnComplete(_meatServed);
-    }
-
-    private void MeatServed()
-    {
+        yield return meatPiece.JumpLocal(to, 2, 1, 0.5f).SetEase(Ease.Linear);
         StepScene.LandingSound(World);
         StepScene.StarsBurst(World);
         nextButton?.SetActive(true);
