@@ -27,27 +27,29 @@ public sealed class BurgerArrange : Behaviour
     public SceneObject nextBtn = null!;
     public bool barCheck;
 
-    public override void Awake()
-    {
-        // The squirt's stages, made once so a tap on a bottle makes no garbage.
-        _bottleTipped = BottleTipped;
-        _dropLanded = DropLanded;
-        _sauceSpread = SauceSpread;
-        _bottleGone = nextBurgerItem;
-    }
-
-    private Action _bottleTipped = null!, _dropLanded = null!, _sauceSpread = null!, _bottleGone = null!;
-    // The squirt under way (the other bottle waits for the next layer, so one runs at a time).
-    private SceneObject _bottle = null!, _drop = null!;
-    private string _sauceName = "";
-
     public override void Start()
     {
         burgerOrder = 0;
         GameManager.Instance.check1 = true;
+        // The sequences, made with the scene and their arguments, so a tap or a drop later makes no garbage.
+        _bringItems = PrepareRoutine(BringItems());
+        _squirtKetchup = PrepareRoutine(Squirt(ketchupBottle, ketchupDrop, "ketchup"));
+        _squirtMustard = PrepareRoutine(Squirt(mustardBottle, mustarDrop, "mustard"));
+        _placing = new Routine?[allItems.Count];
+        for (var i = 0; i < allItems.Count; i++)
+        {
+            var item = allItems[i];
+            if (item.Tag == "Arrange" && Find(PlaceNames.Of(item.Name)) is { } place) _placing[i] = PrepareRoutine(Settle(item, place));
+        }
         // Begin shows the overlay and the content variant for the network state.
         barCheck = LoadingOverlay.Begin(World, loadingScene, loading, loadingad, showBanner: false);
     }
+
+    private Routine _bringItems = null!, _squirtKetchup = null!, _squirtMustard = null!;
+    // One per layer, by its place in allItems (none for the sauces, which are squirted).
+    private Routine?[] _placing = [];
+
+    private static readonly Rgba Shown = new(1, 1, 1, 1), Hidden = new(1, 1, 1, 0);
 
     public override void Update()
     {
@@ -60,7 +62,7 @@ public sealed class BurgerArrange : Behaviour
     public void nextBtnClose()
     {
         loadingScene.SetActive(false);
-        StartRoutine(BringItems());
+        StartRoutine(_bringItems);
     }
 
     // The plates and the two bottles come in one after another, then the first layer can be dragged.
@@ -106,42 +108,54 @@ public sealed class BurgerArrange : Behaviour
         StepScene.StarsBurst(World);
     }
 
+    /// <summary>Settles a dropped layer into the burger; the next one comes when it has landed.</summary>
+    public void PlaceLayer(SceneObject item)
+    {
+        var i = allItems.IndexOf(item);
+        if (i >= 0 && _placing[i] is { } placing) StartRoutine(placing);
+    }
+
+    // The carried layer fades while it jumps onto its place, and the placed layer fades in.
+    private IEnumerator Settle(SceneObject item, SceneObject place)
+    {
+        var to = place.Position;
+        item.Sprite?.ColorTo(Hidden, 0.7f);
+        place.Sprite?.ColorTo(Shown, 0.7f);
+        if (HasTopLayer(place.Name)) BurgerDrag.FirstChild(place)?.Sprite?.ColorTo(Shown, 0.7f);
+        SetArrow(0, false);
+        SetArrow(3, false);
+        item.SetParent(Find("burger plate"), keepWorldPlacement: true);
+        yield return item.Jump(new Vector2(to.X, to.Y), 1, 1, 0.5f).SetEase(Ease.Linear);
+        if (HasTopLayer(item.Name)) BurgerDrag.SetLayer(BurgerDrag.FirstChild(item), SortingLayers.Default);
+        StepScene.Praise(World, 6);
+        StepScene.TaskParticles(World);
+        nextBurgerItem();
+    }
+
+    /// <summary>Whether the layer has a sprite of its own on top (the onion rings, the tomato slices).</summary>
+    public static bool HasTopLayer(string name) => name is "onions" or "tomatopiece" or "onions_a" or "tomatopiece_a";
+
     public void tapBottles(int num)
     {
         if (num is 1 or 2) SetArrow(num, false);
-        SceneObject bottle, drop;
-        string sauceName;
-        if (num == 1) { bottle = ketchupBottle; drop = ketchupDrop; sauceName = "ketchup"; }
-        else if (num == 2) { bottle = mustardBottle; drop = mustarDrop; sauceName = "mustard"; }
-        else return;
+        if (num == 1) StartRoutine(_squirtKetchup);
+        else if (num == 2) StartRoutine(_squirtMustard);
+    }
+
+    // The bottle tips over the burger, a drop falls, the sauce spreads, then bottle and drop fade and the next layer comes.
+    private IEnumerator Squirt(SceneObject bottle, SceneObject drop, string sauceName)
+    {
         StepScene.SetButtonEnabled(bottle, false);
-        _bottle = bottle;
-        _drop = drop;
-        _sauceName = sauceName;
-        // The bottle tips over the burger, a drop falls, the sauce spreads, then bottle and drop fade and the next layer comes.
-        bottle.Sprite!.ColorTo(new Rgba(1, 1, 1, 1), 0.7f);
+        bottle.Sprite!.ColorTo(Shown, 0.7f);
         bottle.RotateBy(155, 0.7f).SetEase(Ease.Linear);
-        bottle.MoveLocal(new Vector2(0.68f, 0.35f), 0.7f).SetEase(Ease.Linear).OnComplete(_bottleTipped);
-    }
-
-    private void BottleTipped()
-    {
-        _drop.SetActive(true);
+        yield return bottle.MoveLocal(new Vector2(0.68f, 0.35f), 0.7f).SetEase(Ease.Linear);
+        drop.SetActive(true);
         StepScene.PlaySound(World, "ketchupsquirt");
-        _drop.MoveLocal(new Vector2(-0.13f, -2.09f), 0.5f).SetEase(Ease.Linear).OnComplete(_dropLanded);
-    }
-
-    private void DropLanded()
-    {
-        var sauce = Find(_sauceName);
-        if (sauce != null) sauce.ScaleTo(new Vector3(0.8f, 0.8f, 0), 0.7f).SetEase(Ease.OutElastic).OnComplete(_sauceSpread);
-        else SauceSpread();
-    }
-
-    private void SauceSpread()
-    {
-        _drop.Sprite?.ColorTo(new Rgba(1, 1, 1, 0), 0.7f);
-        _bottle.Sprite!.ColorTo(new Rgba(1, 1, 1, 0), 0.7f).OnComplete(_bottleGone);
+        yield return drop.MoveLocal(new Vector2(-0.13f, -2.09f), 0.5f).SetEase(Ease.Linear);
+        if (Find(sauceName) is { } sauce) yield return sauce.ScaleTo(new Vector3(0.8f, 0.8f, 0), 0.7f).SetEase(Ease.OutElastic);
+        drop.Sprite?.ColorTo(Hidden, 0.7f);
+        yield return bottle.Sprite!.ColorTo(Hidden, 0.7f);
+        nextBurgerItem();
     }
 
     public void next() => SceneFlow.ChainEnd(World);
