@@ -78,34 +78,37 @@ public sealed class BurgerArrange : Behaviour
         SetArrow(0, true);
     }
 
+    // The layers go on in the order of allItems, the sauces from their bottles and every other layer by dragging.
+    private const int KetchupLayer = 4;
+    private const int MustardLayer = 6;
+    private const int Layers = 9;
+
     public void nextBurgerItem()
     {
-        var n = ++burgerOrder;
-        if (n < 9)
+        var next = ++burgerOrder;
+        if (next == KetchupLayer)
         {
-            if (n == 4)
-            {
-                SetArrow(1, true);
-                StepScene.SetButtonEnabled(Find("ketchup bottle")!, true);
-            }
-            else if (n == 6)
-            {
-                SetArrow(2, true);
-                StepScene.SetButtonEnabled(Find("mustard bottle")!, true);
-            }
-            else
-            {
-                DragStock.Attach<BurgerDrag>(allItems[n]);
-                SetArrow(0, true);
-            }
-            return;
+            SetArrow(1, true);
+            StepScene.SetButtonEnabled(Find("ketchup bottle")!, true);
         }
-        if (n != 9) return;
-        Log("arranged");
-        Shell.Feast.FeastRecord.CaptureArea(World, Shell.Feast.Dish.Burger, new Vector2(-2, -3.4f), new Vector2(2, 0.7f)); // the feast shows this burger
-        nextButton?.SetActive(true);
-        ingPlate.LocalPosition = new Vector3(15, 15, 0);
-        StepScene.StarsBurst(World);
+        else if (next == MustardLayer)
+        {
+            SetArrow(2, true);
+            StepScene.SetButtonEnabled(Find("mustard bottle")!, true);
+        }
+        else if (next < Layers)
+        {
+            DragStock.Attach<BurgerDrag>(allItems[next]);
+            SetArrow(0, true);
+        }
+        else if (next == Layers)
+        {
+            Log("arranged");
+            Shell.Feast.FeastRecord.CaptureArea(World, Shell.Feast.Dish.Burger, new Vector2(-2, -3.4f), new Vector2(2, 0.7f)); // the feast shows this burger
+            nextButton?.SetActive(true);
+            ingPlate.LocalPosition = new Vector3(15, 15, 0);
+            StepScene.StarsBurst(World);
+        }
     }
 
     /// <summary>Settles a dropped layer into the burger; the next one comes when it has landed.</summary>
