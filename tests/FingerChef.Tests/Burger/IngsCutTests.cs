@@ -27,6 +27,29 @@ public sealed class IngsCutTests() : StepTest(Scenes.BurgerIngsCut)
         Assert.Contains(game.Host.Audio.Plays, c => c.Clip == "stars");
     }
 
+    [Fact]
+    public void Each_pass_cuts_and_slides_its_own_vegetable_and_puts_the_board_back()
+    {
+        var game = Game;
+
+        BurgerPlay.PlayIngsCut(game.Player);
+        // The slices finish levelling a little after they have slid into place.
+        game.Player.Wait(0.5f);
+
+        // The vegetable, where it slid to on the plate, and where its last stroke pushed its last slice.
+        foreach (var (name, slid, lastSlice) in (ReadOnlySpan<(string, float, float)>)[("onion", 0.49f, -0.489f), ("tomato", 0.62f, 0.114f)])
+        {
+            var vegetable = game.World.Find(name)!;
+            Assert.Equal(new Vector3(slid, 0, 0), vegetable.LocalPosition);
+            Assert.Equal(0f, vegetable.LocalRotation, 3);
+            Assert.Equal(new Vector3(lastSlice, 0, 0), vegetable.GetChild(4).LocalPosition);
+        }
+        var board = game.World.Find("cutting board")!;
+        Assert.Equal(new Vector3(0, -2.47f, 0), board.LocalPosition);
+        Assert.Equal(0f, board.LocalRotation, 3);
+        Assert.Equal(SortingLayers.Default, board.Sprite!.SortingLayer);
+    }
+
     private static float Alpha(GameHarness game, string arrow) => game.World.Find(arrow)!.Sprite!.Color.A;
 
     [Fact]
