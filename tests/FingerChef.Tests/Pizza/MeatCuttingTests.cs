@@ -124,6 +124,29 @@ public sealed class MeatCuttingTests() : StepTest(Scenes.PizzaMeatCutting)
         AssertStepDone();
     }
 
+    // A cut asked for by something other than the knife's own button (it is locked meanwhile) must not count a cut the
+    // knife never makes, or the count and the pieces drift apart and the last cut never comes.
+    [Fact]
+    public void A_cut_asked_for_while_the_knife_cuts_or_after_the_last_counts_nothing()
+    {
+        var knife = PlaceKnife();
+        var controller = Controller<PizzaMeatCutting>();
+        StepPlay.TapButton(Player, knife);
+        Player.Wait(0.3f);
+        controller.knifeCut();
+        Assert.Equal(1, controller.knifeCutting);
+
+        for (var cut = 1; cut < Cuts.Length; cut++) StepPlay.TapButton(Player, knife);
+        Player.WaitFor("next", 10);
+        controller.knifeCut();
+
+        Assert.Equal(11, controller.knifeCutting);
+        Assert.Equal(11, Plays("slicing"));
+        for (var cut = 0; cut < Cuts.Length; cut++) Assert.Equal(Cuts[cut].X, Part(cut).LocalPosition.X);
+        Assert.Equal(-10.8f, knife.LocalPosition.X);
+        AssertStepDone();
+    }
+
     [Fact]
     public void Releasing_the_chicken_off_the_board_sends_it_home_with_its_arrows_and_layers_back()
     {

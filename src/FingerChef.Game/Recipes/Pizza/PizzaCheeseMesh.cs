@@ -1,4 +1,5 @@
 // Cheese grating: the cheese is carried onto the grater and rubbed along it until the block is small and the heap big.
+using System.Collections;
 using System.Numerics;
 using FingerChef.Engine;
 using FingerChef.Game.Interaction;
@@ -19,14 +20,15 @@ public sealed class PizzaCheeseMesh : Behaviour
     public SceneObject? nextButton;
     public List<SceneObject> arrowList = new();
 
-    public override void Start()
+    public override void Start() => StartRoutine(BringGrater());
+
+    // The cheese's plate comes in, then the grater; then the cheese can be carried.
+    private IEnumerator BringGrater()
     {
-        cheesePlate.MoveLocal(new Vector2(2.81f, -2.64f), 0.7f).SetEase(Ease.OutBack).OnComplete(() =>
-            crusher.MoveLocal(new Vector2(-0.09f, 1.83f), 0.7f).SetEase(Ease.OutBounce).OnComplete(() =>
-            {
-                DragStock.Attach<PizzaDrag>(cheeseInPlate);
-                SetArrow(0, true);
-            }));
+        yield return cheesePlate.MoveLocal(new Vector2(2.81f, -2.64f), 0.7f).SetEase(Ease.OutBack);
+        yield return crusher.MoveLocal(new Vector2(-0.09f, 1.83f), 0.7f).SetEase(Ease.OutBounce);
+        DragStock.Attach<PizzaDrag>(cheeseInPlate);
+        SetArrow(0, true);
     }
 
     /// <summary>This scene's arrows are shown and hidden by activation: 0 the cheese, 1 the grater.</summary>

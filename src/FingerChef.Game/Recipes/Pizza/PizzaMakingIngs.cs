@@ -1,4 +1,5 @@
 // Pizza dough: four props drop onto the table, four ingredients into the bowl, the beater mixes them, the dough jumps onto a plate.
+using System.Collections;
 using System.Numerics;
 using FingerChef.Engine;
 using FingerChef.Game.Interaction;
@@ -43,32 +44,40 @@ public sealed class PizzaMakingIngs : BatterScene
 
     protected override BatterRecipe Recipe => Dough;
 
+    // Made when the scene begins: the plate comes in once, the dough goes onto it once.
+    private Routine? _showPlate, _serveDough;
+
     protected override void Begin()
     {
-        for (var i = 0; i < DropIn.Length && i < tableIngredients.Length; i++)
-        {
-            var drop = tableIngredients[i].MoveLocalY(DropIn[i].Y, 0.7f).SetDelay(DropIn[i].Delay).SetEase(Ease.OutBack);
-            if (i == DropIn.Length - 1) drop.OnComplete(PropsLanded);
-        }
+        _showPlate = PrepareRoutine(ShowPlate());
+        _serveDough = PrepareRoutine(ServeDough());
+        StartRoutine(DropProps());
     }
 
-    private void PropsLanded()
+    // The props drop in, each after its delay; once the last has landed the ingredient buttons work.
+    private IEnumerator DropProps()
     {
+        Tween? last = null;
+        for (var i = 0; i < DropIn.Length && i < tableIngredients.Length; i++)
+            last = tableIngredients[i].MoveLocalY(DropIn[i].Y, 0.7f).SetDelay(DropIn[i].Delay).SetEase(Ease.OutBack);
+        // With fewer props than drops, no last one lands and the buttons stay as they are.
+        if (last == null || tableIngredients.Length < DropIn.Length) yield break;
+        yield return last;
         foreach (var name in Buttons)
             if (Find(name) is { } button) StepScene.SetButtonEnabled(button, true);
         foreach (var a in arrowList) a.SetActive(true);
     }
 
-    protected override void AfterClearing()
+    protected override void AfterClearing() => StartRoutine(_showPlate!);
+
+    private IEnumerator ShowPlate()
     {
         Log("show plate for dough");
-        plate.MoveLocal(new Vector3(3.39f, -2.13f, 0), 0.7f).SetEase(Ease.InOutBack).OnComplete(() =>
-        {
-            Log("show plate for dough");
-            arrow.SetActive(true);
-            StepScene.SetButtonEnabled(mixerBowl, true);
-            StepScene.TaskParticles(World);
-        });
+        yield return plate.MoveLocal(new Vector3(3.39f, -2.13f, 0), 0.7f).SetEase(Ease.InOutBack);
+        Log("show plate for dough");
+        arrow.SetActive(true);
+        StepScene.SetButtonEnabled(mixerBowl, true);
+        StepScene.TaskParticles(World);
     }
 
     /// <summary>The bowl was tapped: the dough jumps onto the plate, gathering into the ball the rolling step starts from.</summary>
@@ -76,13 +85,18 @@ public sealed class PizzaMakingIngs : BatterScene
     {
         StepScene.SetButtonEnabled(mixerBowl, false);
         arrow.SetActive(false);
+        StartRoutine(_serveDough!);
+    }
+
+    private IEnumerator ServeDough()
+    {
         var dough = mixerBowl.GetChild(5);
-        World.After(0.35f, () => { if (dough.Sprite is { } s) s.Sprite = "pizza/dough-ball"; });
-        dough.JumpLocal(new Vector2(3.18f, 0), 2, 1, 0.7f).SetEase(Ease.Linear).OnComplete(() =>
-        {
-            nextButton?.SetActive(true);
-            StepScene.StarsBurst(World);
-        });
+        var jump = dough.JumpLocal(new Vector2(3.18f, 0), 2, 1, 0.7f).SetEase(Ease.Linear);
+        yield return Wait(0.35f);
+        if (dough.Sprite is { } s) s.Sprite = "pizza/dough-ball";
+        yield return jump;
+        nextButton?.SetActive(true);
+        StepScene.StarsBurst(World);
     }
 
     public void next() => SceneFlow.LoadInBackground(World, Scenes.PizzaDough);

@@ -1,4 +1,5 @@
 // Pizza meat cutting: the chicken onto the board, the knife onto it, eleven taps cut it lengthwise and into cubes.
+using System.Collections;
 using System.Numerics;
 using FingerChef.Engine;
 using FingerChef.Game.Interaction;
@@ -45,14 +46,23 @@ public sealed class PizzaMeatCutting : Behaviour
 
     private static readonly string[] Pieces = ["piece1", "piece2", "piece3", "piece4", "piece5", "piece6"];
 
+    // The knife comes in once; a cut runs at each tap, in one routine waiting on the tap.
+    private Routine? _knifeIn;
+    private readonly Cue _cut = new();
+
     public override void Start()
     {
         knifeCutting = 0;
-        meatPlate.MoveLocal(new Vector2(3.02f, -1.82f), 0.7f).SetEase(Ease.OutBack).OnComplete(() =>
-        {
-            SetArrow(0, true);
-            DragStock.Attach<PizzaDrag>(chickenOnPlate);
-        });
+        _knifeIn = PrepareRoutine(KnifeIn());
+        StartRoutine(Cutting());
+        StartRoutine(BringChicken());
+    }
+
+    private IEnumerator BringChicken()
+    {
+        yield return meatPlate.MoveLocal(new Vector2(3.02f, -1.82f), 0.7f).SetEase(Ease.OutBack);
+        SetArrow(0, true);
+        DragStock.Attach<PizzaDrag>(chickenOnPlate);
     }
 
     /// <summary>This scene's arrows are shown and hidden by activation: 0 the item to take, 1 the board.</summary>
@@ -61,14 +71,17 @@ public sealed class PizzaMeatCutting : Behaviour
     public void showKnife()
     {
         meatPlate.LocalPosition = new Vector3(15, 15, 0);
-        knife.MoveLocal(new Vector2(3.45f, -2.31f), 0.7f).SetEase(Ease.OutBack).OnComplete(() =>
-        {
-            SetArrow(0, true);
-            StepScene.Praise(World, 6);
-            StepScene.TaskParticles(World);
-            AddKnifeCollider();
-            DragStock.Attach<PizzaDrag>(knife);
-        });
+        StartRoutine(_knifeIn!);
+    }
+
+    private IEnumerator KnifeIn()
+    {
+        yield return knife.MoveLocal(new Vector2(3.45f, -2.31f), 0.7f).SetEase(Ease.OutBack);
+        SetArrow(0, true);
+        StepScene.Praise(World, 6);
+        StepScene.TaskParticles(World);
+        AddKnifeCollider();
+        DragStock.Attach<PizzaDrag>(knife);
     }
 
     public void tapToCutPiececs() => Invoke(nameof(knifeButton), 0.3f);
@@ -81,42 +94,56 @@ public sealed class PizzaMeatCutting : Behaviour
 
     public void knifeCut()
     {
+        // The knife takes no tap while it cuts or once it is done; a call then would count a cut that never happens.
+        if (!_cut.IsWaiting) return;
         knifeCutting++;
         StepScene.SetButtonEnabled(knife, false);
         StepScene.PlaySound(World, "slicing");
-        if (knifeCutting > Cuts.Length + 1) return;
-        var sprite = knife.Sprite!;
-        if (knifeCutting == 1)
-        {
-            // Whole until the knife goes in: from now on the pieces show.
-            if (chickenOnPlate.Sprite is { } whole) whole.Color = new Rgba(1, 1, 1, 0);
-            knife.LocalPosition = new Vector3(0.143f, -1.949f, 0);
-            sprite.SortingOrder = 5;
-            knife.RotateLocalTo(52.41f, 0.7f).SetDelay(0.2f).SetEase(Ease.Linear);
-            knife.MoveLocal(new Vector2(1.61f, -1.949f), 0.7f).SetDelay(0.2f).SetEase(Ease.Linear).OnComplete(() =>
-                Half(true).MoveLocal(new Vector2(-0.157f, 0.13f), 0.5f).SetEase(Ease.Linear).OnComplete(KnifeReady));
-            return;
-        }
-        var cut = Cuts[knifeCutting - 2];
-        knife.LocalPosition = new Vector3(cut.Place, 0);
-        sprite.SortingOrder = cut.Order;
-        if (cut.Flip) sprite.FlipX = true;
-        knife.LocalRotation = CutAngle;
-        _lastCut = knifeCutting == Cuts.Length + 1;
-        _piece = Half(cut.Right).GetChild(cut.Piece);
-        _pieceX = cut.PieceX;
-        knife.MoveLocalX(cut.KnifeX, 0.7f).SetDelay(0.2f).SetEase(Ease.Linear).OnComplete(_movePiece ??= MovePiece);
+        _cut.Fire();
     }
 
-    // A cut is one tap in many, so its callbacks are made once and the cut's piece is kept here (the knife takes no
-    // tap until the cut is over).
-    private SceneObject? _piece;
-    private float _pieceX;
-    private bool _lastCut;
-    private Action? _movePiece, _knifeReady, _knifeOff;
-
-    private void MovePiece() =>
-        _piece!.MoveLocalX(_pieceX, 0.5f).SetEase(Ease.Linear).OnComplete(_lastCut ? _knifeOff ??= KnifeOff : _knifeReady ??= KnifeReady);
+    // Tap 1 lifts the far strip off lengthwise; each later tap slides the knife to its row's place and the piece apart.
+    private IEnumerator Cutting()
+    {
+        while (true)
+        {
+            yield return _cut;
+            var sprite = knife.Sprite!;
+            if (knifeCutting == 1)
+            {
+                // Whole until the knife goes in: from now on the pieces show.
+                if (chickenOnPlate.Sprite is { } whole) whole.Color = new Rgba(1, 1, 1, 0);
+                knife.LocalPosition = new Vector3(0.143f, -1.949f, 0);
+                sprite.SortingOrder = 5;
+                knife.RotateLocalTo(52.41f, 0.7f).SetDelay(0.2f).SetEase(Ease.Linear);
+                yield return knife.MoveLocal(new Vector2(1.61f, -1.949f), 0.7f).SetDelay(0.2f).SetEase(Ease.Linear);
+                yield return Half(true).MoveLocal(new Vector2(-0.157f, 0.13f), 0.5f).SetEase(Ease.Linear);
+                KnifeReady();
+                continue;
+            }
+            var cut = Cuts[knifeCutting - 2];
+            knife.LocalPosition = new Vector3(cut.Place, 0);
+            sprite.SortingOrder = cut.Order;
+            if (cut.Flip) sprite.FlipX = true;
+            knife.LocalRotation = CutAngle;
+            var last = knifeCutting == Cuts.Length + 1;
+            var piece = Half(cut.Right).GetChild(cut.Piece);
+            yield return knife.MoveLocalX(cut.KnifeX, 0.7f).SetDelay(0.2f).SetEase(Ease.Linear);
+            yield return piece.MoveLocalX(cut.PieceX, 0.5f).SetEase(Ease.Linear);
+            if (!last)
+            {
+                KnifeReady();
+                continue;
+            }
+            // All cut: the knife flies off and the step is done.
+            knife.LocalRotation = 0;
+            StepScene.SetButtonEnabled(knife, false);
+            yield return knife.MoveLocalX(-10.8f, 0.7f).SetEase(Ease.InOutElastic);
+            StepScene.StarsBurst(World);
+            nextButton?.SetActive(true);
+            yield break;
+        }
+    }
 
     private SceneObject Half(bool right) => chickenOnPlate.FindChild(right ? "right" : "left")!;
 
@@ -129,17 +156,6 @@ public sealed class PizzaMeatCutting : Behaviour
         // The far strip now draws above the near one, its pieces interleaved with the knife's orders of taps 7 to 11.
         for (var i = 0; i < Pieces.Length; i++)
             if (Find(Pieces[i])?.Sprite is { } s) s.SortingOrder = 17 + 2 * i;
-    }
-
-    private void KnifeOff()
-    {
-        knife.LocalRotation = 0;
-        StepScene.SetButtonEnabled(knife, false);
-        knife.MoveLocalX(-10.8f, 0.7f).SetEase(Ease.InOutElastic).OnComplete(() =>
-        {
-            StepScene.StarsBurst(World);
-            nextButton?.SetActive(true);
-        });
     }
 
     // The drop takes the knife's collider away; each new role brings a fresh one of the same size.

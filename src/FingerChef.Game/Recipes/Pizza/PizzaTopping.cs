@@ -1,4 +1,5 @@
 // Sauces and toppings: five topping buttons pop their pieces onto the pizza; two sauces pour and the cheese melts on.
+using System.Collections;
 using System.Numerics;
 using FingerChef.Engine;
 using FingerChef.Game.Interaction;
@@ -30,17 +31,31 @@ public sealed class PizzaTopping : Behaviour
     [RuntimeOnly] public bool check1, check2, check3, check4, check5;
     [RuntimeOnly] public bool pizzaSauceCheck, hotSauceCheck, cheeseCheck, checkAll;
 
+    // Made when the scene starts: a topping button, a sauce and the cheese each go on once.
+    private readonly Routine?[] _toppings = new Routine?[5];
+    private Routine? _pizzaSauce, _hotSauce, _cheese;
+
+    private enum Ingredient { PizzaSauce, HotSauce, Cheese }
+
     public override void Start()
     {
         check1 = check2 = check3 = check4 = check5 = false;
         pizzaSauceCheck = hotSauceCheck = cheeseCheck = checkAll = false;
-        grid.MoveLocal(new Vector2(-4.04f, -0.27f), 0.7f).SetEase(Ease.InOutBack).OnComplete(() =>
-            pizzaSauceBottle.MoveLocal(new Vector2(-2.05f, -0.86f), 0.7f).SetEase(Ease.OutBounce).OnComplete(() =>
-                hotSauceBottle.MoveLocal(new Vector2(-0.99f, -0.86f), 0.7f).SetEase(Ease.OutBounce).OnComplete(() =>
-                    cheeseBowl.MoveLocal(new Vector2(-2.227f, -2.632f), 0.7f).SetEase(Ease.OutBack).OnComplete(() =>
-                    {
-                        foreach (var b in gridButtons) b.Enabled = true;
-                    }))));
+        for (var num = 1; num <= _toppings.Length; num++) _toppings[num - 1] = PrepareRoutine(PopUp(Pieces(num), num));
+        _pizzaSauce = PrepareRoutine(PourSauce(sauces[0], new Vector3(2.63f, -0.24f, 0), "pizzasucepar", "pizzasauce", Ingredient.PizzaSauce));
+        _hotSauce = PrepareRoutine(PourSauce(sauces[1], new Vector3(2.51f, -0.24f, 0), "hotsucepar", "hotsauce", Ingredient.HotSauce));
+        _cheese = PrepareRoutine(SprinkleCheese());
+        StartRoutine(BringTable());
+    }
+
+    // The grid, the two bottles and the cheese bowl come in one after another; then the toppings can be tapped.
+    private IEnumerator BringTable()
+    {
+        yield return grid.MoveLocal(new Vector2(-4.04f, -0.27f), 0.7f).SetEase(Ease.InOutBack);
+        yield return pizzaSauceBottle.MoveLocal(new Vector2(-2.05f, -0.86f), 0.7f).SetEase(Ease.OutBounce);
+        yield return hotSauceBottle.MoveLocal(new Vector2(-0.99f, -0.86f), 0.7f).SetEase(Ease.OutBounce);
+        yield return cheeseBowl.MoveLocal(new Vector2(-2.227f, -2.632f), 0.7f).SetEase(Ease.OutBack);
+        foreach (var b in gridButtons) b.Enabled = true;
     }
 
     public override void Update()
@@ -66,10 +81,19 @@ public sealed class PizzaTopping : Behaviour
             LookUsed(button);
         }
         Find("hit1")?.GetComponent<ParticleSystem>()?.Play();
-        var pieces = num switch { 1 => chickenCube, 2 => mashroom, 3 => olive, 4 => onion, 5 => tomato, _ => null };
-        if (pieces == null) return;
-        foreach (var piece in pieces)
-            piece.ScaleTo(new Vector3(0.9f, 0.9f, 0), 0.7f).SetEase(Ease.OutElastic).OnComplete(() => SetToppingDone(num));
+        if (num >= 1 && num <= _toppings.Length) StartRoutine(_toppings[num - 1]!);
+    }
+
+    private SceneObject[] Pieces(int num) => num switch { 1 => chickenCube, 2 => mashroom, 3 => olive, 4 => onion, _ => tomato };
+
+    // The pieces pop up together; the topping counts once they have.
+    private IEnumerator PopUp(SceneObject[] pieces, int num)
+    {
+        Tween? popped = null;
+        foreach (var piece in pieces) popped = piece.ScaleTo(new Vector3(0.9f, 0.9f, 0), 0.7f).SetEase(Ease.OutElastic);
+        if (popped == null) yield break;
+        yield return popped;
+        SetToppingDone(num);
     }
 
     // A used topping button fades a little, stops rocking and gets its tick, as the ingredients of the dough step do.
@@ -108,43 +132,48 @@ public sealed class PizzaTopping : Behaviour
         for (var k = 1; k < ingredientButtons.Count; k++) ingredientButtons[k].ObjectNumber = k;
         switch (temp.Name)
         {
-            case "pizza sauce": PourSauce(sauces[0], new Vector3(2.63f, -0.24f, 0), "pizzasucepar", "pizzasauce", () => pizzaSauceCheck = true); break;
-            case "hot sauce": PourSauce(sauces[1], new Vector3(2.51f, -0.24f, 0), "hotsucepar", "hotsauce", () => hotSauceCheck = true); break;
-            case "cheese":
-                // The heap sinks into its bowl as the cheese goes on.
-                if (cheeseBowl.ChildCount > 0) cheeseBowl.GetChild(0).ScaleTo(new Vector3(0.7f, 0, 1), 0.7f).SetEase(Ease.InQuad);
-                cheese.ScaleTo(new Vector3(1, 1, 0), 0.7f).SetEase(Ease.OutElastic).OnComplete(() =>
-                    IngredientDone(() => cheeseCheck = true));
-                break;
+            case "pizza sauce": StartRoutine(_pizzaSauce!); break;
+            case "hot sauce": StartRoutine(_hotSauce!); break;
+            case "cheese": StartRoutine(_cheese!); break;
         }
     }
 
     // The pouring bottle fades in over the pizza, tilts and pours while the sauce layer grows, then fades away.
-    private void PourSauce(SceneObject bottle, Vector3 pourAt, string stream, string layer, Action done)
+    private IEnumerator PourSauce(SceneObject bottle, Vector3 pourAt, string stream, string layer, Ingredient sauce)
     {
         var sprite = bottle.Sprite!;
         sprite.ColorTo(new Rgba(1, 1, 1, 1), 0.7f);
         bottle.RotateBy(81.57f, 0.7f).SetEase(Ease.Linear);
-        bottle.MoveLocal(pourAt, 0.7f).SetEase(Ease.Linear).OnComplete(() =>
-        {
-            var particles = Find(stream)?.GetComponent<ParticleSystem>();
-            particles?.Play();
-            StepScene.PlaySound(World, "pouring");
-            Find(layer)?.ScaleTo(Vector3.One, 1f).SetDelay(0.7f).OnComplete(() =>
-            {
-                particles?.Stop();
-                sprite.ColorTo(new Rgba(1, 1, 1, 0), 0.5f);
-                IngredientDone(done);
-            });
-        });
+        yield return bottle.MoveLocal(pourAt, 0.7f).SetEase(Ease.Linear);
+        var particles = Find(stream)?.GetComponent<ParticleSystem>();
+        particles?.Play();
+        StepScene.PlaySound(World, "pouring");
+        if (Find(layer) is not { } poured) yield break;
+        yield return poured.ScaleTo(Vector3.One, 1f).SetDelay(0.7f);
+        particles?.Stop();
+        sprite.ColorTo(new Rgba(1, 1, 1, 0), 0.5f);
+        IngredientDone(sauce);
     }
 
-    private void IngredientDone(Action markDone)
+    // The heap sinks into its bowl as the cheese goes on.
+    private IEnumerator SprinkleCheese()
+    {
+        if (cheeseBowl.ChildCount > 0) cheeseBowl.GetChild(0).ScaleTo(new Vector3(0.7f, 0, 1), 0.7f).SetEase(Ease.InQuad);
+        yield return cheese.ScaleTo(new Vector3(1, 1, 0), 0.7f).SetEase(Ease.OutElastic);
+        IngredientDone(Ingredient.Cheese);
+    }
+
+    private void IngredientDone(Ingredient done)
     {
         StepScene.Praise(World, 6);
         StepScene.TaskParticles(World);
         SetIngredientButtons(true);
-        markDone();
+        switch (done)
+        {
+            case Ingredient.PizzaSauce: pizzaSauceCheck = true; break;
+            case Ingredient.HotSauce: hotSauceCheck = true; break;
+            case Ingredient.Cheese: cheeseCheck = true; break;
+        }
     }
 
     private void SetIngredientButtons(bool enabled)
