@@ -147,6 +147,35 @@ public sealed class BatterTests() : StepTest(Scenes.CupCakeIngs)
         Assert.True(Get(button).GetChild(button == "Button5" ? 3 : 1).ActiveSelf == false, "the tapped button's arrow goes");
     }
 
+    // From the drop the bowl tilts for a second, the batter streams until the cup is full at 2.7 s, and the step ends
+    // half a second after that.
+    [Fact]
+    public void The_batter_streams_until_the_cup_is_full_and_the_step_ends_half_a_second_later()
+    {
+        BatterPlay.AddRemaining(Player, "CupCakeIngs");
+        StirAndClear();
+        var bowl = StepPlay.WaitDraggable(Player, "bowl");
+        var stream = Get("doughpar").GetComponent<ParticleSystem>()!;
+        var cup = Get("mould batter");
+        var pourings = Plays("pouring");
+
+        Player.Drag(bowl, BatterPlay.Mould, frames: 2, release: false);
+        var dropped = Game.Host.Now;
+        Assert.Null(bowl.GetComponent<CupCakeDrag>());
+
+        Player.WaitUntil(() => stream.IsEmitting, 2, "the batter to stream");
+        Assert.InRange(Game.Host.Now - dropped, 0.95, 1.05);
+        Assert.Equal(pourings + 1, Plays("pouring"));
+        Player.WaitUntil(() => !stream.IsEmitting, 3, "the batter to stop");
+        Assert.InRange(Game.Host.Now - dropped, 2.65, 2.75);
+        Assert.Equal(new Vector3(1, 1, 0), cup.LocalScale);
+        Assert.Null(World.Find("next"));
+        Player.WaitFor("next", 1);
+        Assert.InRange(Game.Host.Now - dropped, 3.15, 3.25);
+        Player.Release();
+        AssertStepDone();
+    }
+
     [Fact]
     public void Carrying_the_bowl_outside_the_cup_allocates_nothing()
     {

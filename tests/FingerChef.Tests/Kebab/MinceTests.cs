@@ -90,6 +90,29 @@ public sealed class MinceTests() : StepTest(Scenes.KebabMince)
         AssertStepDone();
     }
 
+    // From the drop the meat sinks into the hopper for 0.9 s, the machine then runs until the mince has filled the
+    // bowl at 4.3 s, when the step ends.
+    [Fact]
+    public void The_machine_runs_from_the_meat_s_arrival_until_the_bowl_is_full()
+    {
+        var meat = Draggable("meat");
+        var bowl = Get("mince bowl");
+
+        Player.Drag(meat, new Vector2(1.87f, 0.9f), frames: 2, release: false);
+        var dropped = Game.Host.Now;
+        Assert.Null(meat.GetComponent<KebabDrag>());
+
+        Player.WaitUntil(() => Plays("machine") == 1, 2, "the machine to start");
+        Assert.InRange(Game.Host.Now - dropped, 0.85, 0.95);
+        Assert.Equal(new Vector3(-0.43f, 1.22f, 0), meat.LocalPosition);
+        Player.WaitFor("next", 5);
+        Assert.InRange(Game.Host.Now - dropped, 4.25, 4.35);
+        Assert.Equal(new Vector3(1, 1, 0), bowl.GetChild(1).LocalScale);
+        Assert.Contains(Audio.Plays, c => c.Clip == "machine" && c.Stopped);
+        Player.Release();
+        AssertStepDone();
+    }
+
     [Fact]
     public void Taps_and_drags_while_the_machine_runs_change_nothing()
     {

@@ -1,4 +1,5 @@
 // Cupcake batter: five ingredients into the bowl in any order, the beater stirs them into batter, the batter goes into the mould.
+using System.Collections;
 using System.Numerics;
 using FingerChef.Engine;
 using FingerChef.Game.Interaction;
@@ -40,6 +41,15 @@ public sealed class CupCakeIngs : BatterScene
 
     protected override BatterRecipe Recipe => Batter;
 
+    private Routine _pourBatter = null!;
+
+    // Made with the scene and its bowl, so the drop over the mould makes no garbage.
+    public override void Awake()
+    {
+        base.Awake();
+        _pourBatter = PrepareRoutine(PourBatter(mainBowl));
+    }
+
     protected override bool AllIn => base.AllIn && vanillaButtonCheck;
 
     protected override void Begin()
@@ -71,19 +81,22 @@ public sealed class CupCakeIngs : BatterScene
     /// <summary>The bowl reached the mould: it tilts over it and the batter flows in.</summary>
     public void rotateBowl(SceneObject bowl)
     {
+        if (bowl == mainBowl) StartRoutine(_pourBatter);
+    }
+
+    // The bowl tilts over the mould, the batter streams from the bowl into the cup, and a moment later the step ends.
+    private IEnumerator PourBatter(SceneObject bowl)
+    {
         bowl.MoveLocal(new Vector3(1.45f, 0.48f, 0), 0.7f).SetDelay(0.3f).SetEase(Ease.Linear);
-        bowl.RotateBy(-44.87f, 0.7f).SetDelay(0.3f).SetEase(Ease.Linear).OnComplete(() =>
-        {
-            var stream = Find("doughpar")?.GetComponent<ParticleSystem>();
-            stream?.Play();
-            StepScene.PlaySound(World, "pouring");
-            bowl.GetChild(6).ScaleTo(Vector3.Zero, 1.2f).SetDelay(0.7f).SetEase(Ease.Linear);
-            cupCake.GetChild(0).ScaleTo(new Vector3(1, 1, 0), 1.2f).SetDelay(0.5f).SetEase(Ease.Linear).OnComplete(() =>
-            {
-                stream?.Stop();
-                Invoke(nameof(showCupCake), 0.5f);
-            });
-        });
+        yield return bowl.RotateBy(-44.87f, 0.7f).SetDelay(0.3f).SetEase(Ease.Linear);
+        var stream = Find("doughpar")?.GetComponent<ParticleSystem>();
+        stream?.Play();
+        StepScene.PlaySound(World, "pouring");
+        bowl.GetChild(6).ScaleTo(Vector3.Zero, 1.2f).SetDelay(0.7f).SetEase(Ease.Linear);
+        yield return cupCake.GetChild(0).ScaleTo(new Vector3(1, 1, 0), 1.2f).SetDelay(0.5f).SetEase(Ease.Linear);
+        stream?.Stop();
+        yield return Wait(0.5f);
+        showCupCake();
     }
 
     /// <summary>The filled cup comes to the middle of the table, the empty bowl goes, and the step is done.</summary>

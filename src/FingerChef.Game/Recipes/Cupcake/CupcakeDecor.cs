@@ -1,4 +1,5 @@
 // Cupcake decoration: a cream, a fruit and sprinkles of the child's choosing on the baked cupcake.
+using System.Collections;
 using System.Numerics;
 using FingerChef.Engine;
 using FingerChef.Game.Interaction;
@@ -24,10 +25,16 @@ public sealed class CupcakeDecor : Behaviour
     public override void Start()
     {
         creamCheck = fruitCheck = sprinkleCheck = allCheck = false;
-        toppingButtonsGrid.MoveLocal(new Vector2(-3.82f, -0.6f), 0.7f).SetEase(Ease.InOutBack);
-        toppingsGrid.MoveLocal(new Vector2(3.67f, -0.14f), 0.7f).SetEase(Ease.InOutBack).SetDelay(0.3f).OnComplete(() =>
-            SetButton(toppingButtonsGrid.GetChild(0), true));
+        StartRoutine(BringGrids());
         GameManager.Instance.check2 = true;
+    }
+
+    // The category buttons and the choices come in together; the cream category opens once the choices are in.
+    private IEnumerator BringGrids()
+    {
+        toppingButtonsGrid.MoveLocal(new Vector2(-3.82f, -0.6f), 0.7f).SetEase(Ease.InOutBack);
+        yield return toppingsGrid.MoveLocal(new Vector2(3.67f, -0.14f), 0.7f).SetEase(Ease.InOutBack).SetDelay(0.3f);
+        SetButton(toppingButtonsGrid.GetChild(0), true);
     }
 
     public override void Update()

@@ -1,4 +1,5 @@
 // Kebab frying: light the stove, pour the oil, lay both kebabs in the pan, watch them brown, carry them to the plate.
+using System.Collections;
 using System.Numerics;
 using FingerChef.Engine;
 using FingerChef.Game.Interaction;
@@ -50,9 +51,7 @@ public sealed class KebabFry : Behaviour
     public override void Awake()
     {
         _frying = new Frying(this, Settings);
-        // Made once, so laying the kebabs in and serving them makes no garbage.
-        _kebabSettled = KebabSettled;
-        _kebabServed = KebabServed;
+        // Made once, so the frying's calls back make no garbage.
         _oilReady = OilReady;
         _kebabsReady = KebabsReady;
     }
@@ -64,12 +63,22 @@ public sealed class KebabFry : Behaviour
         checkKebab = false;
         fryKebabCheck = false;
         _plate1 = Find("plate1");
+        // Each raw kebab's way into the pan and onto the serving plate, made here so the drops make no garbage.
+        var count = plate.ChildCount;
+        _kebabs = new SceneObject[count];
+        _intoPan = new Routine[count];
+        _ontoPlate = new Routine[count];
+        for (var i = 0; i < count; i++)
+        {
+            var kebab = _kebabs[i] = plate.GetChild(i);
+            _intoPan[i] = PrepareRoutine(IntoPan(kebab));
+            _ontoPlate[i] = PrepareRoutine(OntoPlate(kebab));
+        }
     }
 
-    private Action _kebabSettled = null!, _kebabServed = null!, _oilReady = null!, _kebabsReady = null!;
-    // The kebabs moving to the plate, in the order they were dropped (their moves end in that order).
-    private readonly List<SceneObject> _toPlate = new(2);
-    private int _settled, _served;
+    private Action _oilReady = null!, _kebabsReady = null!;
+    private SceneObject[] _kebabs = [];
+    private Routine[] _intoPan = [], _ontoPlate = [];
 
     // Each kebab's "_a" (pan) and "_b" (plate) places.
     private static (string Pan, string Plate) PlacesOf(string kebab) => (PlaceNames.Of(kebab, "_a"), PlaceNames.Of(kebab, "_b"));
@@ -126,16 +135,16 @@ public sealed class KebabFry : Behaviour
 
     public void placeKebabs(SceneObject nonCookedKebab)
     {
-        if (_inPan.Contains(nonCookedKebab)) return;
+        var i = Array.IndexOf(_kebabs, nonCookedKebab);
+        if (i < 0 || _inPan.Contains(nonCookedKebab)) return;
         _inPan.Add(nonCookedKebab);
-        var target = Find(PlacesOf(nonCookedKebab.Name).Pan);
-        var to = target != null ? new Vector2(target.LocalPosition.X, target.LocalPosition.Y) : Vector2.Zero;
-        nonCookedKebab.MoveLocal(to, 0.7f).SetDelay(0.3f).SetEase(Ease.Linear).OnComplete(_kebabSettled);
+        StartRoutine(_intoPan[i]);
     }
 
-    private void KebabSettled()
+    // The raw kebab slides to its place in the pan and settles there; the frying starts once both have.
+    private IEnumerator IntoPan(SceneObject kebab)
     {
-        var kebab = _inPan[_settled++];
+        yield return kebab.MoveLocal(PlaceOf(PlacesOf(kebab.Name).Pan), 0.7f).SetDelay(0.3f).SetEase(Ease.Linear);
         kebabCount++;
         if (kebab.Sprite is { } sprite) sprite.SortingLayer = SortingLayers.Default;
     }
@@ -155,19 +164,22 @@ public sealed class KebabFry : Behaviour
     {
         // The pan arrow comes back while a kebab is still waiting there.
         SetArrow(2, _plate1 != null && _plate1.ChildCount < ServedChildren);
-        var target = Find(PlacesOf(CookedKebab.Name).Plate);
-        var to = target != null ? new Vector2(target.LocalPosition.X, target.LocalPosition.Y) : Vector2.Zero;
-        _toPlate.Add(CookedKebab);
-        CookedKebab.MoveLocal(to, 0.7f).SetDelay(0.3f).OnComplete(_kebabServed);
+        var i = Array.IndexOf(_kebabs, CookedKebab);
+        if (i >= 0) StartRoutine(_ontoPlate[i]);
     }
 
-    private void KebabServed()
+    // The fried kebab slides to its place on the serving plate and is praised.
+    private IEnumerator OntoPlate(SceneObject kebab)
     {
-        var kebab = _toPlate[_served++];
+        yield return kebab.MoveLocal(PlaceOf(PlacesOf(kebab.Name).Plate), 0.7f).SetDelay(0.3f);
         StepScene.Praise(World, 6);
         StepScene.TaskParticles(World);
         if (kebab.Sprite is { } sprite) sprite.SortingLayer = SortingLayers.Default;
     }
+
+    // The local position of the place of that name; (0, 0) when the scene has none.
+    private Vector2 PlaceOf(string name) =>
+        Find(name) is { } target ? new Vector2(target.LocalPosition.X, target.LocalPosition.Y) : Vector2.Zero;
 
     public void next() => SceneFlow.Load(World, Scenes.KebabServe);
 

@@ -50,8 +50,14 @@ public sealed class KebabMaking : Behaviour
         bottleCount = 0;
         bowlTapCount = 0;
         bowlMixingCheck = true;
+        // Made here, one per item in pouring order, so a drop over the bowl makes no garbage.
+        _pour[0] = PrepareRoutine(Pour(bottles[0], 0));
+        _pour[1] = PrepareRoutine(Pour(bottles[1], 1));
+        _pour[2] = PrepareRoutine(Tip(bottles[2]));
         StartRoutine(BringItems());
     }
+
+    private readonly Routine[] _pour = new Routine[3];
 
     private IEnumerator BringItems()
     {
@@ -75,17 +81,10 @@ public sealed class KebabMaking : Behaviour
 
     public void nextBtnClose() => loadingScene.SetActive(false);
 
-    public void rotateBottle()
-    {
-        var item = bottles[bottleCount];
-        if (bottleCount < 2) PourPowder(item, bottleCount);
-        else TipVegetables(item);
-    }
+    public void rotateBottle() => StartRoutine(_pour[bottleCount]);
 
-    // Tilted over the bowl, the powder streams onto the mince and its little heap grows; the bottle is then laid aside.
-    private void PourPowder(SceneObject bottle, int k) => StartRoutine(Pour(bottle, k));
-
-    // The bottle tips, the powder streams onto the meat, the bottle turns back and goes home; then the next bottle.
+    // The bottle tips, the powder streams onto the meat and its little heap grows, the bottle turns back and goes
+    // home; then the next bottle.
     private IEnumerator Pour(SceneObject bottle, int k)
     {
         yield return bottle.RotateLocalTo(-28.1f, 0.7f).SetEase(Ease.Linear);
@@ -120,9 +119,6 @@ public sealed class KebabMaking : Behaviour
     }
 
     // The plate tips, the vegetables slide onto the mince, the plate is put aside and the bowl can be kneaded.
-    private void TipVegetables(SceneObject plate) => StartRoutine(Tip(plate));
-
-    // The plate tips the vegetables into the bowl and goes home; then the bowl can be kneaded.
     private IEnumerator Tip(SceneObject plate)
     {
         yield return plate.RotateLocalTo(40.61f, 0.7f).SetEase(Ease.Linear);

@@ -1,4 +1,5 @@
 // Meat mincing: the meat goes into the mincer, the handle turns and the mince fills the bowl; marks the kebab route.
+using System.Collections;
 using System.Numerics;
 using FingerChef.Engine;
 using FingerChef.Game.Interaction;
@@ -24,24 +25,22 @@ public sealed class KebabMince : Behaviour
         Log("Active scene name: " + scene);
         // The vegetable step reads this to go on to kebab mixing instead of meat slicing.
         GameManager.Instance.previousScene = scene;
-        // The stages' callbacks are made here once, so the intro and the mincing make no garbage later.
-        _bowlComes = BowlComes;
-        _meatReady = MeatReady;
-        _machineRuns = MachineRuns;
-        _bowlFills = BowlFills;
-        _bowlFull = BowlFull;
         minceMachine.ReserveChildren(1);
-        meatPlate.MoveLocal(new Vector2(-2.18f, -2.6f), 0.7f).SetEase(Ease.InOutBack).OnComplete(_bowlComes);
+        // Made here with the meat it minces, so the drop into the machine makes no garbage.
+        _meat = meatPlate.GetChild(0);
+        _mince = PrepareRoutine(Mince(_meat));
+        StartRoutine(BringItems());
     }
 
-    private Action _bowlComes = null!, _meatReady = null!, _machineRuns = null!, _bowlFills = null!, _bowlFull = null!;
     private SceneObject _meat = null!;
+    private Routine _mince = null!;
 
-    private void BowlComes() => minceBowl.MoveLocal(new Vector2(1.23f, -2.62f), 0.7f).SetEase(Ease.InOutBack).OnComplete(_meatReady);
-
-    private void MeatReady()
+    // The meat on its plate, then the bowl; the meat can be carried once both are in.
+    private IEnumerator BringItems()
     {
-        DragStock.Attach<KebabDrag>(meatPlate.GetChild(0));
+        yield return meatPlate.MoveLocal(new Vector2(-2.18f, -2.6f), 0.7f).SetEase(Ease.InOutBack);
+        yield return minceBowl.MoveLocal(new Vector2(1.23f, -2.62f), 0.7f).SetEase(Ease.InOutBack);
+        DragStock.Attach<KebabDrag>(_meat);
         SetArrow(1, true);
     }
 
@@ -50,23 +49,19 @@ public sealed class KebabMince : Behaviour
 
     public void meatInMachine(SceneObject meatForMince)
     {
-        _meat = meatForMince;
-        meatForMince.MoveLocal(new Vector2(-0.43f, 1.22f), 0.7f).SetDelay(0.2f).SetEase(Ease.Linear).OnComplete(_machineRuns);
+        if (meatForMince == _meat) StartRoutine(_mince);
     }
 
-    private void MachineRuns()
+    // The meat sinks into the hopper, the handle turns while the machine runs, the mince comes out and fills the bowl.
+    private IEnumerator Mince(SceneObject meat)
     {
+        yield return meat.MoveLocal(new Vector2(-0.43f, 1.22f), 0.7f).SetDelay(0.2f).SetEase(Ease.Linear);
         StepScene.PlaySound(World, "machine");
         // The crank turns for as long as the machine runs.
         minceMachine.GetChild(0).RotateBy(-360 * 3, Running).SetEase(Ease.Linear);
-        _meat.ScaleTo(new Vector3(0.5f, 0, 0), 1.5f).SetDelay(0.3f).SetEase(Ease.Linear);
-        minceMachine.GetChild(1).ScaleTo(new Vector3(0.8f, 0.8f, 0), 1.5f).SetDelay(0.4f).SetEase(Ease.Linear).OnComplete(_bowlFills);
-    }
-
-    private void BowlFills() => minceBowl.GetChild(1).ScaleTo(new Vector3(1, 1, 0), 1.5f).SetEase(Ease.Linear).OnComplete(_bowlFull);
-
-    private void BowlFull()
-    {
+        meat.ScaleTo(new Vector3(0.5f, 0, 0), 1.5f).SetDelay(0.3f).SetEase(Ease.Linear);
+        yield return minceMachine.GetChild(1).ScaleTo(new Vector3(0.8f, 0.8f, 0), 1.5f).SetDelay(0.4f).SetEase(Ease.Linear);
+        yield return minceBowl.GetChild(1).ScaleTo(new Vector3(1, 1, 0), 1.5f).SetEase(Ease.Linear);
         StepScene.StopSound(World, "machine");
         minceMachine.SetActive(false);
         nextButton?.SetActive(true);
