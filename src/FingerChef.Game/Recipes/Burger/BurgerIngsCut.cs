@@ -49,7 +49,7 @@ public sealed class BurgerIngsCut : Behaviour
         _slicesSlid = SlicesSlid;
         cuttingBoard.ReserveChildren(1);
         plate.ReserveChildren(2);
-        _knifeStroke = new KnifeStroke(knife, CutAtBottom, () => _stroke.Up, StrokeDone);
+        _knifeStroke = new KnifeStroke(this, knife, CutAtBottom, () => _stroke.Up, StrokeDone);
         StartRoutine(BringBucketAndPlate());
     }
 

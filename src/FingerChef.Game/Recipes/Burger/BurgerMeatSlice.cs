@@ -24,7 +24,7 @@ public sealed class BurgerMeatSlice : Behaviour
         _knifeArrived = KnifeArrived;
         _knifeBack = () => DragStock.Attach<BurgerDrag>(knife);
         Find("cutting board")?.ReserveChildren(1);
-        _knifeStroke = new KnifeStroke(knife, CutAtBottom, StrokeUp, StrokeDone);
+        _knifeStroke = new KnifeStroke(this, knife, CutAtBottom, StrokeUp, StrokeDone);
     }
 
     private Action _knifeArrived = null!, _knifeBack = null!;
