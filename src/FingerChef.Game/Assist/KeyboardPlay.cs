@@ -26,9 +26,27 @@ public sealed class KeyboardPlay : IInputFilter
     // The host's own pointer position last frame: when it changes, the mouse (or a finger) has moved.
     private Vector2 _lastMouse = new(float.NaN);
     private Vector2 _pointer;
-    private bool _down;
-    private bool _releaseNext;
+
+    // What the keys are doing. The pointer is down while tapping or carrying, and up otherwise.
+    private enum Mode
+    {
+        /// <summary>The pointer has the game; the ring is hidden.</summary>
+        Off,
+        /// <summary>A key has just handed play to the keys: the ring shows, the key does nothing else.</summary>
+        Woken,
+        /// <summary>The ring is on something (or looks for something) and takes the keys.</summary>
+        Navigating,
+        /// <summary>What the ring is on takes no press for a moment; Spaces pressed meanwhile are kept for it.</summary>
+        Waiting,
+        /// <summary>A tap is down for this frame; the finger lifts in the next.</summary>
+        Tapping,
+        /// <summary>A draggable item is held: it glides, is carried by the arrows, or is rubbed.</summary>
+        Carrying,
+    }
+
+    private Mode _mode;
     private SceneObject? _focus;
+    // The item held while carrying, where it glides to (if it does), and where a rubbed tool was taken.
     private SceneObject? _carried;
     private Vector2? _glideTo;
     // The carried item was moved by the arrow keys: Space lets it go where it is.
@@ -40,7 +58,6 @@ public sealed class KeyboardPlay : IInputFilter
     private const float WaitSeconds = 2f;
     private Vector2 _rubAnchor;
     private float _rubPhase;
-    private bool _justWoken;
     // Frames after a tap during which the ring follows a hint arrow that comes up on something else.
     private int _followArrow;
     private const int FollowFrames = 45;
@@ -51,12 +68,12 @@ public sealed class KeyboardPlay : IInputFilter
     private float _scanClock;
 
     /// <summary>Keys have the game: the pointer is virtual and the ring shows.</summary>
-    public bool Active { get; private set; }
+    public bool Active => _mode != Mode.Off;
 
     public SceneObject? Focus => _focus;
 
     /// <summary>The ring waits on what it is on (busy for a moment) and shows it faded; presses meanwhile are kept for it.</summary>
-    public bool Waiting { get; private set; }
+    public bool Waiting => _mode == Mode.Waiting;
     /// <summary>What keys hold now; no longer once a drop rule has taken it (the finger lifts in the next frame).</summary>
     public SceneObject? Carried => _carried?.GetComponent<DragItem>() is { IsAccepted: false, IsRemoved: false } ? _carried : null;
 
@@ -74,15 +91,14 @@ public sealed class KeyboardPlay : IInputFilter
     {
         var mouseMoved = !float.IsNaN(_lastMouse.X) && frame.PointerPosition != _lastMouse;
         _lastMouse = frame.PointerPosition;
-        if (Active && (mouseMoved || (frame.PointerDown && !_down))) Leave();
-        if (!Active)
+        if (Active && (mouseMoved || (frame.PointerDown && !PointerDown))) Leave();
+        if (_mode == Mode.Off)
         {
             if (!world.Keys.AnyWentDown || frame.PointerDown) return;
-            Active = true;
             var w = world.Camera.ScreenToWorld(frame.PointerPosition);
             _pointer = new Vector2(w.X, w.Y);
             _focus = null;
-            _justWoken = true;
+            _mode = Mode.Woken;
         }
 
         var keys = world.Keys;
@@ -91,28 +107,44 @@ public sealed class KeyboardPlay : IInputFilter
         _scanSeconds = Shell.Parents.ParentSettings.ScanSeconds(world.Services.Settings);
         _targets.Collect(world);
 
-        if (_releaseNext)
+        switch (_mode)
         {
-            _down = false;
-            _releaseNext = false;
-            _followArrow = FollowFrames;
-            // A Space in the frame the tap lifts waits for the next frame.
-            if (keys.Pressed(NavKeys.Activate) && _pressWaiting < MostPressesWaiting) _pressWaiting++;
+            case Mode.Tapping:
+                _mode = Mode.Navigating;
+                _followArrow = FollowFrames;
+                // A Space in the frame the tap lifts waits for the next frame.
+                if (keys.Pressed(NavKeys.Activate) && _pressWaiting < MostPressesWaiting) _pressWaiting++;
+                break;
+            case Mode.Carrying:
+                Carry(world, keys, dt);
+                break;
+            case Mode.Woken:
+            case Mode.Navigating:
+            case Mode.Waiting:
+                Navigate(keys, dt);
+                break;
         }
-        else if (_carried != null) Carry(world, keys, dt);
-        else Navigate(keys, dt);
 
         frame.PointerPosition = world.Camera.WorldToScreen(_pointer);
-        frame.PointerDown = _down;
+        frame.PointerDown = PointerDown;
         ShowRing(world);
+    }
+
+    private bool PointerDown => _mode is Mode.Tapping or Mode.Carrying;
+
+    // Ends the carrying: the finger lifts this frame.
+    private void LetGo(SceneObject? focus)
+    {
+        _carried = null;
+        _focus = focus;
+        _mode = Mode.Navigating;
     }
 
     private void Navigate(KeyState keys, float dt)
     {
-        Waiting = false;
         // The key that hands play to the keys only shows the ring, on what the step most likely waits for.
-        var woke = _justWoken;
-        _justWoken = false;
+        var woke = _mode == Mode.Woken;
+        _mode = Mode.Navigating;
         // Tab moves on: the presses kept for what the ring was on are dropped.
         if (keys.Pressed(NavKeys.Next | NavKeys.Previous)) _pressWaiting = 0;
         if (_followArrow > 0)
@@ -156,7 +188,7 @@ public sealed class KeyboardPlay : IInputFilter
             {
                 _waited += dt;
                 if (keys.Pressed(NavKeys.Activate) && _pressWaiting < MostPressesWaiting) _pressWaiting++;
-                Waiting = true;
+                _mode = Mode.Waiting;
                 return;
             }
             // Gone for good, or busy for longer than a wait (a button that never stops moving): on with it as it is.
@@ -248,16 +280,16 @@ public sealed class KeyboardPlay : IInputFilter
         var key = target.GetComponent<KeyTarget>();
         if (key != null) _pointer = key.NextTapPoint();
         else PlayTargets.TryPressPoint(target.World, target, out _pointer);
-        _down = true;
         if (PlayTargets.KindOf(target) == TargetKind.Drag)
         {
+            _mode = Mode.Carrying;
             _carried = target;
             _glideTo = null;
             _carriedByArrows = false;
             _rubAnchor = _pointer;
             _rubPhase = 0;
         }
-        else _releaseNext = true;
+        else _mode = Mode.Tapping;
     }
 
     private void Carry(World world, KeyState keys, float dt)
@@ -268,9 +300,7 @@ public sealed class KeyboardPlay : IInputFilter
         {
             // A drop rule took it: lift the finger; the ring goes to what the drop brings, and a Space pressed
             // meanwhile is for that.
-            _carried = null;
-            _down = false;
-            _focus = null;
+            LetGo(focus: null);
             _followArrow = FollowFrames;
             if (keys.Pressed(NavKeys.Activate) && _pressWaiting < MostPressesWaiting) _pressWaiting++;
             return;
@@ -284,9 +314,9 @@ public sealed class KeyboardPlay : IInputFilter
             if (belongs is { } place && !_carriedByArrows)
             {
                 if (_glideTo == null) _glideTo = place;
-                else if (Vector2.Distance(itemAt, place) < 0.05f) { _carried = null; _down = false; _focus = item; return; }
+                else if (Vector2.Distance(itemAt, place) < 0.05f) { LetGo(item); return; }
             }
-            else { _carried = null; _down = false; _focus = item; return; }
+            else { LetGo(item); return; }
         }
         // Tab takes it there too, also after carrying by arrows; on the way, Tab changes nothing.
         if ((keys.Pressed(NavKeys.Next) || keys.Pressed(NavKeys.Previous)) && belongs is { } point)
@@ -424,15 +454,12 @@ public sealed class KeyboardPlay : IInputFilter
 
     private void Leave()
     {
-        Active = false;
+        _mode = Mode.Off;
         _carried = null;
         _glideTo = null;
         _focus = null;
-        _down = false;
-        _releaseNext = false;
         _pressWaiting = 0;
         _waited = 0;
-        Waiting = false;
         for (var i = 0; i < _corners.Length; i++)
             if (_corners[i] is { IsDestroyed: false } c) c.SetActive(false);
     }
@@ -450,7 +477,7 @@ public sealed class KeyboardPlay : IInputFilter
         var (centre, size) = PlayTargets.Bounds(target);
         var half = size / 2 + new Vector2(0.1f);
         half = Vector2.Max(half, new Vector2(0.5f));
-        var colour = new Rgba(1, 1, 1, Waiting && _carried == null ? WaitingAlpha : 1);
+        var colour = new Rgba(1, 1, 1, _mode == Mode.Waiting ? WaitingAlpha : 1);
         for (var i = 0; i < 4; i++)
         {
             var sx = i is 0 or 3 ? -1 : 1;

@@ -1,4 +1,5 @@
 // The oven step the baking scenes share: door buttons, the item carried in, the countdown with its display, the baked result.
+using System.Collections;
 using System.Numerics;
 using FingerChef.Engine;
 
@@ -93,7 +94,7 @@ public abstract class BakingOven : Behaviour
         for (var i = 0; i < _rising.Count; i++) _rising[i].Part.Sprite!.Color = new Rgba(1, 1, 1, 0);
         // The door waits for the item: a door opened mid-slide would give the item a home off the table.
         StepScene.SetButtonEnabled(ovenCloseDoor, false);
-        nonBakedCupCake.MoveLocal(Recipe.Entry, 0.7f).SetEase(Ease.InOutBack).OnComplete(Arrived);
+        StartRoutine(Enter());
     }
 
     public override void Update()
@@ -118,17 +119,26 @@ public abstract class BakingOven : Behaviour
     public void closeOvenDoor(SceneObject nonBaked)
     {
         if (_phase != Phase.Open) return;
-        var r = Recipe;
-        if (r.InOvenScale is { } scale) nonBaked.ScaleTo(scale, 1f).SetEase(Ease.Linear);
-        nonBaked.MoveLocal(r.InOven, 1f).SetEase(Ease.Linear).OnComplete(() => ItemIn(nonBaked));
+        StartRoutine(CarryIn(nonBaked));
     }
 
-    private void Arrived()
+    // The item slides in beside the closed oven; then its door takes a tap.
+    private IEnumerator Enter()
     {
-        if (_phase != Phase.Entering) return;
+        yield return nonBakedCupCake.MoveLocal(Recipe.Entry, 0.7f).SetEase(Ease.InOutBack);
+        if (_phase != Phase.Entering) yield break;
         _phase = Phase.Waiting;
         arrowList[0].SetActive(true);
         StepScene.SetButtonEnabled(ovenCloseDoor, true);
+    }
+
+    // The dropped item goes into the open oven (shrinking, if the recipe says so); then the open door takes a tap.
+    private IEnumerator CarryIn(SceneObject item)
+    {
+        var r = Recipe;
+        if (r.InOvenScale is { } scale) item.ScaleTo(scale, 1f).SetEase(Ease.Linear);
+        yield return item.MoveLocal(r.InOven, 1f).SetEase(Ease.Linear);
+        ItemIn(item);
     }
 
     private void OpenDoor()

@@ -39,6 +39,8 @@ public abstract class BatterScene : Behaviour, IWiringCheck
 
     private SceneObject? _beater;
     private bool _cleared;
+    private Routine? _callBeater;
+    private Routine _clearTable = null!;
 
     protected abstract BatterRecipe Recipe { get; }
 
@@ -66,6 +68,9 @@ public abstract class BatterScene : Behaviour, IWiringCheck
         sugarButtonCheck = milkButtonCheck = eggButtonCheck = bowlButtonCheck = allButtonsCheck = false;
         _cleared = false;
         _beater = Find("egg beater");
+        // Made with the scene, so calling the beater and clearing the table later make no garbage.
+        _callBeater = _beater != null ? PrepareRoutine(CallBeater(_beater)) : null;
+        _clearTable = PrepareRoutine(ClearTable());
         Begin();
     }
 
@@ -74,20 +79,17 @@ public abstract class BatterScene : Behaviour, IWiringCheck
         if (allButtonsCheck || !AllIn) return;
         Log("beater");
         allButtonsCheck = true;
-        if (_beater != null) CallBeater(_beater);
+        if (_callBeater != null) StartRoutine(_callBeater);
     }
 
-    // Kept apart from Update so the completion's captured state is made only when the beater is called.
-    private void CallBeater(SceneObject beater)
+    // The beater bounces in over the bowl; then it can be stirred.
+    private IEnumerator CallBeater(SceneObject beater)
     {
-        var entrySound = Recipe.BeaterEntrySound;
-        beater.MoveLocal(BeaterPlace, 0.7f).SetDelay(0.3f).SetEase(Ease.OutBounce).OnComplete(() =>
-        {
-            if (beater.GetComponent<BeaterMixing>() is { } mixing) mixing.Enabled = true;
-            if (beater.GetComponent<BoxCollider>() is { } collider) collider.Enabled = true;
-            if (entrySound) StepScene.EntrySound(World);
-            beaterArrow?.SetActive(true);
-        });
+        yield return beater.MoveLocal(BeaterPlace, 0.7f).SetDelay(0.3f).SetEase(Ease.OutBounce);
+        if (beater.GetComponent<BeaterMixing>() is { } mixing) mixing.Enabled = true;
+        if (beater.GetComponent<BoxCollider>() is { } collider) collider.Enabled = true;
+        if (Recipe.BeaterEntrySound) StepScene.EntrySound(World);
+        beaterArrow?.SetActive(true);
     }
 
     /// <summary>An ingredient button was tapped: lock every button and play that ingredient's sequence.</summary>
@@ -200,13 +202,18 @@ public abstract class BatterScene : Behaviour, IWiringCheck
         if (_cleared) return;
         _cleared = true;
         beaterArrow?.SetActive(false);
+        StartRoutine(_clearTable);
+    }
+
+    // Every prop flies off at once, each after its own delay; the scene goes on when the last one is gone.
+    private IEnumerator ClearTable()
+    {
         var exits = Recipe.TableExits;
         var count = Math.Min(exits.Length, tableIngredients.Length);
+        Tween? last = null;
         for (var i = 0; i < count; i++)
-        {
-            var move = tableIngredients[i].MoveLocal(exits[i].To, 0.7f).SetDelay(exits[i].Delay).SetEase(Ease.Linear);
-            if (i == count - 1) move.OnComplete(AfterClearing);
-        }
-        if (count == 0) AfterClearing();
+            last = tableIngredients[i].MoveLocal(exits[i].To, 0.7f).SetDelay(exits[i].Delay).SetEase(Ease.Linear);
+        if (last != null) yield return last;
+        AfterClearing();
     }
 }

@@ -1,8 +1,6 @@
 // The egg beater: stirred back and forth over the bowl, each real movement fading the ingredient layers into one batter.
 using System.Numerics;
 using FingerChef.Engine;
-using FingerChef.Game.Recipes.Cupcake;
-using FingerChef.Game.Recipes.Pizza;
 
 namespace FingerChef.Game.Interaction;
 
@@ -18,8 +16,8 @@ public sealed class BeaterMixing : DragItem
     public int sort_ord;
     public int a;
     public Vector3 cpos;
-    public CupCakeIngs? var;
-    public PizzaMakingIngs? var_PizzaMakingIngs;
+    /// <summary>The mixing step it stirs for: the batter scene whose controller is named after the scene; none elsewhere.</summary>
+    public BatterScene? bowl;
 
     public const float XMin = 0.09f, XMax = 1.23f, YMin = -1.34f, YMax = -0.96f;
     public const float Step = 0.05f;
@@ -33,15 +31,9 @@ public sealed class BeaterMixing : DragItem
     protected override ref Vector3 HomePosition => ref pos;
     protected override ref int SavedSortOrder => ref sort_ord;
 
-    private BatterScene? Bowl => (BatterScene?)var ?? var_PizzaMakingIngs;
-
     protected override void BindController()
     {
-        switch (World.Scenes.ActiveName)
-        {
-            case "CupCakeIngs": var = FindController<CupCakeIngs>("CupCakeIngs"); break;
-            case "PizzaMakingIngs": var_PizzaMakingIngs = FindController<PizzaMakingIngs>("PizzaMakingIngs"); break;
-        }
+        bowl = FindController<BatterScene>(World.Scenes.ActiveName);
         _final = Find("final layer")?.Sprite;
         _stirring = StepScene.Sound(World, "stirring");
     }
@@ -66,12 +58,12 @@ public sealed class BeaterMixing : DragItem
 
     protected override void OnMove()
     {
-        if (_stepDue && Bowl is { } bowl) MixStep(bowl);
+        if (_stepDue && bowl is { } b) MixStep(b);
     }
 
-    private void MixStep(BatterScene bowl)
+    private void MixStep(BatterScene scene)
     {
-        var layers = bowl.bowlLayers;
+        var layers = scene.bowlLayers;
         if (layers.Length == 0 || layers[0].Sprite is not { } reference) return;
         if (reference.Color.A > 0)
         {
@@ -83,6 +75,6 @@ public sealed class BeaterMixing : DragItem
         Accept();
         StepScene.TaskParticles(World);
         StepScene.Praise(World, BatterScene.PraiseVoices);
-        bowl.tableItems();
+        scene.tableItems();
     }
 }

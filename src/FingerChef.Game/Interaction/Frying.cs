@@ -115,8 +115,9 @@ public sealed class Frying(Behaviour owner, FryingSettings settings)
             for (var i = 0; i < raw.Count; i++) raw[i].Color = new Rgba(1, 1, 1, 0);
         StepScene.Praise(World, 6);
         StepScene.TaskParticles(World);
-        var plate1 = World.Find("plate1");
-        plate1?.MoveLocal(new Vector2(-3.53f, -2.58f), 0.7f).SetEase(Settings.ServingPlateEase).OnComplete(served);
+        if (World.Find("plate1") is not { } plate1) yield break;
+        yield return plate1.MoveLocal(new Vector2(-3.53f, -2.58f), 0.7f).SetEase(Settings.ServingPlateEase);
+        served();
     }
 
     private bool StillBrowning(IReadOnlyList<SpriteRenderer> raw, IReadOnlyList<SpriteRenderer> cooked) =>

@@ -1,17 +1,14 @@
 // One knife stroke, shared by the cutting steps: down from where the knife stands, a cut at the bottom, back up.
+using System.Collections;
 using System.Numerics;
 using FingerChef.Engine;
 
 namespace FingerChef.Game.Interaction;
 
 /// <summary>
-/// The knife moves (local, linear) straight down to a height, the cut happens there, then it moves up. A step that
-/// strokes often keeps one instance, so a stroke makes no garbage.
+/// The knife moves (local, linear) straight down to a height, the cut happens there, then it moves up. The stroke is one
+/// routine of the step's controller, made with the scene and run again at each tap, so a stroke makes no garbage.
 /// </summary>
-/// <param name="knife">The knife; it keeps the local x it has at the tap on the way down.</param>
-/// <param name="atBottom">The cut: runs when the knife is down, before it rises.</param>
-/// <param name="upTo">Where the knife rises to, asked for once the cut is made.</param>
-/// <param name="done">Runs when the knife is up.</param>
 public sealed class KnifeStroke
 {
     public const float DownSeconds = 0.7f;
@@ -21,28 +18,44 @@ public sealed class KnifeStroke
     private readonly Action atBottom;
     private readonly Func<Vector2> upTo;
     private readonly Action done;
-    private readonly Action _rise;
+    private readonly Cue _tap = new();
+    private float _yDown;
 
-    public KnifeStroke(SceneObject knife, Action atBottom, Func<Vector2> upTo, Action done)
+    /// <param name="owner">The step's controller: the strokes end with it.</param>
+    /// <param name="knife">The knife; it keeps the local x it has at the tap on the way down.</param>
+    /// <param name="atBottom">The cut: runs when the knife is down, before it rises.</param>
+    /// <param name="upTo">Where the knife rises to, asked for once the cut is made.</param>
+    /// <param name="done">Runs when the knife is up.</param>
+    public KnifeStroke(Behaviour owner, SceneObject knife, Action atBottom, Func<Vector2> upTo, Action done)
     {
         this.knife = knife;
         this.atBottom = atBottom;
         this.upTo = upTo;
         this.done = done;
-        _rise = Rise;
+        owner.World.Routines.Start(owner, Strokes());
     }
 
+    /// <summary>Whether the knife is still in a stroke (a tap now would be refused).</summary>
+    public bool IsBusy => !_tap.IsWaiting;
+
+    /// <summary>Starts a stroke at once; false, and nothing happens, while the knife is still in the one before.</summary>
     /// <param name="yDown">The local height of the cut.</param>
-    public void Run(float yDown) =>
-        knife.MoveLocal(new Vector2(knife.LocalPosition.X, yDown), DownSeconds).SetEase(Ease.Linear).OnComplete(_rise);
-
-    private void Rise()
+    public bool Run(float yDown)
     {
-        atBottom();
-        knife.MoveLocal(upTo(), UpSeconds).SetEase(Ease.Linear).OnComplete(done);
+        if (IsBusy) return false;
+        _yDown = yDown;
+        return _tap.Fire();
     }
 
-    /// <summary>One stroke with callbacks of its own.</summary>
-    public static void Run(SceneObject knife, float yDown, Action atBottom, Func<Vector2> upTo, Action done) =>
-        new KnifeStroke(knife, atBottom, upTo, done).Run(yDown);
+    private IEnumerator Strokes()
+    {
+        while (true)
+        {
+            yield return _tap;
+            yield return knife.MoveLocal(new Vector2(knife.LocalPosition.X, _yDown), DownSeconds).SetEase(Ease.Linear);
+            atBottom();
+            yield return knife.MoveLocal(upTo(), UpSeconds).SetEase(Ease.Linear);
+            done();
+        }
+    }
 }

@@ -1,4 +1,5 @@
 // The main menu: play and rate slide in, the sound switch, the privacy notice, and the ads manager's start.
+using System.Collections;
 using System.Numerics;
 using FingerChef.Engine;
 using FingerChef.Game.Interaction;
@@ -52,18 +53,22 @@ public sealed class MainMenu : Behaviour
         checkSoundButton = true;
         checkSoundSprite = !(settings.HasKey("GameSound") && settings.GetInt("GameSound") != 1);
 
-        playButton?.MoveLocal(new Vector2(-0.56f, -2.92f), 0.7f).SetEase(Ease.InOutBack);
-        rateButton?.MoveLocal(new Vector2(1.24f, -2.99f), 0.7f).SetEase(Ease.InOutBack).SetDelay(0.3f).OnComplete(() =>
-        {
-            var anim = playButton?.GetComponent<KeyframeAnimation>();
-            if (anim != null) anim.Enabled = true;
-        });
+        StartRoutine(ButtonsIn());
 
         if (settings.HasKey("GameSound"))
         {
             if (settings.GetInt("GameSound") == 1) SetSound(true);
             else SetSound(false);
         }
+    }
+
+    // Play slides in, rate just after it; once rate is in place the play button starts its animation.
+    private IEnumerator ButtonsIn()
+    {
+        playButton?.MoveLocal(new Vector2(-0.56f, -2.92f), 0.7f).SetEase(Ease.InOutBack);
+        if (rateButton == null) yield break;
+        yield return rateButton.MoveLocal(new Vector2(1.24f, -2.99f), 0.7f).SetEase(Ease.InOutBack).SetDelay(0.3f);
+        if (playButton?.GetComponent<KeyframeAnimation>() is { } anim) anim.Enabled = true;
     }
 
     public override void Update()

@@ -200,8 +200,7 @@ public sealed class BeaterMixingTests
         game.Host.Frame();
         game.Player.Release();
 
-        Assert.Null(mixing.var);
-        Assert.Null(mixing.var_PizzaMakingIngs);
+        Assert.Null(mixing.bowl);
         Assert.Equal(0f, final.Sprite!.Color.A);
         Assert.Equal(new Vector3(BeaterMixing.XMin, BeaterMixing.YMax, 0), beater.LocalPosition);
         Assert.False(mixing.IsRemoved);

@@ -46,7 +46,7 @@ public sealed class BurgerIngsCut : Behaviour
         cuttingBoard.ReserveChildren(1);
         plate.ReserveChildren(2);
         // Made with the scene, so a drop or a tap later makes no garbage.
-        _knifeStroke = new KnifeStroke(knife, CutAtBottom, StrokeUp, StrokeDone);
+        _knifeStroke = new KnifeStroke(this, knife, CutAtBottom, StrokeUp, StrokeDone);
         StartRoutine(KnifeComes());
         StartRoutine(BoardTips());
         StartRoutine(BringBucketAndPlate());
@@ -90,7 +90,7 @@ public sealed class BurgerIngsCut : Behaviour
 
     public void tapKnife()
     {
-        if (knifeCount >= Strokes.Length) return;
+        if (knifeCount >= Strokes.Length || _knifeStroke.IsBusy) return;
         knifeCount++;
         StepScene.SetButtonEnabled(knife, false);
         _knifeStroke.Run(Strokes[knifeCount - 1].Down);

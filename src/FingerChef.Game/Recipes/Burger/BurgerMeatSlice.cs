@@ -25,7 +25,7 @@ public sealed class BurgerMeatSlice : Behaviour
         _knifeComes = PrepareRoutine(KnifeComes());
         _knifeGoesBack = PrepareRoutine(KnifeGoesBack());
         Find("cutting board")?.ReserveChildren(1);
-        _knifeStroke = new KnifeStroke(knife, CutAtBottom, StrokeUp, StrokeDone);
+        _knifeStroke = new KnifeStroke(this, knife, CutAtBottom, StrokeUp, StrokeDone);
     }
 
     private Routine _knifeComes = null!, _knifeGoesBack = null!;
@@ -54,7 +54,7 @@ public sealed class BurgerMeatSlice : Behaviour
 
     public void tapKnife()
     {
-        if (knifeCount >= 2) return;
+        if (knifeCount >= 2 || _knifeStroke.IsBusy) return;
         knifeCount++;
         StepScene.SetButtonEnabled(knife, false);
         SetArrow(1, false);
