@@ -144,7 +144,7 @@ public sealed class BurgerArrange : Behaviour
         _bottle.Sprite!.ColorTo(new Rgba(1, 1, 1, 0), 0.7f).OnComplete(_bottleGone);
     }
 
-    public void next() => SceneFlow.ChainEnd(World);
+    public void next() => SceneFlow.Next(World);
 
     public void home() => SceneFlow.Home(World);
 }

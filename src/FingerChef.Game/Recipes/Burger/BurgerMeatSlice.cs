@@ -103,7 +103,7 @@ public sealed class BurgerMeatSlice : Behaviour
         knife.MoveLocal(new Vector2(-3.25f, -2.41f), 0.7f).SetEase(Ease.OutBack).OnComplete(_knifeBack);
     }
 
-    public void next() => SceneFlow.LoadInBackground(World, Scenes.BurgerFry);
+    public void next() => SceneFlow.Next(World);
 
     public void home() => SceneFlow.Home(World);
 }

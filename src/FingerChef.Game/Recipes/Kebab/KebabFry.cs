@@ -169,7 +169,7 @@ public sealed class KebabFry : Behaviour
         if (kebab.Sprite is { } sprite) sprite.SortingLayer = SortingLayers.Default;
     }
 
-    public void next() => SceneFlow.Load(World, Scenes.KebabServe);
+    public void next() => SceneFlow.Next(World);
 
     public void home() => SceneFlow.Home(World);
 }

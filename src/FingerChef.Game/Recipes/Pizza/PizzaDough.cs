@@ -66,7 +66,7 @@ public sealed class PizzaDough : Behaviour
         });
     }
 
-    public void next() => SceneFlow.Load(World, Scenes.PizzaMeatCutting);
+    public void next() => SceneFlow.Next(World);
 
     public void home() => SceneFlow.Home(World);
 }

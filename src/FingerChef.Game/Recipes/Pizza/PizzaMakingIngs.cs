@@ -85,7 +85,7 @@ public sealed class PizzaMakingIngs : BatterScene
         });
     }
 
-    public void next() => SceneFlow.LoadInBackground(World, Scenes.PizzaDough);
+    public void next() => SceneFlow.Next(World);
 
     public void home() => SceneFlow.Home(World);
 }
