@@ -37,11 +37,8 @@ public sealed class BeaterMixing : DragItem
 
     protected override void BindController()
     {
-        switch (World.Scenes.ActiveName)
-        {
-            case "CupCakeIngs": var = FindController<CupCakeIngs>("CupCakeIngs"); break;
-            case "PizzaMakingIngs": var_PizzaMakingIngs = FindController<PizzaMakingIngs>("PizzaMakingIngs"); break;
-        }
+        var = StepController<CupCakeIngs>();
+        var_PizzaMakingIngs = StepController<PizzaMakingIngs>();
         _final = Find("final layer")?.Sprite;
         _stirring = StepScene.Sound(World, "stirring");
     }
