@@ -72,16 +72,23 @@ public static class Steps
     /// <summary>The entries by build index.</summary>
     public static IReadOnlyList<StepEntry> InBuildOrder => ByIndex;
 
-    /// <summary>The scenes of a recipe in the order they are played, from its first step to its last.</summary>
-    public static int[] Chain(Recipe recipe) => [.. Table.Where(e => e.Chains.Contains(recipe)).Select(e => e.Index)];
-
     /// <summary>The recipes in the order of their selection buttons.</summary>
     public static readonly Recipe[] Recipes = Enum.GetValues<Recipe>();
+
+    // Each recipe's chain, by recipe number, so a next button finds its follower without making garbage.
+    private static readonly int[][] Chains =
+        [[], .. Recipes.Select(r => Table.Where(e => e.Chains.Contains(r)).Select(e => e.Index).ToArray())];
+
+    /// <summary>The scenes of a recipe in the order they are played, from its first step to its last.</summary>
+    public static int[] Chain(Recipe recipe) => [.. Chains[(int)recipe]];
+
+    /// <summary>A recipe's first step.</summary>
+    public static int First(Recipe recipe) => Chains[(int)recipe][0];
 
     /// <summary>The scene that follows <paramref name="index"/> in the recipe's chain; null when it is the chain's last.</summary>
     public static int? After(int index, Recipe recipe)
     {
-        var chain = Chain(recipe);
+        var chain = Chains[(int)recipe];
         var at = Array.IndexOf(chain, index);
         if (at < 0) throw new InvalidOperationException($"scene {index} is not a step of the {recipe} chain");
         return at + 1 < chain.Length ? chain[at + 1] : null;
@@ -103,7 +110,7 @@ public static class SceneFlow
     public static void LoadInBackground(World world, int index) => world.Scenes.LoadSceneInBackground(index);
 
     /// <summary>A recipe's first step, as the selection screen's button for it loads it.</summary>
-    public static void StartRecipe(World world, Recipe recipe) => Load(world, Steps.Chain(recipe)[0]);
+    public static void StartRecipe(World world, Recipe recipe) => Load(world, Steps.First(recipe));
 
     /// <summary>
     /// A step's next button: the scene that follows it in its recipe's chain (in the background where its entry says
