@@ -119,7 +119,7 @@ public static class Played
         var wall = Stopwatch.StartNew();
         try
         {
-            WholeGamePlay.PlayRound(player, [1, 2, 3, 4], quick ? 0.3f : ScriptedSession.DoneLookSeconds);
+            WholeGamePlay.PlayRound(player, [.. Steps.Recipes.Select(r => (int)r)], quick ? 0.3f : ScriptedSession.DoneLookSeconds);
         }
         catch (PlayScriptException e)
         {
@@ -202,7 +202,7 @@ public static class Played
         var recipes = WholeGamePlay.Recipes.Append("shell");
         foreach (var recipe in recipes)
         {
-            var indices = Scenes.Build.Where(e => RecipeOf(e.File) == recipe).Select(e => e.Index).ToHashSet();
+            var indices = Scenes.Build.Where(e => RecipeOf(e.Index) == recipe).Select(e => e.Index).ToHashSet();
             var parts = new List<string>();
             foreach (var (size, scenes) in perSize)
             {
@@ -216,12 +216,9 @@ public static class Played
         }
     }
 
-    /// <summary>A scene's recipe from its file name ("scenes/05-burger-ings-cut.yaml"); the menu, selection and feast are the shell.</summary>
-    public static string RecipeOf(string file)
-    {
-        var name = Path.GetFileNameWithoutExtension(file);
-        return WholeGamePlay.Recipes.FirstOrDefault(r => name.Contains(r, StringComparison.Ordinal)) ?? "shell";
-    }
+    /// <summary>A scene's recipe from the step table (the first chain it is a step of); the menu, selection and feast are the shell.</summary>
+    public static string RecipeOf(int index) =>
+        Steps.Of(index) is { Chains: [var first, ..] } ? WholeGamePlay.Recipes[(int)first - 1] : "shell";
 }
 
 public static class Memory

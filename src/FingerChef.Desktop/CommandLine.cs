@@ -43,13 +43,14 @@ public sealed record CommandLineResult(CommandKind Kind, Options Options, string
 
 public static class CommandLine
 {
-    public const int LastScene = 20;
+    /// <summary>The highest scene number <c>--scene</c> takes: the last index of the step table.</summary>
+    public const int LastScene = FingerChef.Game.Shell.Scenes.Count - 1;
     public const int MinWidth = 640, MinHeight = 360;
 
     public const string Usage = """
         Usage: FingerChef [options]
 
-          --scene N          start in scene N (0..20)
+          --scene N          start in scene N (0..{0})
           --size WxH         window size in pixels (at least 640x360; default 1280x720)
           --fullscreen       start in borderless fullscreen (F11 or Alt+Enter toggles)
           --mute             start without sound
@@ -71,6 +72,11 @@ public static class CommandLine
           --version          show the version
         """;
 
+    private static string Last => LastScene.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The usage text in English, with the scene numbers of the build.</summary>
+    public static string UsageText => Usage.Replace("{0}", Last, StringComparison.Ordinal);
+
     /// <summary>The usage text in the system's language (English where the game has no catalog for it).</summary>
     public static string UsageInSystemLanguage()
     {
@@ -78,11 +84,11 @@ public static class CommandLine
         {
             var code = Platform.LanguageProbe.Detect(FingerChef.Game.Shell.Parents.Languages.Codes);
             var content = new FingerChef.Engine.FolderContentSource(FingerChef.Engine.FolderContentSource.Locate());
-            return FingerChef.Game.Shell.Parents.Languages.Load(content, code).Get(Usage);
+            return FingerChef.Game.Shell.Parents.Languages.Load(content, code).Format(Usage, Last);
         }
         catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
         {
-            return Usage;
+            return UsageText;
         }
     }
 

@@ -40,11 +40,10 @@ public static class GameSetup
         world.Scenes.Loader = loader;
         world.Scenes.SetBuild(Shell.Scenes.Build);
         foreach (var configure in WorldConfigurers) configure(world);
-        // The recipes' drag scripts, made ahead so an item becoming draggable in play makes no garbage.
-        Interaction.DragStock.Keep<Recipes.Burger.BurgerDrag>(world);
-        Interaction.DragStock.Keep<Recipes.Cupcake.CupCakeDrag>(world);
-        Interaction.DragStock.Keep<Recipes.Kebab.KebabDrag>(world);
-        Interaction.DragStock.Keep<Recipes.Pizza.PizzaDrag>(world);
+        // Every rule drag script (and the cheese), made ahead so an item becoming draggable in play makes no garbage.
+        foreach (var binding in GeneratedBindings.Behaviours)
+            if (binding.CanCreate && IsRuleDrag(binding.Type))
+                Interaction.DragStock.Keep(world, binding.Type, () => (Interaction.DragItem)binding.Create());
         Interaction.DragStock.Keep<Recipes.Pizza.CheeseDrag>(world);
         // Keys, switches and a controller can play too; nothing changes until one of their keys is pressed.
         Assist.KeyboardPlay.Install(world);
@@ -55,6 +54,13 @@ public static class GameSetup
         // The play-time reminder counts from the first scene on, whichever scene that is.
         world.Scenes.Loaded += _ => Shell.Parents.PlayTimeReminder.Ensure(world);
         return loader;
+    }
+
+    private static bool IsRuleDrag(Type type)
+    {
+        for (var t = type.BaseType; t != null; t = t.BaseType)
+            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Interaction.RuleDrag<>)) return true;
+        return false;
     }
 
     /// <summary>Further set-up steps for every new world (the ads layer registers its SDK here).</summary>

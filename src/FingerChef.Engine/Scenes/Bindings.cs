@@ -53,6 +53,17 @@ public sealed class ListsMarkedClassesAttribute(string? method = null) : Attribu
     public string? Method { get; } = method;
 }
 
+/// <summary>
+/// Put on a field that lists the scenes of the build, each entry written <c>new(index, typeof(Controller), ...)</c>:
+/// the generator gives the named class (partial, static, in the field's namespace) a constant per entry, called like
+/// its controller class and holding its index, and <c>Count</c>; two entries with one index, or a gap, fail the build.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class NamesBuildIndicesAttribute(string className) : Attribute
+{
+    public string ClassName { get; } = className;
+}
+
 /// <summary>One behaviour type: its factory, settable fields, operations and reference remapping (its own members; a
 /// base behaviour's come from the base's binding).</summary>
 public sealed class BehaviourBinding

@@ -33,7 +33,7 @@ public sealed class BeaterMixing : DragItem
 
     protected override void BindController()
     {
-        bowl = FindController<BatterScene>(World.Scenes.ActiveName);
+        bowl = StepController<BatterScene>();
         _final = Find("final layer")?.Sprite;
         _stirring = StepScene.Sound(World, "stirring");
     }

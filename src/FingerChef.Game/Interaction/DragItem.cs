@@ -149,6 +149,10 @@ public abstract class DragItem : Behaviour
 
     /// <summary>The controller behaviour of type T on the object named like it, if present.</summary>
     protected T? FindController<T>(string name) where T : class => Find(name)?.GetComponent<T>();
+
+    /// <summary>The scene's controller, when the step table gives the scene on screen a controller of type T; else null.</summary>
+    protected T? StepController<T>() where T : Behaviour =>
+        Shell.Steps.Of(World.Scenes.ActiveIndex) is { } step && typeof(T).IsAssignableFrom(step.Controller) ? FindController<T>(step.Name) : null;
 }
 
 /// <summary>The strict drop-box test the drag scripts share.</summary>

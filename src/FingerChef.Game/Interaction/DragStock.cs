@@ -25,10 +25,13 @@ public static class DragStock
     }
 
     /// <summary>Keeps scripts of type T ready in this world from now on; topped up whenever a scene comes in.</summary>
-    public static void Keep<T>(World world) where T : DragItem, new()
+    public static void Keep<T>(World world) where T : DragItem, new() => Keep(world, typeof(T), static () => new T());
+
+    /// <summary>Keeps scripts of the given type ready, each made by <paramref name="make"/>.</summary>
+    public static void Keep(World world, Type type, Func<DragItem> make)
     {
         var stock = For(world);
-        if (!stock.Kinds.ContainsKey(typeof(T))) stock.Kinds[typeof(T)] = new Kind(static () => new T());
+        if (!stock.Kinds.ContainsKey(type)) stock.Kinds[type] = new Kind(make);
         TopUp(stock);
     }
 

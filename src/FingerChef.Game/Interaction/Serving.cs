@@ -31,5 +31,5 @@ public static class Serving
     }
 
     /// <summary>The next button of a served dish: the feast once every recipe is done, else the selection.</summary>
-    public static void Next(World world) => SceneFlow.ChainEnd(world);
+    public static void Next(World world) => SceneFlow.Next(world);
 }

@@ -12,17 +12,10 @@ namespace FingerChef.Game.PlayPaths;
 /// Play paths of the cupcake batter (scene 2) and the pizza dough (scene 9); each ends with the next button on screen.
 /// They pick up wherever the step stands, so they also finish a step someone has already half played.
 /// </summary>
-[PlayPaths]
 public static class BatterPlay
 {
     /// <summary>Where the cupcake bowl is carried: over the paper cup.</summary>
     public static readonly Vector2 Mould = new(3.0f, -1.2f);
-
-    public static void Register()
-    {
-        ScenePlays.Register(Scenes.CupCakeIngs, PlayCupCakeIngs);
-        ScenePlays.Register(Scenes.PizzaMakingIngs, PlayPizzaMakingIngs);
-    }
 
     /// <summary>Scene 2: the ingredients still on the table, stirring, the bowl carried over the cup.</summary>
     public static void PlayCupCakeIngs(ScriptedPlayer p)

@@ -9,19 +9,9 @@ using static FingerChef.Game.PlayPaths.StepPlay;
 namespace FingerChef.Game.PlayPaths;
 
 /// <summary>One play path per burger scene, over the scripted player; each ends with the next button on screen.</summary>
-[PlayPaths]
 public static class BurgerPlay
 {
     private static readonly Vector2 Board = new(0, -2.3f);
-
-    /// <summary>Registers the four burger play paths for whole-game playthroughs.</summary>
-    public static void Register()
-    {
-        ScenePlays.Register(Scenes.BurgerIngsCut, PlayIngsCut);
-        ScenePlays.Register(Scenes.BurgerMeatSlice, PlayMeatSlice);
-        ScenePlays.Register(Scenes.BurgerFry, PlayFry);
-        ScenePlays.Register(Scenes.BurgerArrange, PlayArrange);
-    }
 
     /// <summary>Scene 5: onion and tomato onto the board, knife, four strokes, board onto the plate (twice).</summary>
     public static void PlayIngsCut(ScriptedPlayer p) => PlayUntilDone(p, 60,

@@ -6,12 +6,8 @@ using static FingerChef.Game.PlayPaths.StepPlay;
 namespace FingerChef.Game.PlayPaths;
 
 /// <summary>Scene 4's play path.</summary>
-[PlayPaths]
 public static class CupcakeDecorPlay
 {
-    /// <summary>Registers the decoration play path.</summary>
-    public static void Register() => ScenePlays.Register(Scenes.CupcakeDecor, PlayDecor);
-
     /// <summary>Opens each category in turn and picks one of its choices, then waits for the next button.</summary>
     public static void PlayDecor(ScriptedPlayer p)
     {

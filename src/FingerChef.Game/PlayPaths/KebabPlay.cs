@@ -9,7 +9,6 @@ using static FingerChef.Game.PlayPaths.StepPlay;
 namespace FingerChef.Game.PlayPaths;
 
 /// <summary>One play path per kebab scene with a play of its own; each ends with the next button on screen.</summary>
-[PlayPaths]
 public static class KebabPlay
 {
     /// <summary>Over the bowl of mince in the mixing step, inside its drop box.</summary>
@@ -23,14 +22,6 @@ public static class KebabPlay
 
     /// <summary>The two kebabs, the front one first.</summary>
     public static readonly string[] Kebabs = ["nonCooked2", "nonCooked1"];
-
-    /// <summary>Registers the kebab play paths for whole-game playthroughs.</summary>
-    public static void Register()
-    {
-        ScenePlays.Register(Scenes.KebabMince, PlayMince);
-        ScenePlays.Register(Scenes.KebabMaking, PlayMaking);
-        ScenePlays.Register(Scenes.KebabFry, PlayFry);
-    }
 
     /// <summary>Scene 14: the meat into the mincer's hopper, then wait for the bowl to fill.</summary>
     public static void PlayMince(ScriptedPlayer p) => PlayUntilDone(p, () =>

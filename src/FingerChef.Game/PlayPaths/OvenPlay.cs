@@ -8,18 +8,10 @@ using static FingerChef.Game.PlayPaths.StepPlay;
 namespace FingerChef.Game.PlayPaths;
 
 /// <summary>The cupcake's and the pizza's oven; the pizza first closes its loading overlay.</summary>
-[PlayPaths]
 public static class OvenPlay
 {
     /// <summary>A point well inside both ovens' drop box.</summary>
     public static readonly Vector2 IntoOven = new(0.3f, -1.2f);
-
-    /// <summary>Registers the two baking play paths.</summary>
-    public static void Register()
-    {
-        ScenePlays.Register(Scenes.CupCakesBaking, PlayBaking);
-        ScenePlays.Register(Scenes.PizzaBaking, PlayPizzaBaking);
-    }
 
     /// <summary>Scene 13: the loading overlay (and an advert online) first, then the oven.</summary>
     public static void PlayPizzaBaking(ScriptedPlayer p)

@@ -7,15 +7,8 @@ using static FingerChef.Game.PlayPaths.StepPlay;
 namespace FingerChef.Game.PlayPaths;
 
 /// <summary>Scene 12 (toppings and sauces) and scene 19 (serving). Kebab serving needs no play: it ends by itself.</summary>
-[PlayPaths]
 public static class PizzaDressingPlay
 {
-    public static void Register()
-    {
-        ScenePlays.Register(Scenes.PizzaTopping, PlayTopping);
-        ScenePlays.Register(Scenes.PizzaServe, PlayServe);
-    }
-
     /// <summary>
     /// The five toppings, then the two sauces and the cheese, each when its button is free again. Whatever is already
     /// on the pizza is skipped, so a step that was partly played is finished too.

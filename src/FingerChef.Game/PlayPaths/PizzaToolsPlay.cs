@@ -9,16 +9,8 @@ using static FingerChef.Game.PlayPaths.StepPlay;
 namespace FingerChef.Game.PlayPaths;
 
 /// <summary>Play paths of scenes 18, 10 and 11, over the scripted player.</summary>
-[PlayPaths]
 public static class PizzaToolsPlay
 {
-    public static void Register()
-    {
-        ScenePlays.Register(Scenes.PizzaDough, PlayDough);
-        ScenePlays.Register(Scenes.PizzaMeatCutting, PlayMeatCutting);
-        ScenePlays.Register(Scenes.PizzaCheeseMesh, PlayCheeseMesh);
-    }
-
     /// <summary>Scene 18: tap the plate, then roll the pin up and down until the ball is flat.</summary>
     public static void PlayDough(ScriptedPlayer p) => PlayUntilDone(p, 40,
         (() => IsTappable(p, "dough plate"), () => TapButton(p, p.Get("dough plate"))),

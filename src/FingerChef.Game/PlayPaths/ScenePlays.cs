@@ -1,4 +1,4 @@
-// One play path per scene, looked up by build index, so whole-game tests (and a demo) can play any chain.
+// One play path per scene, named by its entry in the step table, so whole-game tests (and a demo) can play any chain.
 using FingerChef.Engine.Hosting;
 using FingerChef.Game.Shell;
 
@@ -7,26 +7,10 @@ namespace FingerChef.Game.PlayPaths;
 /// <summary>Plays a scene from its start until its step is done (its next button showing).</summary>
 public static class ScenePlays
 {
-    private static readonly Dictionary<int, Action<ScriptedPlayer>> Plays = new();
-
-    static ScenePlays()
-    {
-        // Each recipe's play paths register themselves, so adding a recipe touches no list here.
-        foreach (var marked in GeneratedBindings.MarkedClasses)
-            if (marked.Attribute == typeof(PlayPathsAttribute)) marked.Run();
-        Register(Scenes.MainMenu, ShellPlay.Play);
-        Register(Scenes.Sel, p => ShellPlay.PickRecipe(p, 1));
-        Register(Scenes.Final, ShellPlay.EatAll);
-    }
-
-    /// <summary>Registers the play path of a scene (recipes and shell scenes register theirs).</summary>
-    public static void Register(int scene, Action<ScriptedPlayer> play) => Plays[scene] = play;
-
     /// <summary>Plays the scene on screen; a scene without a play path of its own only waits for its next button.</summary>
     public static void PlayCurrent(ScriptedPlayer player)
     {
-        var index = player.World.Scenes.ActiveIndex;
-        if (Plays.TryGetValue(index, out var play)) play(player);
+        if (Steps.Of(player.World.Scenes.ActiveIndex)?.Play is { } play) play(player);
         else player.WaitFor("next");
     }
 

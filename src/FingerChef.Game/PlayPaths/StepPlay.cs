@@ -83,8 +83,3 @@ public static class StepPlay
         p.WaitUntil(() => o.GetComponent<SpriteButton>() is { Enabled: true, IsRemoved: false }
             && o.GetComponent<BoxCollider>() is { Enabled: true, IsRemoved: false }, limitSeconds, $"'{o.Name}' to be tappable");
 }
-
-/// <summary>Marks a static class of play paths; its static <c>Register()</c> is called once to register them.</summary>
-[AttributeUsage(AttributeTargets.Class)]
-[ListsMarkedClasses("Register")]
-public sealed class PlayPathsAttribute : Attribute;

@@ -8,7 +8,7 @@ namespace FingerChef.Game.PlayPaths;
 public static class WholeGamePlay
 {
     /// <summary>The recipes by their selection button number (1..4).</summary>
-    public static readonly string[] Recipes = ["burger", "cupcake", "kebab", "pizza"];
+    public static readonly string[] Recipes = [.. Steps.Recipes.Select(r => r.ToString().ToLowerInvariant())];
 
     /// <summary>
     /// A recipe order from names such as "pizza,burger": each recipe at most once; those not named follow in their
@@ -20,7 +20,7 @@ public static class WholeGamePlay
         foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var n = Array.IndexOf(Recipes, part.ToLowerInvariant()) + 1;
-            if (n == 0) throw new FormatException($"'{part}' is not a recipe (burger, cupcake, kebab, pizza)");
+            if (n == 0) throw new FormatException($"'{part}' is not a recipe ({string.Join(", ", Recipes)})");
             if (order.Contains(n)) throw new FormatException($"'{part}' is named twice");
             order.Add(n);
         }
@@ -28,10 +28,10 @@ public static class WholeGamePlay
         return [.. order];
     }
 
-    /// <summary>The four recipes in a seeded random order.</summary>
+    /// <summary>The recipes in a seeded random order.</summary>
     public static int[] ShuffledOrder(int seed)
     {
-        var order = new[] { 1, 2, 3, 4 };
+        var order = Steps.Recipes.Select(r => (int)r).ToArray();
         new Random(seed).Shuffle(order);
         return order;
     }
@@ -46,7 +46,7 @@ public static class WholeGamePlay
         var visited = new List<int> { p.World.Scenes.ActiveIndex };
         while (p.World.Scenes.ActiveIndex is not (Scenes.Sel or Scenes.Final))
         {
-            if (visited.Count > 12) throw new PlayScriptException("the chain does not end: " + string.Join(" ", visited));
+            if (visited.Count > Steps.Chain((Recipe)recipe).Length + 1) throw new PlayScriptException("the chain does not end: " + string.Join(" ", visited));
             ScenePlays.PlayCurrent(p);
             if (lookSeconds > 0) p.Wait(lookSeconds);
             ScenePlays.PressNext(p);

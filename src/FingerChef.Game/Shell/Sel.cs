@@ -83,13 +83,8 @@ public sealed class Sel : Behaviour
 
     public void next()
     {
-        switch (buttonPress)
-        {
-            case 1: SceneFlow.Load(World, Scenes.BurgerIngsCut); break;
-            case 2: SceneFlow.Load(World, Scenes.CupCakeIngs); break;
-            case 3: SceneFlow.Load(World, Scenes.KebabMince); break;
-            case 4: SceneFlow.Load(World, Scenes.PizzaMakingIngs); break;
-        }
+        // The buttons are numbered like the recipes; before a tap there is nothing to load.
+        if (Enum.IsDefined((Recipe)buttonPress)) SceneFlow.StartRecipe(World, (Recipe)buttonPress);
     }
 
     /// <summary>The shared overlay's continue button calls this name.</summary>

@@ -35,15 +35,14 @@ public sealed class KeyboardPlayTests
             for (var i = 0; i < 8 && Keys(game).Focus?.Name != button; i++) p.Press(NavKeys.Next);
             Assert.Equal(button, Keys(game).Focus?.Name);
             p.Press(NavKeys.Activate);
-            KeyboardChild.PlayUntil(p, () => Track(Scenes.BurgerIngsCut) || Track(Scenes.CupCakeIngs) || Track(Scenes.KebabMince) || Track(Scenes.PizzaMakingIngs));
+            KeyboardChild.PlayUntil(p, () => Steps.Recipes.Any(r => Track(Steps.Chain(r)[0])));
             KeyboardChild.PlayUntil(p, () => Track(Scenes.Sel) || Track(Scenes.Final));
         }
         Assert.Equal(Scenes.Final, game.Scene);
         // The feast: Space bites the food until home and replay come in, then replay goes back to the selection.
         KeyboardChild.PlayUntil(p, () => Track(Scenes.Sel));
 
-        int[] burger = [5, 6, 7, 8], cupcake = [2, 3, 4], kebab = [14, 5, 15, 16, 17], pizza = [9, 18, 10, 11, 12, 13, 19];
-        foreach (var chain in new[] { burger, cupcake, kebab, pizza })
+        foreach (var chain in Steps.Recipes.Select(Steps.Chain))
             Assert.True(ContainsRun(walked, chain), $"the chain {string.Join(",", chain)} should be walked in {string.Join(",", walked)}");
         Assert.Equal([Scenes.Final, Scenes.Sel], walked[^2..]);
     }

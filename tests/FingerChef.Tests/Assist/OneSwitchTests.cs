@@ -20,13 +20,16 @@ public sealed class OneSwitchTests
         return new GameHarness(scene, settings: settings);
     }
 
+    // Burger: drags, knife taps, the stove, building the burger. Cupcake: ingredient buttons, stirring, the oven,
+    // decorating. Pizza: rolling and grating are rubbed by themselves.
     [Theory]
-    [InlineData(Scenes.Sel, 1, new[] { 5, 6, 7, 8 })]     // drags, knife taps, the stove, building the burger
-    [InlineData(Scenes.Sel, 2, new[] { 2, 3, 4 })]        // ingredient buttons, stirring, the oven, decorating
-    [InlineData(Scenes.Sel, 3, new[] { 14, 5, 15, 16, 17 })]
-    [InlineData(Scenes.Sel, 4, new[] { 9, 18, 10, 11, 12, 13, 19 })] // rolling and grating are rubbed by themselves
-    public void Space_alone_plays_a_whole_recipe_when_the_ring_scans(int start, int recipe, int[] chain)
+    [InlineData(Scenes.Sel, 1)]
+    [InlineData(Scenes.Sel, 2)]
+    [InlineData(Scenes.Sel, 3)]
+    [InlineData(Scenes.Sel, 4)]
+    public void Space_alone_plays_a_whole_recipe_when_the_ring_scans(int start, int recipe)
     {
+        var chain = Steps.Chain((Recipe)recipe);
         var game = Start(start, scanSeconds: 2);
         var p = game.Player;
         var walked = new List<int>();

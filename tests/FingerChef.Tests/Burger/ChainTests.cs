@@ -12,7 +12,6 @@ public sealed class ChainTests
     [Fact]
     public void The_burger_chain_plays_from_the_selection_screen_through_every_step_back_to_the_selection()
     {
-        BurgerPlay.Register();
         var game = new GameHarness(Scenes.Sel);
         var p = game.Player;
         p.Tap("Button1");
@@ -29,7 +28,7 @@ public sealed class ChainTests
         }
         walked.Add(game.Scene);
 
-        Assert.Equal([1, 5, 6, 7, 8, 1], walked);
+        Assert.Equal([Scenes.Sel, .. Steps.Chain(Recipe.Burger), Scenes.Sel], walked);
         Assert.True(GameManager.Instance.check1);
         Assert.Contains("arranged", game.Host.Log.Lines);
     }

@@ -11,7 +11,6 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData("", null, null, 60, 1280, 720, false, false, null)]
     [InlineData("--scene 0", 0, null, 60, 1280, 720, false, false, null)]
-    [InlineData("--scene 20", 20, null, 60, 1280, 720, false, false, null)]
     [InlineData("--scene=7 --mute", 7, null, 60, 1280, 720, false, true, null)]
     [InlineData("--screenshot out.png", null, "out.png", 60, 1280, 720, false, false, null)]
     [InlineData("--screenshot out.png --frames 5 --scene 3", 3, "out.png", 5, 1280, 720, false, false, null)]
@@ -86,6 +85,19 @@ public sealed class CommandLineTests
         Assert.Equal(speed, r.Options.DemoSpeed);
     }
 
+    [Fact]
+    public void The_scene_numbers_are_those_of_the_step_table()
+    {
+        var last = FingerChef.Game.Shell.Scenes.Count - 1;
+
+        Assert.Equal(last, Parse($"--scene {last}").Options.Scene);
+        var past = Parse($"--scene {last + 1}");
+        Assert.Equal(CommandKind.Error, past.Kind);
+        Assert.Equal($"--scene needs a scene number 0..{last}", past.Error);
+        Assert.Contains($"  --scene N          start in scene N (0..{last})\n", CommandLine.UsageText);
+        Assert.DoesNotContain("{0}", CommandLine.UsageText);
+    }
+
     [Theory]
     [InlineData("--help", CommandKind.Help)]
     [InlineData("-h", CommandKind.Help)]
@@ -95,7 +107,6 @@ public sealed class CommandLineTests
 
     [Theory]
     [InlineData("--scene")]
-    [InlineData("--scene 21")]
     [InlineData("--scene -1")]
     [InlineData("--scene two")]
     [InlineData("--scene 3.5")]

@@ -399,7 +399,7 @@ public sealed class SceneFileTests
         var files = GameHarness.Content.Source.List("scenes", ".yaml").ToHashSet();
         var build = FingerChef.Game.Shell.Scenes.Build;
 
-        Assert.Equal(Enumerable.Range(0, 21), build.Select(e => e.Index));
+        Assert.Equal(Enumerable.Range(0, FingerChef.Game.Shell.Scenes.Count), build.Select(e => e.Index));
         Assert.Equal(files.Order(), build.Select(e => e.File).Order());
     }
 }

@@ -9,7 +9,7 @@ namespace FingerChef.Tests.Flow;
 [Collection(nameof(GameState))]
 public sealed class ChainWalkTests
 {
-    private const int Burger = 1, Cupcake = 2, Kebab = 3, Pizza = 4;
+    private const int Burger = (int)Recipe.Burger, Cupcake = (int)Recipe.Cupcake, Kebab = (int)Recipe.Kebab, Pizza = (int)Recipe.Pizza;
 
     private static FlowDriver AtSelection() => new(new GameHarness(Scenes.Sel));
 
@@ -19,18 +19,17 @@ public sealed class ChainWalkTests
         return [p.check1, p.check2, p.check3, p.check4];
     }
 
+    public static TheoryData<int> AllRecipes => new(Steps.Recipes.Select(r => (int)r));
+
     [Theory]
-    [InlineData(Burger, "1 5 6 7 8 1")]
-    [InlineData(Cupcake, "1 2 3 4 1")]
-    [InlineData(Kebab, "1 14 5 15 16 17 1")]
-    [InlineData(Pizza, "1 9 18 10 11 12 13 19 1")]
-    public void Each_chain_follows_the_table_and_sets_only_its_flag(int recipe, string chain)
+    [MemberData(nameof(AllRecipes))]
+    public void Each_chain_follows_the_table_and_sets_only_its_flag(int recipe)
     {
         var flow = AtSelection();
 
         var walked = flow.PlayRecipe(recipe);
 
-        Assert.Equal(chain, string.Join(" ", walked));
+        Assert.Equal([Scenes.Sel, .. Steps.Chain((Recipe)recipe), Scenes.Sel], walked);
         var expected = new bool[4];
         expected[recipe - 1] = true;
         Assert.Equal(expected, Flags());
@@ -84,7 +83,7 @@ public sealed class ChainWalkTests
         Assert.Equal("", GameManager.Instance.previousScene);
         var burger = flow.PlayRecipe(Burger);
 
-        Assert.Equal("1 5 6 7 8 1", string.Join(" ", burger));
+        Assert.Equal([Scenes.Sel, .. Steps.Chain(Recipe.Burger), Scenes.Sel], burger);
     }
 
     [Fact]
@@ -132,8 +131,7 @@ public sealed class ChainWalkTests
     {
         var flow = AtSelection();
         flow.Choose(Cupcake);
-        flow.Next();
-        flow.Next();
+        while (flow.Game.Scene != Steps.Chain(Recipe.Cupcake)[^1]) flow.Next();
         Assert.Equal(Scenes.CupcakeDecor, flow.Game.Scene);
         flow.Game.Player.WaitUntil(() => GameManager.Instance.check2, 10, "the cupcake flag");
 
@@ -186,16 +184,10 @@ public sealed class ChainWalkTests
         Assert.False(flow.Game.World.Scenes.IsLoadingInBackground, "a background load is still running");
     }
 
+    public static TheoryData<int> RecipeSteps => new(Steps.InBuildOrder.Where(e => e.Chains.Length > 0).Select(e => e.Index));
+
     [Theory]
-    [InlineData(Scenes.CupCakeIngs)]
-    [InlineData(Scenes.CupCakesBaking)]
-    [InlineData(Scenes.BurgerIngsCut)]
-    [InlineData(Scenes.BurgerFry)]
-    [InlineData(Scenes.PizzaMakingIngs)]
-    [InlineData(Scenes.PizzaTopping)]
-    [InlineData(Scenes.KebabMince)]
-    [InlineData(Scenes.KebabFry)]
-    [InlineData(Scenes.PizzaDough)]
+    [MemberData(nameof(RecipeSteps))]
     public void Home_in_a_step_scene_loads_the_main_menu_and_leaves_the_progress_alone(int scene)
     {
         var flow = new FlowDriver(new GameHarness(scene));
@@ -205,22 +197,25 @@ public sealed class ChainWalkTests
         Assert.Equal(before, Flags());
     }
 
-    // Which next() loads in the background: the scene stays on screen while the next one is prepared.
+    // Which next() loads in the background: the scene stays on screen while the next one is prepared. Every step but a
+    // chain's last, in the first chain it is listed in (the vegetable step in a burger run).
+    public static TheoryData<int, int, bool> StepsWithAFollower()
+    {
+        var data = new TheoryData<int, int, bool>();
+        foreach (var e in Steps.InBuildOrder.Where(e => e.Chains.Length > 0))
+            if (Steps.After(e.Index, e.Chains[0]) is { } after) data.Add(e.Index, after, e.NextInBackground);
+        return data;
+    }
+
+    [Fact]
+    public void The_steps_that_prepare_their_follower_first_are_the_ingredient_steps_the_vegetables_and_the_meat_slicing()
+    {
+        Assert.Equal([Scenes.CupCakeIngs, Scenes.BurgerIngsCut, Scenes.BurgerMeatSlice, Scenes.PizzaMakingIngs],
+            Steps.InBuildOrder.Where(e => e.NextInBackground).Select(e => e.Index));
+    }
+
     [Theory]
-    [InlineData(Scenes.CupCakeIngs, Scenes.CupCakesBaking, true)]
-    [InlineData(Scenes.CupCakesBaking, Scenes.CupcakeDecor, false)]
-    [InlineData(Scenes.BurgerIngsCut, Scenes.BurgerMeatSlice, true)]
-    [InlineData(Scenes.BurgerMeatSlice, Scenes.BurgerFry, true)]
-    [InlineData(Scenes.BurgerFry, Scenes.BurgerArrange, false)]
-    [InlineData(Scenes.PizzaMakingIngs, Scenes.PizzaDough, true)]
-    [InlineData(Scenes.PizzaDough, Scenes.PizzaMeatCutting, false)]
-    [InlineData(Scenes.PizzaMeatCutting, Scenes.PizzaCheeseMesh, false)]
-    [InlineData(Scenes.PizzaCheeseMesh, Scenes.PizzaTopping, false)]
-    [InlineData(Scenes.PizzaTopping, Scenes.PizzaBaking, false)]
-    [InlineData(Scenes.PizzaBaking, Scenes.PizzaServe, false)]
-    [InlineData(Scenes.KebabMince, Scenes.BurgerIngsCut, false)]
-    [InlineData(Scenes.KebabMaking, Scenes.KebabFry, false)]
-    [InlineData(Scenes.KebabFry, Scenes.KebabServe, false)]
+    [MemberData(nameof(StepsWithAFollower))]
     public void Next_loads_its_scene_at_once_or_in_the_background_as_the_table_says(int scene, int target, bool background)
     {
         var game = new GameHarness(scene);

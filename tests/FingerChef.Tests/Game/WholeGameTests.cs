@@ -20,10 +20,10 @@ public sealed class WholeGameTests
         var p = game.Player;
         ShellPlay.Play(p);
 
-        Assert.Equal([5, 6, 7, 8, 1], WholeGamePlay.PlayChain(p, Burger));
-        Assert.Equal([2, 3, 4, 1], WholeGamePlay.PlayChain(p, Cupcake));
-        Assert.Equal([14, 5, 15, 16, 17, 1], WholeGamePlay.PlayChain(p, Kebab));
-        Assert.Equal([9, 18, 10, 11, 12, 13, 19, 20], WholeGamePlay.PlayChain(p, Pizza));
+        Assert.Equal([.. Steps.Chain(Recipe.Burger), Scenes.Sel], WholeGamePlay.PlayChain(p, Burger));
+        Assert.Equal([.. Steps.Chain(Recipe.Cupcake), Scenes.Sel], WholeGamePlay.PlayChain(p, Cupcake));
+        Assert.Equal([.. Steps.Chain(Recipe.Kebab), Scenes.Sel], WholeGamePlay.PlayChain(p, Kebab));
+        Assert.Equal([.. Steps.Chain(Recipe.Pizza), Scenes.Final], WholeGamePlay.PlayChain(p, Pizza));
 
         ShellPlay.EatAll(p);
         ShellPlay.LeaveFeast(p, replay: true);
@@ -31,7 +31,7 @@ public sealed class WholeGameTests
         Assert.False(progress.check1 || progress.check2 || progress.check3 || progress.check4, "a recipe's done flag survived the way home");
 
         // The first recipe finished again returns to the selection, not to the feast.
-        Assert.Equal([5, 6, 7, 8, 1], WholeGamePlay.PlayChain(p, Burger));
+        Assert.Equal([.. Steps.Chain(Recipe.Burger), Scenes.Sel], WholeGamePlay.PlayChain(p, Burger));
         Assert.Single(game.World.Roots, o => o.GetComponent<BgSoundController>() != null);
         Assert.Equal(online, game.Host.Log.Contains("HandleInterstitialOpened event received"));
     }

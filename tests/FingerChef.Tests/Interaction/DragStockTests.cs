@@ -2,7 +2,9 @@
 using FingerChef.Engine;
 using FingerChef.Game.Interaction;
 using FingerChef.Game.Recipes.Burger;
+using FingerChef.Game.Recipes.Cupcake;
 using FingerChef.Game.Recipes.Kebab;
+using FingerChef.Game.Recipes.Pizza;
 using FingerChef.Game.Shell;
 using FingerChef.Tests.Support;
 
@@ -49,6 +51,29 @@ public sealed class DragStockTests
         Assert.Equal(items.Count, scripts.Distinct().Count());
         Assert.All(items, i => Assert.NotNull(i.GetComponent<BoxCollider>()));
         Assert.All(scripts, s => Assert.False(s.IsAccepted));
+    }
+
+    // The stock finds the recipes' drag scripts by itself: a new one needs no line anywhere to be kept ready.
+    [Fact]
+    public void Every_drag_script_the_steps_attach_is_ready_when_a_scene_comes_in()
+    {
+        Func<SceneObject, DragItem>[] kinds =
+            [DragStock.Attach<BurgerDrag>, DragStock.Attach<CupCakeDrag>, DragStock.Attach<KebabDrag>, DragStock.Attach<PizzaDrag>, DragStock.Attach<CheeseDrag>];
+        var game = new GameHarness(Scenes.BurgerArrange);
+        for (var i = 0; i < kinds.Length; i++) kinds[i](game.World.Find(Layers[i])!);
+        game.World.Scenes.LoadScene(Scenes.BurgerArrange);
+        game.Host.Frames(2);
+
+        var bytes = new long[kinds.Length];
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            var item = game.World.Find(Layers[i])!;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            kinds[i](item);
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.True(bytes.All(b => b == 0), "a script not kept ready was made on the spot: " + string.Join(", ", bytes));
     }
 
     [Fact]

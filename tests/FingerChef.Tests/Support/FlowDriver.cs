@@ -7,13 +7,8 @@ namespace FingerChef.Tests.Support;
 /// <summary>Calls sel/next/home/replay on the object named like the scene's controller and waits for the load.</summary>
 public sealed class FlowDriver(GameHarness game)
 {
-    /// <summary>Controller class (and object name) of every build index.</summary>
-    public static readonly string[] Controllers =
-    [
-        "MainMenu", "Sel", "CupCakeIngs", "CupCakesBaking", "CupcakeDecor", "BurgerIngsCut", "BurgerMeatSlice",
-        "BurgerFry", "BurgerArrange", "PizzaMakingIngs", "PizzaMeatCutting", "PizzaCheeseMesh", "PizzaTopping",
-        "PizzaBaking", "KebabMince", "KebabMaking", "KebabFry", "KebabServe", "PizzaDough", "PizzaServe", "Final",
-    ];
+    /// <summary>Controller class (and object name) of every build index, from the step table.</summary>
+    public static readonly string[] Controllers = [.. Steps.InBuildOrder.Select(e => e.Name)];
 
     public GameHarness Game { get; } = game;
     private World World => Game.World;
@@ -51,7 +46,7 @@ public sealed class FlowDriver(GameHarness game)
     public int Home() => Leave("home");
     public int Replay() => Leave("replay");
 
-    /// <summary>On the selection screen: choose a recipe (1 burger, 2 cupcake, 3 kebab, 4 pizza) and go on.</summary>
+    /// <summary>On the selection screen: choose a recipe by its button number (<see cref="Recipe"/>) and go on.</summary>
     public int Choose(int recipe)
     {
         if (Game.Scene != Scenes.Sel) throw new InvalidOperationException($"not on the selection screen but in scene {Game.Scene}");
@@ -66,7 +61,7 @@ public sealed class FlowDriver(GameHarness game)
         Choose(recipe);
         for (var guard = 0; Game.Scene is not (Scenes.Sel or Scenes.Final); guard++)
         {
-            if (guard > 12) throw new InvalidOperationException("the chain does not end: " + string.Join(" ", Visited));
+            if (guard > Steps.Table.Length) throw new InvalidOperationException("the chain does not end: " + string.Join(" ", Visited));
             Next();
         }
         return Visited.Skip(start).ToList();

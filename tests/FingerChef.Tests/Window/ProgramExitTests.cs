@@ -14,7 +14,7 @@ public sealed class ProgramExitTests : IDisposable
     [Theory]
     [InlineData("--help", 0, "Usage: FingerChef")]
     [InlineData("--version", 0, "FingerChef ")]
-    [InlineData("--scene 21", 2, "Usage: FingerChef")]
+    [InlineData("--scene 1000", 2, "Usage: FingerChef")]
     [InlineData("--size 100x100", 2, "--size needs")]
     [InlineData("--screenshot", 2, "--screenshot needs")]
     [InlineData("--frobnicate", 2, "unknown option '--frobnicate'")]

@@ -161,7 +161,7 @@ public sealed class BurgerArrange : Behaviour
         nextBurgerItem();
     }
 
-    public void next() => SceneFlow.ChainEnd(World);
+    public void next() => SceneFlow.Next(World);
 
     public void home() => SceneFlow.Home(World);
 }

@@ -21,13 +21,10 @@ public sealed partial class BurgerDrag : RuleDrag<BurgerDrag>
 
     protected override void BindController()
     {
-        switch (World.Scenes.ActiveName)
-        {
-            case "BurgerIngsCut": var = FindController<BurgerIngsCut>("BurgerIngsCut"); break;
-            case "BurgerMeatSlice": var_BurgerMeatSlice = FindController<BurgerMeatSlice>("BurgerMeatSlice"); break;
-            case "BurgerFry": var_BurgerFry = FindController<BurgerFry>("BurgerFry"); break;
-            case "BurgerArrange": var_BurgerArrange = FindController<BurgerArrange>("BurgerArrange"); break;
-        }
+        var = StepController<BurgerIngsCut>();
+        var_BurgerMeatSlice = StepController<BurgerMeatSlice>();
+        var_BurgerFry = StepController<BurgerFry>();
+        var_BurgerArrange = StepController<BurgerArrange>();
         if (var_BurgerArrange != null) BindPlace();
     }
 

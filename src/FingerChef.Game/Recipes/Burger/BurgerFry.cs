@@ -97,7 +97,7 @@ public sealed class BurgerFry : Behaviour
         nextButton?.SetActive(true);
     }
 
-    public void next() => SceneFlow.Load(World, Scenes.BurgerArrange);
+    public void next() => SceneFlow.Next(World);
 
     public void home() => SceneFlow.Home(World);
 }

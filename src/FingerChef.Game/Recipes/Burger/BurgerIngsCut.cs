@@ -168,11 +168,11 @@ public sealed class BurgerIngsCut : Behaviour
         if (progress.previousScene == "KebabMince")
         {
             progress.previousScene = "";
-            SceneFlow.LoadInBackground(World, Scenes.KebabMaking);
+            SceneFlow.Next(World, Recipe.Kebab);
         }
         else
         {
-            SceneFlow.LoadInBackground(World, Scenes.BurgerMeatSlice);
+            SceneFlow.Next(World, Recipe.Burger);
         }
     }
 

@@ -103,7 +103,7 @@ public sealed class BurgerMeatSlice : Behaviour
         DragStock.Attach<BurgerDrag>(knife);
     }
 
-    public void next() => SceneFlow.LoadInBackground(World, Scenes.BurgerFry);
+    public void next() => SceneFlow.Next(World);
 
     public void home() => SceneFlow.Home(World);
 }

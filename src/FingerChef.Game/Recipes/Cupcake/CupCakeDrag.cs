@@ -19,11 +19,8 @@ public sealed partial class CupCakeDrag : RuleDrag<CupCakeDrag>
 
     protected override void BindController()
     {
-        switch (World.Scenes.ActiveName)
-        {
-            case "CupCakesBaking": var = FindController<CupCakesBaking>("CupCakesBaking"); break;
-            case "CupCakeIngs": var_CupCakeIngs = FindController<CupCakeIngs>("CupCakeIngs"); break;
-        }
+        var = StepController<CupCakesBaking>();
+        var_CupCakeIngs = StepController<CupCakeIngs>();
     }
 
     // Gathered at the first press: the part files' own static values are set by then, whatever order their

@@ -110,7 +110,7 @@ public sealed class CupCakeIngs : BatterScene
         StepScene.Praise(World, PraiseVoices);
     }
 
-    public void next() => SceneFlow.LoadInBackground(World, Scenes.CupCakesBaking);
+    public void next() => SceneFlow.Next(World);
 
     public void home() => SceneFlow.Home(World);
 }

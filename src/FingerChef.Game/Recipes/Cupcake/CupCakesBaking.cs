@@ -20,7 +20,7 @@ public sealed class CupCakesBaking : BakingOven
 
     protected override OvenRecipe Recipe => Cupcake;
 
-    public void next() => SceneFlow.Load(World, Scenes.CupcakeDecor);
+    public void next() => SceneFlow.Next(World);
 
     public void home() => SceneFlow.Home(World);
 }

@@ -80,7 +80,7 @@ public sealed class CupcakeDecor : Behaviour
         StepScene.TaskParticles(World);
     }
 
-    public void next() => SceneFlow.ChainEnd(World);
+    public void next() => SceneFlow.Next(World);
 
     public void home() => SceneFlow.Home(World);
 

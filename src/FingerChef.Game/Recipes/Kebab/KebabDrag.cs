@@ -23,12 +23,9 @@ public sealed partial class KebabDrag : RuleDrag<KebabDrag>
 
     protected override void BindController()
     {
-        switch (World.Scenes.ActiveName)
-        {
-            case "KebabMince": var_KebabMince = FindController<KebabMince>("KebabMince"); break;
-            case "KebabMaking": var_KebabMaking = FindController<KebabMaking>("KebabMaking"); break;
-            case "KebabFry": var_KebabFry = FindController<KebabFry>("KebabFry"); break;
-        }
+        var_KebabMince = StepController<KebabMince>();
+        var_KebabMaking = StepController<KebabMaking>();
+        var_KebabFry = StepController<KebabFry>();
     }
 
     // Gathered at the first press: the part files' own static values are set by then, whatever order their

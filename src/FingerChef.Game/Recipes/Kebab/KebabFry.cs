@@ -181,7 +181,7 @@ public sealed class KebabFry : Behaviour
     private Vector2 PlaceOf(string name) =>
         Find(name) is { } target ? new Vector2(target.LocalPosition.X, target.LocalPosition.Y) : Vector2.Zero;
 
-    public void next() => SceneFlow.Load(World, Scenes.KebabServe);
+    public void next() => SceneFlow.Next(World);
 
     public void home() => SceneFlow.Home(World);
 }

@@ -180,7 +180,7 @@ public sealed class KebabMaking : Behaviour
         Services.Log.Info(_line.AsSpan(0, prefix.Length + written));
     }
 
-    public void next() => SceneFlow.Load(World, Scenes.KebabFry);
+    public void next() => SceneFlow.Next(World);
 
     public void home() => SceneFlow.Home(World);
 }

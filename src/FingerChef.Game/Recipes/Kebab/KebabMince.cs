@@ -68,7 +68,7 @@ public sealed class KebabMince : Behaviour
         StepScene.StarsBurst(World);
     }
 
-    public void next() => SceneFlow.Load(World, Scenes.BurgerIngsCut);
+    public void next() => SceneFlow.Next(World);
 
     public void home() => SceneFlow.Home(World);
 }

@@ -43,7 +43,7 @@ public sealed class PizzaBaking : BakingOven
 
     public void nextBtnClose() => loadingScene.SetActive(false);
 
-    public void next() => SceneFlow.Load(World, Scenes.PizzaServe);
+    public void next() => SceneFlow.Next(World);
 
     public void home() => SceneFlow.Home(World);
 }

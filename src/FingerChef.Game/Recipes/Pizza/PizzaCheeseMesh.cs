@@ -58,7 +58,7 @@ public sealed class PizzaCheeseMesh : Behaviour
         StepScene.StarsBurst(World);
     }
 
-    public void next() => SceneFlow.Load(World, Scenes.PizzaTopping);
+    public void next() => SceneFlow.Next(World);
 
     public void home() => SceneFlow.Home(World);
 }

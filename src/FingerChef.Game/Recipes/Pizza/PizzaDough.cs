@@ -77,7 +77,7 @@ public sealed class PizzaDough : Behaviour
         StepScene.StarsBurst(World);
     }
 
-    public void next() => SceneFlow.Load(World, Scenes.PizzaMeatCutting);
+    public void next() => SceneFlow.Next(World);
 
     public void home() => SceneFlow.Home(World);
 }

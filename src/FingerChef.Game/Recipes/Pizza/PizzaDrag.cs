@@ -23,12 +23,9 @@ public sealed partial class PizzaDrag : RuleDrag<PizzaDrag>
 
     protected override void BindController()
     {
-        switch (World.Scenes.ActiveName)
-        {
-            case "PizzaCheeseMesh": var_PizzaCheeseMesh = FindController<PizzaCheeseMesh>("PizzaCheeseMesh"); break;
-            case "PizzaMeatCutting": var_PizzaMeatCutting = FindController<PizzaMeatCutting>("PizzaMeatCutting"); break;
-            case "PizzaBaking": var_PizzaBaking = FindController<PizzaBaking>("PizzaBaking"); break;
-        }
+        var_PizzaCheeseMesh = StepController<PizzaCheeseMesh>();
+        var_PizzaMeatCutting = StepController<PizzaMeatCutting>();
+        var_PizzaBaking = StepController<PizzaBaking>();
     }
 
     // Gathered at the first press: the part files' own static values are set by then, whatever order their

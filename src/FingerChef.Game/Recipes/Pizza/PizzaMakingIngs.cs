@@ -99,7 +99,7 @@ public sealed class PizzaMakingIngs : BatterScene
         StepScene.StarsBurst(World);
     }
 
-    public void next() => SceneFlow.LoadInBackground(World, Scenes.PizzaDough);
+    public void next() => SceneFlow.Next(World);
 
     public void home() => SceneFlow.Home(World);
 }

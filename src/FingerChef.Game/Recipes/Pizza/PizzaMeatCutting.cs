@@ -168,7 +168,7 @@ public sealed class PizzaMeatCutting : Behaviour
         collider.Enabled = true;
     }
 
-    public void next() => SceneFlow.Load(World, Scenes.PizzaCheeseMesh);
+    public void next() => SceneFlow.Next(World);
 
     public void home() => SceneFlow.Home(World);
 }

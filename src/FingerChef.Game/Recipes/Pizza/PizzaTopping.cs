@@ -181,7 +181,7 @@ public sealed class PizzaTopping : Behaviour
         foreach (var b in ingredientButtons) StepScene.SetButtonEnabled(b.Object, enabled);
     }
 
-    public void next() => SceneFlow.Load(World, Scenes.PizzaBaking);
+    public void next() => SceneFlow.Next(World);
 
     public void home() => SceneFlow.Home(World);
 }
