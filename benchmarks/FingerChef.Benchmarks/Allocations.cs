@@ -5,6 +5,7 @@ using FingerChef.Engine.Hosting;
 using FingerChef.Game;
 using FingerChef.Game.PlayPaths;
 namespace FingerChef.Benchmarks;
+
 public sealed class AllocListener : EventListener
 {
     public readonly Dictionary<string, long> ByType = new();
@@ -45,7 +46,7 @@ public static class Allocations
             for (var i = 0; i < 20000; i++)
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
-                host.World.Step(1/60f, default);
+                host.World.Step(1 / 60f, default);
                 list.Build(host.World);
                 var frame = GC.GetAllocatedBytesForCurrentThread() - before;
                 bytes += frame;

@@ -78,7 +78,8 @@ public static class Played
         sprites.Serve(world);
         world.Scenes.Loaded += _ => text.ForgetLayouts();
         var frames = new WindowFrames(world, new SilentAudio(), sprites, renderer, new AppControl(), Task.CompletedTask,
-            new Options { Demo = true, Mute = true }, () => { }) { Record = new FrameRecord() };
+            new Options { Demo = true, Mute = true }, () => { });
+        frames.Record = new FrameRecord();
         frames.FitToWindow();
         return new Session { Sprites = sprites, Text = text, Renderer = renderer, Frames = frames, Log = log };
     }
@@ -110,7 +111,8 @@ public static class Played
                 Copy(list, masked);
                 maskedScene = s.World.Scenes.ActiveIndex;
             }
-        })) { GlideFrames = ScriptedSession.GlideFrames };
+        }));
+        player.GlideFrames = ScriptedSession.GlideFrames;
 
         s.Sprites.Prepare(s.World.Scenes.GetParsed(Scenes.MainMenu));
         s.Sprites.UploadAll();
