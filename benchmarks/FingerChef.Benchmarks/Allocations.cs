@@ -10,14 +10,14 @@ public sealed class AllocListener : EventListener
 {
     public readonly Dictionary<string, long> ByType = new();
     public bool On;
-    protected override void OnEventSourceCreated(EventSource s)
+    protected override void OnEventSourceCreated(EventSource eventSource)
     {
-        if (s.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(s, EventLevel.Verbose, (EventKeywords)0x1);
+        if (eventSource.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(eventSource, EventLevel.Verbose, (EventKeywords)0x1);
     }
-    protected override void OnEventWritten(EventWrittenEventArgs e)
+    protected override void OnEventWritten(EventWrittenEventArgs eventData)
     {
-        if (!On || e.EventName != "GCAllocationTick_V4") return;
-        var name = e.Payload![e.PayloadNames!.IndexOf("TypeName")]?.ToString() ?? "?";
+        if (!On || eventData.EventName != "GCAllocationTick_V4") return;
+        var name = eventData.Payload![eventData.PayloadNames!.IndexOf("TypeName")]?.ToString() ?? "?";
         lock (ByType) ByType[name] = ByType.GetValueOrDefault(name) + 1;
     }
 }
