@@ -1,5 +1,6 @@
 // The game played in a real window through its play paths: every frame recorded, per scene and per recipe.
 using System.Diagnostics;
+using System.Globalization;
 using FingerChef.Desktop;
 using FingerChef.Desktop.Audio;
 using FingerChef.Desktop.Drawing;
@@ -235,8 +236,8 @@ public static class Memory
     {
         try
         {
-            var line = File.ReadLines($"/proc/{(pid?.ToString() ?? "self")}/status").FirstOrDefault(l => l.StartsWith(name, StringComparison.Ordinal));
-            return line == null ? 0 : double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) / 1024;
+            var line = File.ReadLines($"/proc/{(pid?.ToString(CultureInfo.InvariantCulture) ?? "self")}/status").FirstOrDefault(l => l.StartsWith(name, StringComparison.Ordinal));
+            return line == null ? 0 : double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024;
         }
         catch (IOException) { return 0; }
     }
