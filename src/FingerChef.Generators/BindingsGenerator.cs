@@ -317,7 +317,7 @@ public sealed class BindingsGenerator : IIncrementalGenerator
             return remaps.Count > 0;
         }
 
-        private bool IsObject(ITypeSymbol t) => t.OriginalDefinition.ToDisplayString() == SceneObjectName;
+        private static bool IsObject(ITypeSymbol t) => t.OriginalDefinition.ToDisplayString() == SceneObjectName;
         private bool IsComponent(ITypeSymbol t) => t is INamedTypeSymbol { TypeKind: TypeKind.Class } c && DerivesFrom(c, _component);
 
         private string MethodAccessor(INamedTypeSymbol owner, IMethodSymbol m)
