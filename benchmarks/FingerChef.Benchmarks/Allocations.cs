@@ -5,18 +5,19 @@ using FingerChef.Engine.Hosting;
 using FingerChef.Game;
 using FingerChef.Game.PlayPaths;
 namespace FingerChef.Benchmarks;
+
 public sealed class AllocListener : EventListener
 {
     public readonly Dictionary<string, long> ByType = new();
     public bool On;
-    protected override void OnEventSourceCreated(EventSource s)
+    protected override void OnEventSourceCreated(EventSource eventSource)
     {
-        if (s.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(s, EventLevel.Verbose, (EventKeywords)0x1);
+        if (eventSource.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(eventSource, EventLevel.Verbose, (EventKeywords)0x1);
     }
-    protected override void OnEventWritten(EventWrittenEventArgs e)
+    protected override void OnEventWritten(EventWrittenEventArgs eventData)
     {
-        if (!On || e.EventName != "GCAllocationTick_V4") return;
-        var name = e.Payload![e.PayloadNames!.IndexOf("TypeName")]?.ToString() ?? "?";
+        if (!On || eventData.EventName != "GCAllocationTick_V4") return;
+        var name = eventData.Payload![eventData.PayloadNames!.IndexOf("TypeName")]?.ToString() ?? "?";
         lock (ByType) ByType[name] = ByType.GetValueOrDefault(name) + 1;
     }
 }
@@ -45,7 +46,7 @@ public static class Allocations
             for (var i = 0; i < 20000; i++)
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
-                host.World.Step(1/60f, default);
+                host.World.Step(1 / 60f, default);
                 list.Build(host.World);
                 var frame = GC.GetAllocatedBytesForCurrentThread() - before;
                 bytes += frame;

@@ -1,6 +1,7 @@
 // The benchmark on a few cores only, as on a small laptop: the process runs again pinned to those cores (taskset),
 // with the software rasteriser's thread count set to match, so every part (and every program it starts) sees them.
 using System.Diagnostics;
+using System.Globalization;
 
 namespace FingerChef.Benchmarks;
 
@@ -42,7 +43,7 @@ public static class Cores
         if (!Path.GetFileNameWithoutExtension(Environment.ProcessPath!).Equals(Path.GetFileNameWithoutExtension(self), StringComparison.Ordinal))
             info.ArgumentList.Add(self);
         foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["LP_NUM_THREADS"] = n.ToString();
+        info.Environment["LP_NUM_THREADS"] = n.ToString(CultureInfo.InvariantCulture);
         info.Environment[PinnedVariable] = $"{n} cores ({cpus})";
         Console.Error.WriteLine($"pinned to cores {cpus}, LP_NUM_THREADS={n}");
         using var p = Process.Start(info)!;
@@ -58,8 +59,8 @@ public static class Cores
         foreach (var part in line["Cpus_allowed_list:".Length..].Trim().Split(','))
         {
             var ends = part.Split('-');
-            var lo = int.Parse(ends[0]);
-            var hi = ends.Length > 1 ? int.Parse(ends[1]) : lo;
+            var lo = int.Parse(ends[0], CultureInfo.InvariantCulture);
+            var hi = ends.Length > 1 ? int.Parse(ends[1], CultureInfo.InvariantCulture) : lo;
             if (cpu >= lo && cpu <= hi) return true;
         }
         return false;

@@ -1,6 +1,7 @@
 // What the menu costs while nobody touches it: the processor time of the real program at rest on the menu, against a
 // bare raylib window (this benchmark in another mode) drawing one picture over the whole window at 60 frames a second.
 using System.Diagnostics;
+using System.Globalization;
 using FingerChef.Desktop;
 using Raylib_cs;
 
@@ -79,7 +80,7 @@ public static class Idle
         var stat = File.ReadAllText($"/proc/{pid}/stat");
         var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
         // After the name: state is field 3, utime 14 and stime 15.
-        return (long.Parse(fields[11]) + long.Parse(fields[12])) / 100.0;
+        return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
     }
 
     /// <summary>The bare window: as the game opens its own, then one picture over it every frame, at 60 frames a second.</summary>

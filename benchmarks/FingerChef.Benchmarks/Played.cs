@@ -1,5 +1,6 @@
 // The game played in a real window through its play paths: every frame recorded, per scene and per recipe.
 using System.Diagnostics;
+using System.Globalization;
 using FingerChef.Desktop;
 using FingerChef.Desktop.Audio;
 using FingerChef.Desktop.Drawing;
@@ -78,7 +79,8 @@ public static class Played
         sprites.Serve(world);
         world.Scenes.Loaded += _ => text.ForgetLayouts();
         var frames = new WindowFrames(world, new SilentAudio(), sprites, renderer, new AppControl(), Task.CompletedTask,
-            new Options { Demo = true, Mute = true }, () => { }) { Record = new FrameRecord() };
+            new Options { Demo = true, Mute = true }, () => { });
+        frames.Record = new FrameRecord();
         frames.FitToWindow();
         return new Session { Sprites = sprites, Text = text, Renderer = renderer, Frames = frames, Log = log };
     }
@@ -110,7 +112,8 @@ public static class Played
                 Copy(list, masked);
                 maskedScene = s.World.Scenes.ActiveIndex;
             }
-        })) { GlideFrames = ScriptedSession.GlideFrames };
+        }));
+        player.GlideFrames = ScriptedSession.GlideFrames;
 
         s.Sprites.Prepare(s.World.Scenes.GetParsed(Scenes.MainMenu));
         s.Sprites.UploadAll();
@@ -230,8 +233,8 @@ public static class Memory
     {
         try
         {
-            var line = File.ReadLines($"/proc/{(pid?.ToString() ?? "self")}/status").FirstOrDefault(l => l.StartsWith(name, StringComparison.Ordinal));
-            return line == null ? 0 : double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) / 1024;
+            var line = File.ReadLines($"/proc/{(pid?.ToString(CultureInfo.InvariantCulture) ?? "self")}/status").FirstOrDefault(l => l.StartsWith(name, StringComparison.Ordinal));
+            return line == null ? 0 : double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024;
         }
         catch (IOException) { return 0; }
     }

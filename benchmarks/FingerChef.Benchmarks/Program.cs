@@ -1,5 +1,6 @@
 // Frame cost, allocations, scene switches and start-up of the game, headless and in the window. Not run by CI.
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using FingerChef.Benchmarks;
 using FingerChef.Desktop;
@@ -195,8 +196,8 @@ namespace FingerChef.Benchmarks
                 var line = err.Split('\n').FirstOrDefault(l => l.Contains("start-up:"));
                 if (line == null) continue;
                 var numbers = System.Text.RegularExpressions.Regex.Matches(line, @"(\d+) ms");
-                firsts.Add(double.Parse(numbers[0].Groups[1].Value));
-                menus.Add(double.Parse(numbers[1].Groups[1].Value));
+                firsts.Add(double.Parse(numbers[0].Groups[1].Value, CultureInfo.InvariantCulture));
+                menus.Add(double.Parse(numbers[1].Groups[1].Value, CultureInfo.InvariantCulture));
                 Directory.Delete(dir, true);
             }
             if (firsts.Count == 0) { table.Add("start-up", "no timing line"); return; }

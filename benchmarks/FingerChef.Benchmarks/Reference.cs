@@ -100,7 +100,7 @@ public static class Reference
         var bm = FrameRecord(bare, 0.5);
         var bp = FrameRecord(bare, 0.99);
         table.Add($"{size} {what} played frame (scene {scene}: {list.Count} items, {list.MaskCount} masks) game median / p99",
-            $"{gm:F2} / {gp:F2} ms", size.StartsWith("1920") ? "p99 < 16.7 ms" : "< 8 / < 12 ms");
+            $"{gm:F2} / {gp:F2} ms", size.StartsWith("1920", StringComparison.Ordinal) ? "p99 < 16.7 ms" : "< 8 / < 12 ms");
         table.Add($"{size} same frame (scene {scene}), bare raylib median / p99", $"{bm:F2} / {bp:F2} ms");
         table.Add($"{size} game / bare (scene {scene}, median)", $"{gm / bm:F2}x", "< 1.1x");
     }

@@ -193,7 +193,7 @@ public sealed class GameWindow
         if (entry != null) sprites.Prepare(new SceneLoader(content, GameSetup.BehaviourTypes).Parse(entry.File));
     }
 
-    private void ReportStartUp(ILog log)
+    private void ReportStartUp(FileLog log)
     {
         FirstSceneMs = _sinceStart.Elapsed.TotalMilliseconds;
         FirstFrameMs = FirstSceneMs;
@@ -227,7 +227,7 @@ public sealed class GameWindow
         return picture == null ? null : SvgRaster.Rasterise(picture, 128, 128, premultiplied: false, margin: 0);
     }
 
-    private static unsafe void SetIcon(Task<RasterPixels?> icon, ILog log)
+    private static unsafe void SetIcon(Task<RasterPixels?> icon, FileLog log)
     {
         RasterPixels? pixels;
         try { pixels = icon.Result; }

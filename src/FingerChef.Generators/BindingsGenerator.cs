@@ -142,7 +142,7 @@ public sealed class BindingsGenerator : IIncrementalGenerator
                 return null;
             }
             var self = Name(t);
-            string create = "null";
+            var create = "null";
             if (!t.IsAbstract)
             {
                 var ctor = t.InstanceConstructors.FirstOrDefault(c => c.Parameters.Length == 0);
@@ -282,7 +282,7 @@ public sealed class BindingsGenerator : IIncrementalGenerator
             var type = f.Type;
             string? how = null;
             var full = type.OriginalDefinition.ToDisplayString();
-            ITypeSymbol? element = type switch
+            var element = type switch
             {
                 IArrayTypeSymbol { Rank: 1 } a => a.ElementType,
                 INamedTypeSymbol { IsGenericType: true } n when full == "System.Collections.Generic.List<T>" => n.TypeArguments[0],
@@ -317,7 +317,7 @@ public sealed class BindingsGenerator : IIncrementalGenerator
             return remaps.Count > 0;
         }
 
-        private bool IsObject(ITypeSymbol t) => t.OriginalDefinition.ToDisplayString() == SceneObjectName;
+        private static bool IsObject(ITypeSymbol t) => t.OriginalDefinition.ToDisplayString() == SceneObjectName;
         private bool IsComponent(ITypeSymbol t) => t is INamedTypeSymbol { TypeKind: TypeKind.Class } c && DerivesFrom(c, _component);
 
         private string MethodAccessor(INamedTypeSymbol owner, IMethodSymbol m)

@@ -33,15 +33,15 @@ public sealed class GpuTextures : ITextureStore
 
     private const int GlTextureMinFilter = 0x2801, GlLinearMipmapNearest = 0x2701;
 
-    public unsafe Texture2D Load(NativePixels p)
+    public unsafe Texture2D Load(NativePixels pixels)
     {
-        var tex = new Texture2D { Width = p.Width, Height = p.Height, Mipmaps = p.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
-        tex.Id = Rlgl.LoadTexture(p.Data, p.Width, p.Height, PixelFormat.UncompressedR8G8B8A8, p.Levels);
+        var tex = new Texture2D { Width = pixels.Width, Height = pixels.Height, Mipmaps = pixels.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        tex.Id = Rlgl.LoadTexture(pixels.Data, pixels.Width, pixels.Height, PixelFormat.UncompressedR8G8B8A8, pixels.Levels);
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         // A sprite is made at a size step just above its size on screen, so it is drawn from its first level; the
         // other levels serve a sprite drawn much smaller for a moment (while its own size is being made). Blending
         // two levels costs a software rasteriser a third of its time for nothing seen.
-        if (p.Levels > 1) Rlgl.TextureParameters(tex.Id, GlTextureMinFilter, GlLinearMipmapNearest);
+        if (pixels.Levels > 1) Rlgl.TextureParameters(tex.Id, GlTextureMinFilter, GlLinearMipmapNearest);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
     }

@@ -67,15 +67,15 @@ public sealed unsafe partial class XRawButtons : IDisposable
             range[19] = ButtonRelease;
             var clients = RecordAllClients;
             var context = XRecordCreateContext(control, 0, &clients, 1, &range, 1);
-            XFree(range);
+            _ = XFree(range);
             if (context == 0) { Close(control, data); return null; }
-            XSync(control, 0);
+            _ = XSync(control, 0);
             var self = new XRawButtons(data, 0, edges, control, context);
             self._self = GCHandle.Alloc(self);
             if (XRecordEnableContextAsync(data, context, &OnRecorded, GCHandle.ToIntPtr(self._self)) == 0)
             {
                 self._self.Free();
-                XRecordFreeContext(control, context);
+                _ = XRecordFreeContext(control, context);
                 Close(control, data);
                 return null;
             }
@@ -91,8 +91,8 @@ public sealed unsafe partial class XRawButtons : IDisposable
 
     private static void Close(IntPtr a, IntPtr b)
     {
-        if (b != 0) XCloseDisplay(b);
-        if (a != 0) XCloseDisplay(a);
+        if (b != 0) _ = XCloseDisplay(b);
+        if (a != 0) _ = XCloseDisplay(a);
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -121,15 +121,15 @@ public sealed unsafe partial class XRawButtons : IDisposable
             var display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return null;
             int opcode, firstEvent, firstError;
-            if (XQueryExtension(display, "XInputExtension", &opcode, &firstEvent, &firstError) == 0) { XCloseDisplay(display); return null; }
+            if (XQueryExtension(display, "XInputExtension", &opcode, &firstEvent, &firstError) == 0) { _ = XCloseDisplay(display); return null; }
             int major = 2, minor = 0;
-            if (XIQueryVersion(display, &major, &minor) != 0) { XCloseDisplay(display); return null; }
+            if (XIQueryVersion(display, &major, &minor) != 0) { _ = XCloseDisplay(display); return null; }
             var bits = stackalloc byte[4];
             bits[RawButtonPress >> 3] |= 1 << (RawButtonPress & 7);
             bits[RawButtonRelease >> 3] |= 1 << (RawButtonRelease & 7);
             var mask = new XIEventMask { DeviceId = AllMasterDevices, MaskLength = 4, Mask = bits };
-            XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
-            XFlush(display);
+            _ = XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
+            _ = XFlush(display);
             var self = new XRawButtons(display, opcode, edges);
             self._thread.Start();
             return self;
@@ -163,7 +163,7 @@ public sealed unsafe partial class XRawButtons : IDisposable
             var ev = stackalloc byte[192];
             while (!_stop && XPending(_display) > 0)
             {
-                XNextEvent(_display, ev);
+                _ = XNextEvent(_display, ev);
                 var cookie = (XGenericEventCookie*)ev;
                 if (cookie->Type != GenericEvent || cookie->Extension != _opcode) continue;
                 if (XGetEventData(_display, cookie) == 0) continue;
@@ -186,12 +186,12 @@ public sealed unsafe partial class XRawButtons : IDisposable
         {
             if (_control != 0)
             {
-                XRecordDisableContext(_control, _context);
-                XRecordFreeContext(_control, _context);
-                XSync(_control, 0);
+                _ = XRecordDisableContext(_control, _context);
+                _ = XRecordFreeContext(_control, _context);
+                _ = XSync(_control, 0);
             }
-            XCloseDisplay(_display);
-            if (_control != 0) XCloseDisplay(_control);
+            _ = XCloseDisplay(_display);
+            if (_control != 0) _ = XCloseDisplay(_control);
             if (_self.IsAllocated) _self.Free();
         }
     }

@@ -32,7 +32,7 @@ public static partial class DisplayProbe
 
         public void Dispose()
         {
-            if (_display != IntPtr.Zero) XCloseDisplay(_display);
+            if (_display != IntPtr.Zero) _ = XCloseDisplay(_display);
             _display = IntPtr.Zero;
         }
     }

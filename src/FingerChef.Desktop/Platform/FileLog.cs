@@ -230,7 +230,7 @@ public sealed class FileLog : ILog, IDisposable
     }
 
     // Unbuffered, so a write that failed leaves nothing behind to be written again at the close.
-    private static Stream OpenAppend(string path)
+    private static FileStream OpenAppend(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);

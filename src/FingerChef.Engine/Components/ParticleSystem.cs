@@ -45,31 +45,84 @@ public static class ParticlePresets
 
     public static readonly Dictionary<string, ParticlePreset> All = new(StringComparer.Ordinal)
     {
-        ["stars"] = new() { Sprite = "common/star", Burst = 28, Duration = 0.2f, LifeMin = 0.8f, LifeMax = 1.2f, SpeedMin = 3f, SpeedMax = 7f,
+        ["stars"] = new()
+        {
+            Sprite = "common/star", Burst = 28, Duration = 0.2f, LifeMin = 0.8f, LifeMax = 1.2f, SpeedMin = 3f, SpeedMax = 7f,
             Gravity = -4f, SizeStart = 0.45f, SizeEnd = 0.15f, SpinMin = -360, SpinMax = 360,
-            ColorStart = new(1, 0.92f, 0.4f, 1), ColorEnd = new(1, 0.8f, 0.2f, 0), Capacity = 40 },
-        ["task"] = new() { Sprite = "common/sparkle", Burst = 12, Duration = 0.2f, LifeMin = 0.4f, LifeMax = 0.7f, SpeedMin = 1f, SpeedMax = 2.5f,
-            SizeStart = 0.35f, SizeEnd = 0.05f, SpinMin = -180, SpinMax = 180, ColorStart = new(1, 1, 0.85f, 1), ColorEnd = new(1, 0.9f, 0.5f, 0), Capacity = 16 },
-        ["sparkle"] = new() { Sprite = "common/sparkle", Rate = 10, Duration = 0, Looping = true, LifeMin = 0.4f, LifeMax = 0.8f, SpeedMin = 0.2f, SpeedMax = 0.6f,
-            SizeStart = 0.3f, SizeEnd = 0.02f, Area = new(1.1f, 1.1f), ColorStart = new(1, 1, 0.8f, 1), ColorEnd = new(1, 1, 1, 0), Capacity = 24 },
-        ["powder"] = new() { Sprite = "common/dot", Rate = 80, Duration = 0, Looping = true, LifeMin = 0.5f, LifeMax = 0.8f, SpeedMin = 0.5f, SpeedMax = 1.2f,
+            ColorStart = new(1, 0.92f, 0.4f, 1), ColorEnd = new(1, 0.8f, 0.2f, 0), Capacity = 40,
+        },
+        ["task"] = new()
+        {
+            Sprite = "common/sparkle", Burst = 12, Duration = 0.2f, LifeMin = 0.4f, LifeMax = 0.7f, SpeedMin = 1f, SpeedMax = 2.5f,
+            SizeStart = 0.35f, SizeEnd = 0.05f, SpinMin = -180, SpinMax = 180, ColorStart = new(1, 1, 0.85f, 1), ColorEnd = new(1, 0.9f, 0.5f, 0), Capacity = 16,
+        },
+        ["sparkle"] = new()
+        {
+            Sprite = "common/sparkle", Rate = 10, Duration = 0, Looping = true, LifeMin = 0.4f, LifeMax = 0.8f, SpeedMin = 0.2f, SpeedMax = 0.6f,
+            SizeStart = 0.3f, SizeEnd = 0.02f, Area = new(1.1f, 1.1f), ColorStart = new(1, 1, 0.8f, 1), ColorEnd = new(1, 1, 1, 0), Capacity = 24,
+        },
+        ["powder"] = new()
+        {
+            Sprite = "common/dot", Rate = 80, Duration = 0, Looping = true, LifeMin = 0.5f, LifeMax = 0.8f, SpeedMin = 0.5f, SpeedMax = 1.2f,
             Direction = -90, Spread = 25, Gravity = -6f, SizeStart = 0.07f, SizeEnd = 0.05f, Area = new(0.08f, 0.02f),
-            ColorStart = new(0.85f, 0.25f, 0.12f, 1), ColorEnd = new(0.85f, 0.25f, 0.12f, 0.6f), Capacity = 80 },
-        ["flour"] = new() { Sprite = "common/dot", Rate = 90, Duration = 0, Looping = true, LifeMin = 0.5f, LifeMax = 0.8f, SpeedMin = 0.4f, SpeedMax = 1f,
+            ColorStart = new(0.85f, 0.25f, 0.12f, 1), ColorEnd = new(0.85f, 0.25f, 0.12f, 0.6f), Capacity = 80,
+        },
+        ["flour"] = new()
+        {
+            Sprite = "common/dot", Rate = 90, Duration = 0, Looping = true, LifeMin = 0.5f, LifeMax = 0.8f, SpeedMin = 0.4f, SpeedMax = 1f,
             Direction = -90, Spread = 30, Gravity = -6f, SizeStart = 0.08f, SizeEnd = 0.06f, Area = new(0.12f, 0.02f),
-            ColorStart = new(1, 0.99f, 0.95f, 1), ColorEnd = new(1, 1, 1, 0.5f), Capacity = 90 },
+            ColorStart = new(1, 0.99f, 0.95f, 1), ColorEnd = new(1, 1, 1, 0.5f), Capacity = 90,
+        },
         ["milk"] = Poured with { Rate = 60, SizeStart = 0.12f, SizeEnd = 0.1f, ColorStart = new(1, 1, 1, 1), ColorEnd = new(1, 1, 1, 0.9f) },
         ["oil"] = Poured with { Rate = 60, SizeStart = 0.11f, SizeEnd = 0.09f, ColorStart = new(1, 0.82f, 0.25f, 1), ColorEnd = new(1, 0.78f, 0.2f, 0.9f) },
-        ["vanilla"] = Poured with { Rate = 40, SizeStart = 0.1f, SizeEnd = 0.08f, Capacity = 30,
-            ColorStart = new(0.55f, 0.33f, 0.16f, 1), ColorEnd = new(0.55f, 0.33f, 0.16f, 0.9f) },
-        ["batter"] = Poured with { Rate = 70, LifeMin = 0.3f, LifeMax = 0.4f, SpeedMin = 0.4f, SpeedMax = 0.7f, Spread = 3,
-            SizeStart = 0.16f, SizeEnd = 0.13f, Area = new(0.03f, 0), ColorStart = new(0.98f, 0.85f, 0.47f, 1), ColorEnd = new(0.98f, 0.85f, 0.47f, 0.95f) },
-        ["sauce"] = Poured with { Rate = 55, Spread = 5, SizeStart = 0.16f, SizeEnd = 0.13f, Area = new(0.03f, 0),
-            ColorStart = new(0.86f, 0.16f, 0.1f, 1), ColorEnd = new(0.8f, 0.12f, 0.08f, 0.95f) },
-        ["hotsauce"] = Poured with { Rate = 55, Spread = 5, SizeStart = 0.13f, SizeEnd = 0.1f, Area = new(0.03f, 0),
-            ColorStart = new(0.98f, 0.45f, 0.08f, 1), ColorEnd = new(0.95f, 0.38f, 0.05f, 0.95f) },
-        ["blink"] = new() { Sprite = "common/sparkle", Rate = 4, Duration = 0, Looping = true, LifeMin = 0.5f, LifeMax = 1f, SpeedMin = 0, SpeedMax = 0.1f,
-            SizeStart = 0.35f, SizeEnd = 0f, Area = new(0.6f, 0.6f), ColorStart = new(1, 1, 1, 1), ColorEnd = new(1, 1, 0.7f, 0), Capacity = 12 },
+        ["vanilla"] = Poured with
+        {
+            Rate = 40,
+            SizeStart = 0.1f,
+            SizeEnd = 0.08f,
+            Capacity = 30,
+            ColorStart = new(0.55f, 0.33f, 0.16f, 1),
+            ColorEnd = new(0.55f, 0.33f, 0.16f, 0.9f),
+        },
+        ["batter"] = Poured with
+        {
+            Rate = 70,
+            LifeMin = 0.3f,
+            LifeMax = 0.4f,
+            SpeedMin = 0.4f,
+            SpeedMax = 0.7f,
+            Spread = 3,
+            SizeStart = 0.16f,
+            SizeEnd = 0.13f,
+            Area = new(0.03f, 0),
+            ColorStart = new(0.98f, 0.85f, 0.47f, 1),
+            ColorEnd = new(0.98f, 0.85f, 0.47f, 0.95f),
+        },
+        ["sauce"] = Poured with
+        {
+            Rate = 55,
+            Spread = 5,
+            SizeStart = 0.16f,
+            SizeEnd = 0.13f,
+            Area = new(0.03f, 0),
+            ColorStart = new(0.86f, 0.16f, 0.1f, 1),
+            ColorEnd = new(0.8f, 0.12f, 0.08f, 0.95f),
+        },
+        ["hotsauce"] = Poured with
+        {
+            Rate = 55,
+            Spread = 5,
+            SizeStart = 0.13f,
+            SizeEnd = 0.1f,
+            Area = new(0.03f, 0),
+            ColorStart = new(0.98f, 0.45f, 0.08f, 1),
+            ColorEnd = new(0.95f, 0.38f, 0.05f, 0.95f),
+        },
+        ["blink"] = new()
+        {
+            Sprite = "common/sparkle", Rate = 4, Duration = 0, Looping = true, LifeMin = 0.5f, LifeMax = 1f, SpeedMin = 0, SpeedMax = 0.1f,
+            SizeStart = 0.35f, SizeEnd = 0f, Area = new(0.6f, 0.6f), ColorStart = new(1, 1, 1, 1), ColorEnd = new(1, 1, 0.7f, 0), Capacity = 12,
+        },
     };
 }
 

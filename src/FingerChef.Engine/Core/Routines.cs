@@ -86,6 +86,7 @@ public sealed class RoutineRunner
     public Routine Start(Behaviour owner, IEnumerator body) => Start(new Routine(owner, body));
 
     /// <summary>Makes a routine to start later: made with the scene, it starts without garbage.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Made through the world's routines, as they are started.")]
     public Routine Prepare(Behaviour owner, IEnumerator body) => new(owner, body);
 
     /// <summary>Starts a routine made by <see cref="Prepare"/>; it runs once, so a second start does nothing.</summary>

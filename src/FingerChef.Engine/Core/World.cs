@@ -146,6 +146,7 @@ public sealed class World
     }
 
     /// <summary>Makes an object survive scene loads (it must be at the root).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "What survives a load is the world's business, asked of the world.")]
     public void KeepAlive(SceneObject o)
     {
         if (o.Parent != null) o.SetParent(null);

@@ -189,6 +189,8 @@ public sealed class ReferenceMap(Dictionary<SceneObject, SceneObject> map)
     public SceneObject?[]? Objects(SceneObject?[]? array) => array == null ? null : Array.ConvertAll(array, Object);
     public List<T>? Components<T>(List<T>? list) where T : Component => list?.ConvertAll(c => Component(c)!);
     public T[]? Components<T>(T[]? array) where T : Component => array == null ? null : Array.ConvertAll(array, c => Component(c)!);
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Called on the map with the other mappings.")]
     public List<T>? Copy<T>(List<T>? list) => list == null ? null : new List<T>(list);
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Called on the map with the other mappings.")]
     public T[]? Copy<T>(T[]? array) => (T[]?)array?.Clone();
 }

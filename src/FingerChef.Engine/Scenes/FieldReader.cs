@@ -88,7 +88,7 @@ public sealed class FieldReader
     {
         var target = Object(out var refPath);
         if (target == null) return null;
-        return target.GetComponent(typeof(T)) as T
+        return target.GetComponent<T>()
             ?? throw new SceneFileException(_file, SceneLoader.Line(_node), _path, $"'{refPath}' has no {typeof(T).Name} (wrong type)");
     }
 }

@@ -95,6 +95,7 @@ public sealed class SceneManager
     }
 
     /// <summary>A scene parsed and prepared on a pool thread; the object is reused for later loads.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "The event never hands out its wait handle, so it holds nothing to release; a load lives as long as its world.")]
     private sealed class BackgroundLoad(SceneManager owner) : IThreadPoolWorkItem
     {
         private readonly ManualResetEventSlim _finished = new(true);

@@ -53,7 +53,7 @@ public static class YamlErrors
         var lineNo = 1;
         foreach (var line in text.Split('\n'))
         {
-            char quote = '\0';
+            var quote = '\0';
             for (var i = 0; i < line.Length; i++)
             {
                 var c = line[i];

@@ -24,7 +24,11 @@ public sealed class TweenArgs : Dictionary<string, object>
     public float Float(string key, float fallback) =>
         TryGetValue(key, out var v) ? v switch
         {
-            float f => f, double d => (float)d, int i => i, long l => l, decimal m => (float)m,
+            float f => f,
+            double d => (float)d,
+            int i => i,
+            long l => l,
+            decimal m => (float)m,
             _ => throw new ArgumentException($"hash setting '{key}' is not a number"),
         } : fallback;
 
