@@ -48,9 +48,9 @@ public sealed class BuildIndexGenerator : IIncrementalGenerator
             return table;
         }
 
-        IEnumerable<ExpressionSyntax>? elements = field.Initializer?.Value switch
+        var elements = field.Initializer?.Value switch
         {
-            CollectionExpressionSyntax c => c.Elements.Select(e => e is ExpressionElementSyntax x ? x.Expression : null!),
+            CollectionExpressionSyntax c => (IEnumerable<ExpressionSyntax>?)c.Elements.Select(e => e is ExpressionElementSyntax x ? x.Expression : null!),
             ArrayCreationExpressionSyntax a => a.Initializer?.Expressions,
             ImplicitArrayCreationExpressionSyntax a => a.Initializer.Expressions,
             _ => null,
