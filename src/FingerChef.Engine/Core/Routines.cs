@@ -85,9 +85,13 @@ public sealed class RoutineRunner
 
     public Routine Start(Behaviour owner, IEnumerator body) => Start(new Routine(owner, body));
 
-    /// <summary>Makes a routine to start later: made with the scene, it starts without garbage.</summary>
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Made through the world's routines, as they are started.")]
-    public Routine Prepare(Behaviour owner, IEnumerator body) => new(owner, body);
+    /// <summary>Makes a routine to start later: made with the scene, it starts and waits on tweens without garbage.</summary>
+    public Routine Prepare(Behaviour owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body);
+        MakeResume(r);
+        return r;
+    }
 
     /// <summary>Starts a routine made by <see cref="Prepare"/>; it runs once, so a second start does nothing.</summary>
     public Routine Start(Routine r)

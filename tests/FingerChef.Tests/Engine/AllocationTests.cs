@@ -140,6 +140,25 @@ public sealed class AllocationTests
     }
 
     [Fact]
+    public void A_routine_made_with_its_behaviour_waits_on_its_tweens_without_garbage()
+    {
+        var w = new FixtureWorld();
+        w.Object("first").AddComponent<Slider>().Go(); // the tween and routine lists get their room from this one
+        w.Steps(30);
+        var slider = w.Object("slider").AddComponent<Slider>();
+        w.Step();
+
+        var bytes = AllocatedOver(30, () =>
+        {
+            if (w.World.Time.FrameCount % 30 == 1) slider.Go();
+            w.Step();
+        });
+
+        Assert.True(bytes == 0, $"a prepared routine's first waits on tweens allocated {bytes} bytes");
+        Assert.True(slider.Arrived, "the slide ran to its end within the measure");
+    }
+
+    [Fact]
     public void A_sequence_run_again_at_each_cue_allocates_nothing()
     {
         var w = new FixtureWorld();
@@ -177,6 +196,24 @@ public sealed class AllocationTests
                 yield return Wait(0.1f);
                 Pauses++;
             }
+        }
+    }
+
+    // Slides out and back once, by a routine made when it awakes.
+    internal sealed class Slider : Behaviour
+    {
+        public bool Arrived;
+        private Routine _slide = null!;
+
+        public override void Awake() => _slide = PrepareRoutine(Slide());
+
+        public void Go() => StartRoutine(_slide);
+
+        private System.Collections.IEnumerator Slide()
+        {
+            yield return Object.MoveLocalX(1, 0.1f);
+            yield return Object.MoveLocalX(0, 0.1f);
+            Arrived = true;
         }
     }
 
