@@ -49,6 +49,19 @@ public sealed class PictureFilesTests : IDisposable
         return path;
     }
 
+    /// <summary>The PNG's image data overwritten, its chunks left whole: only decoding it finds the damage.</summary>
+    internal static byte[] DamageInside(byte[] png)
+    {
+        var bytes = png.ToArray();
+        for (var at = 8; at + 12 <= bytes.Length;)
+        {
+            var size = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(at));
+            if (bytes.AsSpan(at + 4, 4).SequenceEqual("IDAT"u8)) Array.Fill(bytes, (byte)0x5a, at + 8 + size / 4, size / 2);
+            at += 12 + size;
+        }
+        return bytes;
+    }
+
     private static (byte R, byte G, byte B, byte A) At(byte[] rgba, int width, int x, int y)
     {
         var i = (y * width + x) * 4;
@@ -84,8 +97,7 @@ public sealed class PictureFilesTests : IDisposable
     {
         var path = Png("a.png");
         var bytes = File.ReadAllBytes(path);
-        if (damage == "cut off") bytes = bytes[..(bytes.Length / 2)];
-        else Array.Fill(bytes, (byte)0x5a, 60, bytes.Length - 60 - 40);
+        bytes = damage == "cut off" ? bytes[..(bytes.Length / 2)] : DamageInside(bytes);
         File.WriteAllBytes(path, bytes);
         Assert.Null(PictureFiles.Decode(path, 50, 25));
     }
@@ -135,9 +147,7 @@ public sealed class PictureFilesTests : IDisposable
         Assert.Null(files.Open(Path.Combine(_dir, "gone.png"), new Vector2(3, 1)));
 
         var damaged = Png("damaged.png");
-        var bytes = File.ReadAllBytes(damaged);
-        Array.Fill(bytes, (byte)0x5a, 60, bytes.Length - 60 - 40);
-        File.WriteAllBytes(damaged, bytes);
+        File.WriteAllBytes(damaged, DamageInside(File.ReadAllBytes(damaged)));
         var shown = files.Open(damaged, new Vector2(3, 1));
         Assert.NotNull(shown);
         Assert.Null(cache.Get(shown.Sprite, 0));
