@@ -13,15 +13,18 @@ public sealed class PictureFiles(ITextureStore store, ILog log, Func<float> pixe
     private sealed class Entry
     {
         public required string Sprite, Path;
+        public required Vector2 Shown;
+        // The pixel size being decoded, or last decoded.
         public required int Width, Height;
         public required int Generation;
+        public required int PictureWidth, PictureHeight;
         public SpriteTexture? Texture;
         public bool Failed;
         public Task Decoded = Task.CompletedTask;
     }
 
     private readonly Dictionary<string, Entry> _open = new(StringComparer.Ordinal);
-    private readonly ConcurrentQueue<(Entry Entry, NativePixels? Pixels)> _decoded = new();
+    private readonly ConcurrentQueue<(Entry Entry, int Width, int Height, NativePixels? Pixels)> _decoded = new();
     // One decode at a time: a page of pictures never holds more than one full-size picture in memory at once.
     private Task _decoding = Task.CompletedTask;
     private readonly object _decodingLock = new();
@@ -45,19 +48,33 @@ public sealed class PictureFiles(ITextureStore store, ILog log, Func<float> pixe
             return null;
         }
         var fit = PngFile.Fit(box, size.Width, size.Height);
-        var ppu = pixelsPerUnit();
-        // Never bigger than the picture itself.
-        var w = Math.Clamp((int)MathF.Ceiling(fit.X * ppu), 1, size.Width);
-        var h = Math.Clamp((int)MathF.Ceiling(fit.Y * ppu), 1, size.Height);
+        var (w, h) = PixelSize(fit, size.Width, size.Height);
         foreach (var open in _open.Values)
-            if (open.Path == path && open.Width == w && open.Height == h) return new ShownPicture(open.Sprite, fit);
-        var entry = new Entry { Sprite = PngFile.SpritePrefix + ++_next, Path = path, Width = w, Height = h, Generation = _generation };
+            if (open.Path == path && open.Shown == fit) return new ShownPicture(open.Sprite, fit);
+        var entry = new Entry
+        {
+            Sprite = PngFile.SpritePrefix + ++_next, Path = path, Shown = fit, Width = w, Height = h, Generation = _generation,
+            PictureWidth = size.Width, PictureHeight = size.Height,
+        };
         _open[entry.Sprite] = entry;
+        Queue(entry);
+        return new ShownPicture(entry.Sprite, fit);
+    }
+
+    // The pixels a picture shown at that size covers now; never more than the picture's own.
+    private (int W, int H) PixelSize(Vector2 shown, int pictureWidth, int pictureHeight)
+    {
+        var ppu = pixelsPerUnit();
+        return (Math.Clamp((int)MathF.Ceiling(shown.X * ppu), 1, pictureWidth), Math.Clamp((int)MathF.Ceiling(shown.Y * ppu), 1, pictureHeight));
+    }
+
+    private void Queue(Entry entry)
+    {
+        var (w, h) = (entry.Width, entry.Height);
         lock (_decodingLock)
         {
-            entry.Decoded = _decoding = _decoding.ContinueWith(_ => DecodeQueued(entry), TaskScheduler.Default);
+            entry.Decoded = _decoding = _decoding.ContinueWith(_ => DecodeQueued(entry, w, h), TaskScheduler.Default);
         }
-        return new ShownPicture(entry.Sprite, fit);
     }
 
     public bool Failed(string sprite) => _open.TryGetValue(sprite, out var e) && e.Failed;
@@ -85,7 +102,17 @@ public sealed class PictureFiles(ITextureStore store, ILog log, Func<float> pixe
             if (Synchronous) e.Decoded.Wait();
             Drain();
         }
-        if (e.Texture != null) e.Texture.LastUsedFrame = frame;
+        if (e.Texture == null) return null;
+        e.Texture.LastUsedFrame = frame;
+        // The window changed size: the picture is made again at its new size, and drawn from the old one meanwhile.
+        var (w, h) = PixelSize(e.Shown, e.PictureWidth, e.PictureHeight);
+        if (w != e.Width || h != e.Height)
+        {
+            (e.Width, e.Height) = (w, h);
+            Queue(e);
+            if (Synchronous) e.Decoded.Wait();
+        }
+        if (!_decoded.IsEmpty) Drain();
         return e.Texture;
     }
 
@@ -94,16 +121,22 @@ public sealed class PictureFiles(ITextureStore store, ILog log, Func<float> pixe
     {
         while (_decoded.TryDequeue(out var d))
         {
-            var (e, pixels) = d;
-            if (e.Generation != _generation || !_open.ContainsKey(e.Sprite))
+            var (e, w, h, pixels) = d;
+            // Of a page closed since, or of a size the window has already left.
+            if (e.Generation != _generation || !_open.ContainsKey(e.Sprite) || (e.Texture != null && (w, h) != (e.Width, e.Height)))
             {
                 pixels?.Dispose();
                 continue;
             }
             if (pixels == null)
             {
-                e.Failed = true;
+                if (e.Texture == null) e.Failed = true;
                 continue;
+            }
+            if (e.Texture != null)
+            {
+                store.Unload(e.Texture.Texture);
+                TextureBytes -= e.Texture.Bytes;
             }
             var texture = store.Load(pixels);
             e.Texture = new SpriteTexture { Texture = texture, U0 = 0, V0 = 0, U1 = 1, V1 = 1, Bytes = pixels.Length, Opaque = pixels.Opaque };
@@ -112,20 +145,21 @@ public sealed class PictureFiles(ITextureStore store, ILog log, Func<float> pixe
         }
     }
 
-    private void DecodeQueued(Entry e)
+    private void DecodeQueued(Entry e, int width, int height)
     {
-        if (e.Generation != _generation) return;
+        // Closed, or resized again before this size was begun.
+        if (e.Generation != _generation || (e.Texture != null && (width, height) != (e.Width, e.Height))) return;
         NativePixels? pixels = null;
         try
         {
-            pixels = Decode(e.Path, e.Width, e.Height);
+            pixels = Decode(e.Path, width, height);
         }
         catch (Exception x) when (x is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
             pixels = null;
         }
         if (pixels == null) log.Info("picture not shown: " + System.IO.Path.GetFileName(e.Path) + " does not decode");
-        _decoded.Enqueue((e, pixels));
+        _decoded.Enqueue((e, width, height, pixels));
     }
 
     /// <summary>

@@ -102,11 +102,14 @@ public sealed class PictureFilesTests : IDisposable
         Assert.Null(PictureFiles.Decode(path, 50, 25));
     }
 
+    private float _ppu;
+
     private (PictureFiles Files, SpriteCache Cache, PixelStore Store, RecordingLog Log) Fixture(float ppu = 25, bool synchronous = true)
     {
         var store = new PixelStore();
         var log = new RecordingLog();
-        var files = new PictureFiles(store, log, () => ppu) { Synchronous = synchronous };
+        _ppu = ppu;
+        var files = new PictureFiles(store, log, () => _ppu) { Synchronous = synchronous };
         var cache = new SpriteCache(new ContentLibrary(new MemoryContentSource()), log, store) { Synchronous = true, Files = files };
         return (files, cache, store, log);
     }
@@ -135,6 +138,26 @@ public sealed class PictureFilesTests : IDisposable
         Assert.Empty(store.Live);
         Assert.Equal(0, files.TextureBytes);
         Assert.Null(cache.Get(shown.Sprite, 0));
+    }
+
+    [Fact]
+    public void A_window_of_another_size_gets_the_picture_made_again_at_its_size_and_the_old_one_freed()
+    {
+        var (files, cache, store, _) = Fixture(ppu: 25);
+        var shown = files.Open(Png("a.png"), new Vector2(3, 1))!;
+        Assert.NotNull(cache.Get(shown.Sprite, 0));
+        Assert.Equal((50, 25), (Assert.Single(store.Live).Value.W, Assert.Single(store.Live).Value.H));
+
+        _ppu = 60;
+        cache.Get(shown.Sprite, 0);
+        var (w, h, rgba) = Assert.Single(store.Live).Value;
+        Assert.Equal((120, 60), (w, h));
+        Near(At(rgba, w, 100, 50), (30, 30, 220));
+        Assert.Equal(120 * 60 * 4, files.TextureBytes);
+        // Drawn again at that size, it is not made again.
+        var texture = cache.Get(shown.Sprite, 0);
+        Assert.Same(texture, cache.Get(shown.Sprite, 0));
+        Assert.Single(store.Live);
     }
 
     [Fact]
