@@ -44,10 +44,11 @@ public sealed class PicturesPageWindowTests
             File.WriteAllBytes(Path.Combine(folder, "FingerChef 2000-01-01 00-00-00.png"), Desktop.PictureFilesTests.DamageInside(bytes));
             foreach (var (width, height) in new[] { (1024, 768), (1280, 720) })
             {
-                using var shot = DrawPage(Path.GetDirectoryName(saved)!, Path.Combine(dir, $"page-{width}x{height}.png"), width, height, out var world);
-                CheckThumbnail(shot, picture, world, width, height);
-                CheckStandIn(shot, world, 2, width, height);
-                CheckStandIn(shot, world, 3, width, height);
+                World? world = null;
+                using var shot = HiddenWindow.Run(() => DrawPage(Path.GetDirectoryName(saved)!, Path.Combine(dir, $"page-{width}x{height}.png"), width, height, out world));
+                CheckThumbnail(shot, picture, world!, width, height);
+                CheckStandIn(shot, world!, 2, width, height);
+                CheckStandIn(shot, world!, 3, width, height);
             }
         }
         finally
@@ -59,9 +60,6 @@ public sealed class PicturesPageWindowTests
     // The menu played headless to the pictures page, drawn once by the window's renderer into a picture of that size.
     private static SKBitmap DrawPage(string folder, string raw, int width, int height, out World world)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        if (!Raylib.IsWindowReady()) Raylib.InitWindow(64, 64, "pictures page");
         var log = new RecordingLog();
         var game = new GameHarness(Scenes.MainMenu, settings: new MemorySettings(), network: true);
         world = game.World;
