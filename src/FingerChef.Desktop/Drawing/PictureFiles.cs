@@ -42,7 +42,8 @@ public sealed class PictureFiles(ITextureStore store, ILog log, Func<float> pixe
 
     public ShownPicture? Open(string path, Vector2 box)
     {
-        if (PngFile.Check(path) is not { } size)
+        // A pipe by a picture's name would keep the page waiting for ever: only a regular file is opened.
+        if (Platform.FileKind.Of(path).Kind != Platform.EntryKind.RegularFile || PngFile.Check(path) is not { } size)
         {
             log.Info("picture not shown: " + System.IO.Path.GetFileName(path));
             return null;

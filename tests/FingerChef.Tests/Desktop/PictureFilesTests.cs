@@ -180,6 +180,19 @@ public sealed class PictureFilesTests : IDisposable
     }
 
     [Fact]
+    public async Task A_pipe_by_a_pictures_name_is_not_opened()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var (files, _, _, _) = Fixture();
+        // Reading it would wait for a writer that never comes.
+        var pipe = Path.Combine(_dir, "FingerChef 2027-01-03 10-00-00.png");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe])) await mkfifo.WaitForExitAsync();
+        var opened = Task.Run(() => files.Open(pipe, new Vector2(3, 1)));
+        Assert.Same(opened, await Task.WhenAny(opened, Task.Delay(TimeSpan.FromSeconds(10))));
+        Assert.Null(await opened);
+    }
+
+    [Fact]
     public void A_picture_decoded_after_its_page_closed_is_dropped()
     {
         var (files, cache, store, _) = Fixture(synchronous: false);
