@@ -179,10 +179,9 @@ public sealed class PictureFilesTests : IDisposable
         Assert.Contains(log.Lines, l => l.Contains("damaged.png does not decode", StringComparison.Ordinal));
     }
 
-    [Fact]
+    [NeedsToolFact("mkfifo")]
     public async Task A_pipe_by_a_pictures_name_is_not_opened()
     {
-        if (!OperatingSystem.IsLinux()) return;
         var (files, _, _, _) = Fixture();
         // Reading it would wait for a writer that never comes.
         var pipe = Path.Combine(_dir, "FingerChef 2027-01-03 10-00-00.png");
