@@ -133,6 +133,8 @@ public sealed class GameWindow
         services.Register(new SystemLanguage(LanguageProbe.Detect(Languages.Codes)));
         var pictures = new FeastPictureFolder(ConfigPaths.PicturesFolder(_options.ConfigDir), log);
         services.Register<FingerChef.Game.Shell.Feast.IFeastPictures>(pictures);
+        sprites.Files = new PictureFiles(GpuTextures.Instance, log, () => sprites.PixelsPerUnit) { Synchronous = screenshot };
+        services.Register<FingerChef.Game.Shell.Feast.IPictureFiles>(sprites.Files);
         var font = FontFile(content);
         if (!File.Exists(font)) log.Error($"font: {font} is missing; labels are drawn in the window library's small built-in font");
         using var text = new TextDrawer(font);

@@ -54,6 +54,16 @@ def photo_print():
     s.save()
 
 
+def picture_missing():
+    """The neutral stand-in where a picture of the feast cannot be shown: a pale card with a grey hill and sun."""
+    w, h = 320, 180
+    s = Svg("shell/picture-missing", w, h)
+    s.add(rect(2, 2, w - 4, h - 4, rx=6, fill="#ece8e0", stroke="#b8b2a6", sw=3))
+    s.add(circle(226, 58, 20, fill="#cfc9bd"))
+    s.add(poly([(70, 142), (130, 78), (176, 124), (206, 98), (254, 142)], fill="#cfc9bd"))
+    s.save()
+
+
 def flash():
     """The flash: a plain white card the camera lays over everything for a moment."""
     s = Svg("shell/camera-flash", 160, 90)
@@ -64,4 +74,5 @@ def flash():
 if __name__ == "__main__":
     camera_button()
     photo_print()
+    picture_missing()
     flash()

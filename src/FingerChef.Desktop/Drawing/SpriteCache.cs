@@ -108,6 +108,9 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
 
     public int TextureCount => _textures.Count;
 
+    /// <summary>Pictures from files outside the content, drawn under sprite ids of their own.</summary>
+    public PictureFiles? Files { get; set; }
+
     /// <summary>Bytes of the textures held, mipmaps included.</summary>
     public long TextureBytes { get; private set; }
 
@@ -197,6 +200,7 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
     /// </summary>
     public SpriteTexture? Get(string id, int step)
     {
+        if (Files != null && id.StartsWith(FingerChef.Game.Shell.Feast.PngFile.SpritePrefix, StringComparison.Ordinal)) return Files.Get(id, _frame);
         for (var s = step; s <= step + 2; s++)
             if (_textures.TryGetValue((id, s), out var t)) return Used(t);
         if (Synchronous)
@@ -423,6 +427,7 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
 
     public void Dispose()
     {
+        Files?.Dispose();
         while (_ready.TryDequeue(out var r)) r.Pixels.Dispose();
         foreach (var t in _textures.Values) _store.Unload(t.Texture);
         _textures.Clear();

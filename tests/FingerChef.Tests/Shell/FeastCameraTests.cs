@@ -134,8 +134,8 @@ public sealed class FeastCameraTests
         string Text(string name) => game.World.Find(name)!.GetComponent<TextLabel>()!.Text;
         Assert.False(game.World.FindIncludingInactive("parents panel")!.ActiveSelf);
         Assert.Equal("The pictures of the feast are kept in this folder: /home/family/Pictures/FingerChef", Text("folder label"));
-        Assert.Equal("The newest: FingerChef 2027-01-03 11-00-00.png\nFingerChef 2027-01-03 10-00-00.png\nFingerChef 2027-01-02 10-00-00.png",
-            Text("latest label"));
+        Assert.Equal(["2027-01-03 11-00-00", "2027-01-03 10-00-00", "2027-01-02 10-00-00"],
+            [Text("thumbnail 1 name"), Text("thumbnail 2 name"), Text("thumbnail 3 name")]);
         Assert.Equal("Feast camera: on", Text("camera label"));
 
         game.Player.Press("camera switch");

@@ -13,25 +13,7 @@ public sealed class FeastPictureWindowTests
         var dir = Directory.CreateTempSubdirectory("fc-camera-").FullName;
         try
         {
-            // The camera stands 0.95 units inside the view's right edge at y 2.95: at 1280x720 (90 px a unit, centre
-            // 640,360) that is pixel (1195, 95).
-            var script = $"""
-                dotnet "{typeof(GameWindow).Assembly.Location}" --scene 20 --mute --config-dir "{dir}/config" > "{dir}/out.txt" 2>&1 &
-                game=$!
-                for i in $(seq 1 100); do xdotool search --pid $game >/dev/null 2>&1 && break; sleep 0.1; done
-                sleep 2
-                xdotool mousemove 1195 95 click 1
-                for i in $(seq 1 50); do grep -q "feast picture saved" "{dir}/out.txt" && break; sleep 0.1; done
-                kill $game
-                wait $game
-                exit 0
-                """;
-            var stderr = await OwnDisplay.Run(script);
-            var output = File.ReadAllText(Path.Combine(dir, "out.txt"));
-            var pictures = Directory.Exists(Path.Combine(dir, "config", "pictures"))
-                ? Directory.GetFiles(Path.Combine(dir, "config", "pictures"), "FingerChef *.png") : [];
-            Assert.True(pictures.Length == 1, $"expected one picture\n{output}\n{stderr}");
-
+            var pictures = await TakePicture(dir);
             using var picture = SKBitmap.Decode(pictures[0]);
             Assert.Equal((1280, 720), (picture.Width, picture.Height));
             Assert.True(DifferFromBackground(picture) > 0.25, "the picture shows the tablecloth, not the dishes");
@@ -40,6 +22,30 @@ public sealed class FeastPictureWindowTests
         {
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>Starts the game on the feast and clicks its camera: the pictures in the config folder's pictures folder.</summary>
+    internal static async Task<string[]> TakePicture(string dir)
+    {
+        // The camera stands 0.95 units inside the view's right edge at y 2.95: at 1280x720 (90 px a unit, centre
+        // 640,360) that is pixel (1195, 95).
+        var script = $"""
+            dotnet "{typeof(GameWindow).Assembly.Location}" --scene 20 --mute --config-dir "{dir}/config" > "{dir}/out.txt" 2>&1 &
+            game=$!
+            for i in $(seq 1 100); do xdotool search --pid $game >/dev/null 2>&1 && break; sleep 0.1; done
+            sleep 2
+            xdotool mousemove 1195 95 click 1
+            for i in $(seq 1 50); do grep -q "feast picture saved" "{dir}/out.txt" && break; sleep 0.1; done
+            kill $game
+            wait $game
+            exit 0
+            """;
+        var stderr = await OwnDisplay.Run(script);
+        var output = File.ReadAllText(Path.Combine(dir, "out.txt"));
+        var pictures = Directory.Exists(Path.Combine(dir, "config", "pictures"))
+            ? Directory.GetFiles(Path.Combine(dir, "config", "pictures"), "FingerChef *.png") : [];
+        Assert.True(pictures.Length == 1, $"expected one picture\n{output}\n{stderr}");
+        return pictures;
     }
 
     // The share of the dishes' area that the bare tablecloth does not explain.

@@ -8,7 +8,6 @@ using FingerChef.Game.Shell;
 using FingerChef.Game.Shell.Parents;
 using FingerChef.Tests.Shell;
 using FingerChef.Tests.Support;
-using Raylib_cs;
 
 namespace FingerChef.Tests.Window;
 
@@ -22,11 +21,12 @@ public sealed class TranslatedTextFitTests
     [NeedsDisplayTheory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
-    public void Every_grown_up_text_fits_its_panel_in_every_language(int width, int height)
+    public void Every_grown_up_text_fits_its_panel_in_every_language(int width, int height) =>
+        // The font is loaded where the window's drawing context is.
+        HiddenWindow.Run(() => LayOutEveryText(width, height));
+
+    private static void LayOutEveryText(int width, int height)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        if (!Raylib.IsWindowReady()) Raylib.InitWindow(64, 64, "text fit");
         var root = ((FolderContentSource)GameHarness.Content.Source).Root;
         using var drawer = new TextDrawer(Path.Combine(root, "fonts", "Quicksand-Bold.ttf"));
         var problems = new List<string>();

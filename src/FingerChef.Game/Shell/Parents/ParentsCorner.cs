@@ -1,4 +1,5 @@
 // The parents' corner on the main menu, opened through the parental gate from the settings.
+using System.Numerics;
 using FingerChef.Engine;
 using FingerChef.Game.Shell.Gate;
 
@@ -23,6 +24,16 @@ public sealed class ParentsCorner : Behaviour
     public TextLabel? folderLabel;
     public TextLabel? latestLabel;
 
+    /// <summary>The newest pictures' places, newest first: each drawn within its own sprite's box (a neutral picture
+    /// stands there for a file that cannot be shown), inside a frame, its parent, hidden while it has no picture.</summary>
+    [Entries(3)] public SceneObject[] thumbnails = [];
+    /// <summary>Under each picture, when it was taken.</summary>
+    [Entries(3)] public TextLabel[] thumbnailNames = [];
+
+    private string[] _placeholders = [];
+    private Vector2[] _boxes = [];
+    private readonly bool[] _showing = new bool[LatestShown];
+
     // Every state's words, whole, so each language can say them in its own order; labels hold the English and are
     // drawn in the world's language.
     private static readonly string[] MusicTexts =
@@ -37,24 +48,33 @@ public sealed class ParentsCorner : Behaviour
     private const string ResetText = "Start the dishes afresh", ResetDoneText = "Done: no dish made yet";
     private const string CameraOn = "Feast camera: on", CameraOff = "Feast camera: off";
     public const string FolderText = "The pictures of the feast are kept in this folder: {0}";
-    public const string LatestText = "The newest: {0}";
     public const string NoPicturesText = "No picture taken yet.";
     public const string NoFolderText = "This game keeps no pictures here.";
 
-    /// <summary>The newest pictures listed.</summary>
+    /// <summary>The newest pictures shown.</summary>
     public const int LatestShown = 3;
 
     /// <summary>Every text the panel's code puts on its labels (the scene file holds the rest).</summary>
     public static IEnumerable<string> Texts =>
         MusicTexts.Concat(EffectsTexts).Concat(ReminderTexts).Concat(ScanTexts)
-            .Concat([AdvertsOn, AdvertsOffText, ResetText, ResetDoneText, CameraOn, CameraOff, FolderText, LatestText,
+            .Concat([AdvertsOn, AdvertsOffText, ResetText, ResetDoneText, CameraOn, CameraOff, FolderText,
                 NoPicturesText, NoFolderText]);
 
     public override void Start()
     {
         ParentSettings.ApplyVolumes(World);
         panel?.SetActive(false);
+        // What the scene file gives each place: its stand-in picture and the box a picture is fitted into.
+        _placeholders = new string[thumbnails.Length];
+        _boxes = new Vector2[thumbnails.Length];
+        for (var i = 0; i < thumbnails.Length; i++)
+        {
+            _placeholders[i] = thumbnails[i].Sprite?.Sprite ?? "";
+            _boxes[i] = thumbnails[i].Sprite?.Size ?? Vector2.One;
+        }
     }
+
+    public override void OnDestroy() => ClosePictureFiles();
 
     /// <summary>The grown-ups' button beside the sound switch: the gate's question first.</summary>
     public void openParents() => ParentalGate.For(World).Ask(Open);
@@ -73,6 +93,7 @@ public sealed class ParentsCorner : Behaviour
     {
         panel?.SetActive(false);
         picturesPanel?.SetActive(false);
+        ClosePictureFiles();
         ExitDialog.exitcheck = true;
         if (!ParentSettings.AdvertsOff(World) && MobAdsNetwork.instance is { initialized: true } ads) ads.showBanner();
     }
@@ -112,6 +133,12 @@ public sealed class ParentsCorner : Behaviour
     public override void Update()
     {
         if (panel is { ActiveSelf: true }) Refresh();
+        if (picturesPanel is { ActiveSelf: true } && Services.TryGet<Feast.IPictureFiles>() is { } files)
+        {
+            // A file that looked whole but did not decode gets the stand-in after all.
+            for (var i = 0; i < thumbnails.Length && i < _showing.Length; i++)
+                if (_showing[i] && thumbnails[i].Sprite is { } sr && files.Failed(sr.Sprite)) ShowPlaceholder(i);
+        }
     }
 
     /// <summary>The feast's pictures: where they are, the newest, the camera switch.</summary>
@@ -124,17 +151,59 @@ public sealed class ParentsCorner : Behaviour
         var words = World.Words;
         if (folderLabel != null)
             folderLabel.Text = pictures == null ? NoFolderText : words.Format(FolderText, pictures.Folder);
-        if (latestLabel != null)
-        {
-            var latest = pictures?.Latest(LatestShown) ?? [];
-            latestLabel.Text = latest.Count == 0 ? NoPicturesText : words.Format(LatestText, string.Join("\n", latest));
-        }
+        // Asked afresh at each opening, so a picture taken meanwhile is there.
+        var latest = pictures?.Latest(LatestShown) ?? [];
+        if (latestLabel != null) latestLabel.Text = pictures != null && latest.Count == 0 ? NoPicturesText : "";
+        ShowThumbnails(pictures, latest);
         RefreshPictures();
+    }
+
+    private void ShowThumbnails(Feast.IFeastPictures? pictures, IReadOnlyList<string> latest)
+    {
+        var files = Services.TryGet<Feast.IPictureFiles>();
+        files?.CloseAll();
+        for (var i = 0; i < thumbnails.Length; i++)
+        {
+            var place = thumbnails[i];
+            var shown = pictures != null && i < latest.Count && i < _showing.Length;
+            (place.Parent ?? place).SetActive(shown);
+            if (i < thumbnailNames.Length) thumbnailNames[i].Text = shown ? TakenAt(latest[i]) : "";
+            if (!shown) continue;
+            var picture = files?.Open(Path.Combine(pictures!.Folder, latest[i]), _boxes[i]);
+            if (picture == null || place.Sprite is not { } sr) { ShowPlaceholder(i); continue; }
+            sr.Sprite = picture.Sprite;
+            sr.DrawnSize = picture.Size;
+            _showing[i] = true;
+        }
+    }
+
+    private void ShowPlaceholder(int i)
+    {
+        if (i < _showing.Length) _showing[i] = false;
+        if (thumbnails[i].Sprite is not { } sr) return;
+        sr.Sprite = _placeholders[i];
+        sr.DrawnSize = _boxes[i];
+    }
+
+    // The date and time a picture's name carries, without the game's name before it.
+    private static string TakenAt(string file)
+    {
+        var name = Path.GetFileNameWithoutExtension(file);
+        const string game = "FingerChef ";
+        return name.StartsWith(game, StringComparison.Ordinal) ? name[game.Length..] : name;
+    }
+
+    // The pictures' pixels are kept only while their page is open.
+    private void ClosePictureFiles()
+    {
+        Array.Clear(_showing);
+        Services.TryGet<Feast.IPictureFiles>()?.CloseAll();
     }
 
     public void closePictures()
     {
         picturesPanel?.SetActive(false);
+        ClosePictureFiles();
         panel?.SetActive(true);
         Refresh();
     }
