@@ -6,7 +6,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Engine;
 
-[Collection(nameof(GameState))]
 public sealed class AllocationTests
 {
     private static long AllocatedOver(int frames, Action frame)

@@ -6,7 +6,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Flow;
 
-[Collection(nameof(GameState))]
 public sealed class ChainWalkTests
 {
     private const int Burger = 1, Cupcake = 2, Kebab = 3, Pizza = 4;

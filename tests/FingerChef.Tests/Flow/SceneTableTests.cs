@@ -4,7 +4,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Flow;
 
-[Collection(nameof(GameState))]
 public sealed class SceneTableTests
 {
     [Theory]

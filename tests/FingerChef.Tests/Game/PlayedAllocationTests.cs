@@ -10,7 +10,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Game;
 
-[Collection(nameof(GameState))]
 public sealed class PlayedAllocationTests
 {
     private readonly record struct Frame(int Scene, long Bytes, bool Switch);

@@ -9,7 +9,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Game;
 
-[Collection(nameof(GameState))]
 public sealed class SteadyAllocationTests
 {
     // Long enough for every first use (the advert objects handed out again, the lists grown to their size, the idle
