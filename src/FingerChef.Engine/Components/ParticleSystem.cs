@@ -43,7 +43,7 @@ public static class ParticlePresets
         Direction = -90, Spread = 4, Gravity = -12f, Area = new(0.02f, 0), Capacity = 40,
     };
 
-    public static readonly Dictionary<string, ParticlePreset> All = new(StringComparer.Ordinal)
+    public static readonly IReadOnlyDictionary<string, ParticlePreset> All = new Dictionary<string, ParticlePreset>(StringComparer.Ordinal)
     {
         ["stars"] = new() { Sprite = "common/star", Burst = 28, Duration = 0.2f, LifeMin = 0.8f, LifeMax = 1.2f, SpeedMin = 3f, SpeedMax = 7f,
             Gravity = -4f, SizeStart = 0.45f, SizeEnd = 0.15f, SpinMin = -360, SpinMax = 360,
