@@ -190,6 +190,7 @@ public sealed class KeyboardRubbingTests
 }
 
 /// <summary>The helps run every frame of steady play, so they must not feed the garbage collector.</summary>
+[Collection(CountedAllocations.Name)]
 public sealed class AssistAllocationTests
 {
     private static long AllocatedOver(int frames, Action frame)

@@ -6,6 +6,7 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Burger;
 
+[Collection(CountedAllocations.Name)]
 public sealed class DragAllocationTests
 {
     [Theory]

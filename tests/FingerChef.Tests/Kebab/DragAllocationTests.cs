@@ -7,6 +7,7 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Kebab;
 
+[Collection(CountedAllocations.Name)]
 public sealed class DragAllocationTests
 {
     [Theory]

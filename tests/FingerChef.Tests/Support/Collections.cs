@@ -14,3 +14,14 @@ public sealed class ProcessMemory
 {
     public const string Name = "process memory";
 }
+
+/// <summary>
+/// Counts the bytes a thread allocates over many frames and allows none. The runtime now and then does a one-time piece
+/// of work for the whole process on whichever thread needs it first, and with tests running beside these that thread
+/// can be a counting one, so they run on their own.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class CountedAllocations
+{
+    public const string Name = "counted allocations";
+}
