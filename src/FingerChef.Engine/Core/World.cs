@@ -43,9 +43,6 @@ public sealed class World
     /// <summary>The world in play on this thread (see the rule above); throws when this thread plays none.</summary>
     public static World Current => _current ?? throw new InvalidOperationException("No world is in play on this thread.");
 
-    /// <summary>The world in play on this thread, if any.</summary>
-    public static World? CurrentOrNull => _current;
-
     /// <summary>Makes this the world in play on this thread.</summary>
     public void EnterPlay() => _current = this;
 
