@@ -30,7 +30,6 @@ public static class Allocations
         string Owner(string nested) => string.Join(", ", typeof(GameSetup).Assembly.GetTypes().Concat(typeof(World).Assembly.GetTypes())
             .Where(t => t.Name == nested && t.DeclaringType != null).Select(t => t.DeclaringType!.FullName));
         using var l = new AllocListener();
-        GameSetup.ResetProcessState();
         var host = new HeadlessHost(content, w => GameSetup.Configure(w));
         host.World.Scenes.LoadNow(0);
         var p = new ScriptedPlayer(host) { GlideFrames = 40 };

@@ -60,7 +60,6 @@ public static class Played
 
     private static Session Open(ContentLibrary content)
     {
-        GameSetup.ResetProcessState();
         // The game's own log, writing to a file as the program does: a recording log would grow with the run.
         var log = new FileLog(Directory.CreateTempSubdirectory("fc-bench-log-").FullName, null);
         var services = new Services

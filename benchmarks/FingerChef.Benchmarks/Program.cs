@@ -88,7 +88,6 @@ namespace FingerChef.Benchmarks
             var busiest = BusiestScene(content, out var items);
             table.Add("busiest idle scene, headless (draw items)", $"{busiest} ({items})");
 
-            GameSetup.ResetProcessState();
             var host = new HeadlessHost(content, w => GameSetup.Configure(w));
             var list = new DrawList();
             host.World.Scenes.LoadNow(busiest);
@@ -116,7 +115,6 @@ namespace FingerChef.Benchmarks
             {
                 try
                 {
-                    GameSetup.ResetProcessState();
                     var h = new HeadlessHost(content, w => GameSetup.Configure(w));
                     h.World.Scenes.LoadNow(entry.Index);
                     for (var i = 0; i < 240; i++) { h.Frame(); list.Build(h.World); }
@@ -162,7 +160,6 @@ namespace FingerChef.Benchmarks
             {
                 try
                 {
-                    GameSetup.ResetProcessState();
                     var host = new HeadlessHost(content, w => GameSetup.Configure(w));
                     host.World.Scenes.LoadNow(entry.Index);
                     host.Frames(90);

@@ -109,7 +109,6 @@ public sealed class GameWindow
     {
         using var _ = sprites;
         using var __ = audio;
-        GameSetup.ResetProcessState();
         // Broken scene data stops the game before a child plays into it; the check starts once the first scene is
         // on screen, so it does not compete with it for the processor.
         var check = new Task(() =>

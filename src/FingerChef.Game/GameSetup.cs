@@ -1,4 +1,4 @@
-// Wires the game into a world: the build table, the behaviour types, and the state a fresh process starts with.
+// Wires the game into a world: the build table, the behaviour types and the services the game adds.
 using FingerChef.Engine;
 using FingerChef.Game.Shell;
 
@@ -11,35 +11,12 @@ public static class GameSetup
     public static IEnumerable<Type> BehaviourTypes =>
         Engine.GeneratedBindings.Behaviours.Concat(GeneratedBindings.Behaviours).Where(b => b.CanCreate).Select(b => b.Type);
 
-    private static readonly List<Action> ProcessResets = new() { GameManager.ResetForNewProcess };
-
-    /// <summary>Registers a reset of class-level state (flags, counters, single instances) for <see cref="ResetProcessState"/>.</summary>
-    public static void OnProcessReset(Action reset)
-    {
-        lock (ProcessResets) ProcessResets.Add(reset);
-    }
-
-    /// <summary>Puts all class-level state back to how a new process starts (hosts call it before the first scene).</summary>
-    public static void ResetProcessState()
-    {
-        RunClassConstructors();
-        lock (ProcessResets) foreach (var reset in ProcessResets) reset();
-    }
-
-    // Classes register their resets in their static constructors; make sure those ran.
-    private static void RunClassConstructors()
-    {
-        foreach (var marked in GeneratedBindings.MarkedClasses)
-            if (marked.Attribute == typeof(ProcessStateAttribute)) marked.Run();
-    }
-
     /// <summary>Prepares a world to play: loader, build table, services the game adds.</summary>
     public static SceneLoader Configure(World world)
     {
         var loader = new SceneLoader(world.Content, BehaviourTypes);
         world.Scenes.Loader = loader;
         world.Scenes.SetBuild(Shell.Scenes.Build);
-        foreach (var configure in WorldConfigurers) configure(world);
         // Every rule drag script (and the cheese), made ahead so an item becoming draggable in play makes no garbage.
         foreach (var binding in GeneratedBindings.Behaviours)
             if (binding.CanCreate && IsRuleDrag(binding.Type))
@@ -63,9 +40,6 @@ public static class GameSetup
         return false;
     }
 
-    /// <summary>Further set-up steps for every new world (the ads layer registers its SDK here).</summary>
-    public static readonly List<Action<World>> WorldConfigurers = new();
-
     /// <summary>Checks every scene file of the build: a broken one throws a <see cref="SceneFileException"/> naming file, line and object.</summary>
     public static void CheckAllScenes(ContentLibrary content, Func<ContentLibrary, World> makeWorld)
     {
@@ -73,8 +47,3 @@ public static class GameSetup
         SceneManager.CheckAll(Shell.Scenes.Build, () => makeWorld(content), loader);
     }
 }
-
-/// <summary>Marks a class whose class-level values live for the process; its static constructor registers a reset.</summary>
-[AttributeUsage(AttributeTargets.Class)]
-[ListsMarkedClasses]
-public sealed class ProcessStateAttribute : Attribute { }

@@ -43,7 +43,7 @@ public static class ParticlePresets
         Direction = -90, Spread = 4, Gravity = -12f, Area = new(0.02f, 0), Capacity = 40,
     };
 
-    public static readonly Dictionary<string, ParticlePreset> All = new(StringComparer.Ordinal)
+    public static readonly IReadOnlyDictionary<string, ParticlePreset> All = new Dictionary<string, ParticlePreset>(StringComparer.Ordinal)
     {
         ["stars"] = new()
         {

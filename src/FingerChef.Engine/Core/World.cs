@@ -22,6 +22,13 @@ public sealed class World
     private readonly List<BoxCollider> _colliders = new();
     private float _globalVolume = 1f;
     private bool _inFrame;
+    private object?[] _states = [];
+
+    // The world in play on a thread is the one that last, on that thread, was created, ran a frame, or loaded a scene
+    // or a prefab; it stays so until another world does one of these. A host drives each world from one thread (the
+    // window from its main thread, a test from its own), so class-level names of the game reach the state of the
+    // world that thread plays, and code between frames (a host, a test) still sees the world it drives.
+    [ThreadStatic] private static World? _current;
 
     public World(Services services, ContentLibrary content, IRandomSource? random = null)
     {
@@ -30,6 +37,34 @@ public sealed class World
         Random = new RandomRange(random ?? new SystemRandomSource());
         Routines = new RoutineRunner(Time);
         Scenes = new SceneManager(this);
+        EnterPlay();
+    }
+
+    /// <summary>The world in play on this thread (see the rule above); throws when this thread plays none.</summary>
+    public static World Current => _current ?? throw new InvalidOperationException("No world is in play on this thread.");
+
+    /// <summary>Makes this the world in play on this thread.</summary>
+    public void EnterPlay() => _current = this;
+
+    /// <summary>This world's own object of a type, made with its parameterless constructor on first use.</summary>
+    public T State<T>() where T : class, new()
+    {
+        var i = StateSlot<T>.Index;
+        if (i >= _states.Length) Array.Resize(ref _states, StateSlots.Count);
+        return (T)(_states[i] ??= new T());
+    }
+
+    // Each type asked for gets a fixed place in every world's slots, so a look-up is an array read.
+    private static class StateSlots
+    {
+        private static int _count;
+        public static int Count => Volatile.Read(ref _count);
+        public static int Next() => Interlocked.Increment(ref _count) - 1;
+    }
+
+    private static class StateSlot<T>
+    {
+        public static readonly int Index = StateSlots.Next();
     }
 
     public Services Services { get; }
@@ -335,6 +370,7 @@ public sealed class World
     /// <summary>Runs one frame of the given real duration with this frame's input.</summary>
     public void Step(float realSeconds, in InputFrame input)
     {
+        EnterPlay();
         _inFrame = true;
         Time.Advance(realSeconds);
         // Keys first, then the input filter may turn them into a virtual pointer.

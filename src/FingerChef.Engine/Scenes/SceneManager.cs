@@ -188,6 +188,7 @@ public sealed class SceneManager
 
     private void SwitchTo(int index, ParsedScene scene)
     {
+        _world.EnterPlay();
         _world.ClearScene();
         ActiveIndex = index;
         ActiveName = scene.Name;
@@ -214,6 +215,7 @@ public sealed class SceneManager
     public SceneObject InstantiatePrefab(string name, SceneObject? parent = null, IReadOnlyDictionary<string, string>? with = null)
     {
         var loader = Loader ?? throw new InvalidOperationException("no scene loader");
+        _world.EnterPlay();
         var wasBuilding = IsBuilding;
         IsBuilding = true;
         SceneObject root;

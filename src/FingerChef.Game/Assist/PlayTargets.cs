@@ -1,4 +1,5 @@
 // What a step waits for, read from the scene as it is: live draggable items, buttons, tap areas and hint arrows.
+using System.Collections.Concurrent;
 using System.Numerics;
 using FingerChef.Engine;
 using FingerChef.Game.Interaction;
@@ -14,7 +15,8 @@ public enum TargetKind { Tap, Button, Drag }
 /// </summary>
 public sealed class PlayTargets
 {
-    private static readonly Dictionary<Type, bool> TakesPresses = new();
+    // Read every frame by every world in the process, so reading takes no lock.
+    private static readonly ConcurrentDictionary<Type, bool> TakesPresses = new();
     // Room for a busy step from the start, so the first collections in a scene do not grow the lists.
     private readonly List<SceneObject> _targets = new(32);
     private readonly List<SceneObject> _arrows = new(8);
@@ -101,15 +103,10 @@ public sealed class PlayTargets
         if (b is DragItem d) return !d.IsAccepted;
         if (b is SpriteButton) return true;
         var type = b.GetType();
-        lock (TakesPresses)
-        {
-            if (!TakesPresses.TryGetValue(type, out var takes))
-            {
-                takes = Overrides(type, nameof(Behaviour.OnPointerDown)) || Overrides(type, nameof(Behaviour.OnPointerUp));
-                TakesPresses[type] = takes;
-            }
-            return takes;
-        }
+        if (TakesPresses.TryGetValue(type, out var takes)) return takes;
+        takes = Overrides(type, nameof(Behaviour.OnPointerDown)) || Overrides(type, nameof(Behaviour.OnPointerUp));
+        TakesPresses.TryAdd(type, takes);
+        return takes;
     }
 
     private static bool Overrides(Type type, string method) => Bindings.Of(type)?.Overrides(method) == true;

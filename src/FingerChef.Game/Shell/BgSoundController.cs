@@ -1,15 +1,16 @@
-// The background music: one object for the whole run, playing on through every scene.
+// The background music: one object for the whole run of a world, playing on through every scene.
 using FingerChef.Engine;
 
 namespace FingerChef.Game.Shell;
 
 /// <summary>Keeps the first music object alive; a copy arriving with a reloaded menu removes itself at once.</summary>
-[ProcessState]
 public sealed class BgSoundController : Behaviour
 {
-    public static BgSoundController? instance;
-
-    static BgSoundController() => GameSetup.OnProcessReset(() => instance = null);
+    public static BgSoundController? instance
+    {
+        get => GameState.Current.Music;
+        set => GameState.Current.Music = value;
+    }
 
     public static BgSoundController? Instance => instance;
 

@@ -68,13 +68,10 @@ public abstract class SlidingQuestion : Behaviour
 }
 
 /// <summary>The main menu's exit dialog: the back key brings it in while <see cref="exitcheck"/> is true, Yes quits, No sends it away.</summary>
-[ProcessState]
 public sealed class ExitDialog : SlidingQuestion
 {
     /// <summary>While true, the back key on the main menu opens the dialog.</summary>
-    public static bool exitcheck;
-
-    static ExitDialog() => GameSetup.OnProcessReset(() => exitcheck = false);
+    public static bool exitcheck { get => GameState.Current.ExitCheck; set => GameState.Current.ExitCheck = value; }
 
     public MainMenu? var;
 

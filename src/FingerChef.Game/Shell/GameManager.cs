@@ -1,13 +1,11 @@
-// Progress through the four recipes, kept for the life of the process and never stored.
+// Progress through the four recipes, kept for the life of the world and never stored.
 namespace FingerChef.Game.Shell;
 
 /// <summary>Which recipes have reached their last scene, and which scene started the current kebab run.</summary>
 public sealed class GameManager
 {
-    private static GameManager? _instance;
-
-    /// <summary>The one progress state, created on first use.</summary>
-    public static GameManager Instance => _instance ??= new GameManager();
+    /// <summary>The progress of the world in play.</summary>
+    public static GameManager Instance => GameState.Current.Progress;
 
     /// <summary>Burger done.</summary>
     public bool check1;
@@ -22,7 +20,4 @@ public sealed class GameManager
     public string previousScene = "";
 
     public bool AllDone => check1 && check2 && check3 && check4;
-
-    /// <summary>Forgets everything, as a fresh process would (the hosts call it at start).</summary>
-    internal static void ResetForNewProcess() => _instance = null;
 }

@@ -7,21 +7,12 @@ using FingerChef.Game.Shell.Gate;
 namespace FingerChef.Game.Shell;
 
 /// <summary>The one ads manager; reached through <see cref="instance"/>. Lives on a keep-alive object of the first scene.</summary>
-[ProcessState]
 public sealed partial class MobAdsNetwork : Behaviour
 {
-    public static MobAdsNetwork? instance;
-    public static IBannerView? bannerView;
-    public static IInterstitialAd? interstitial;
-    public static IRewardedAd? rewardedAd;
-
-    static MobAdsNetwork() => GameSetup.OnProcessReset(() =>
-    {
-        instance = null;
-        bannerView = null;
-        interstitial = null;
-        rewardedAd = null;
-    });
+    public static MobAdsNetwork? instance { get => GameState.Current.Ads; set => GameState.Current.Ads = value; }
+    public static IBannerView? bannerView { get => GameState.Current.Banner; set => GameState.Current.Banner = value; }
+    public static IInterstitialAd? interstitial { get => GameState.Current.Interstitial; set => GameState.Current.Interstitial = value; }
+    public static IRewardedAd? rewardedAd { get => GameState.Current.Rewarded; set => GameState.Current.Rewarded = value; }
 
     // Empty values (and an empty list) are filled from the game configuration; the kinds are used only when both allow them.
     public string BannerID = "";

@@ -6,13 +6,10 @@ using FingerChef.Game.Interaction;
 namespace FingerChef.Game.Shell;
 
 /// <summary>Scene 1's controller.</summary>
-[ProcessState]
 public sealed class Sel : Behaviour
 {
     /// <summary>Interstitial counter; set to 1 at every start of the screen.</summary>
-    public static int adCount;
-
-    static Sel() => GameSetup.OnProcessReset(() => adCount = 0);
+    public static int adCount { get => GameState.Current.SelAdCount; set => GameState.Current.SelAdCount = value; }
 
     private static readonly string[] ButtonNames = ["", "Button1", "Button2", "Button3", "Button4"];
 

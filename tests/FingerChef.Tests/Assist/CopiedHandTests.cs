@@ -7,7 +7,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Assist;
 
-[Collection(nameof(GameState))]
 public sealed class CopiedHandTests
 {
     // The narrowest and the widest views, and a common screen between them.

@@ -11,7 +11,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Assist;
 
-[Collection(nameof(GameState))]
 public sealed class KeyShellTests
 {
     private static KeyboardPlay Keys(GameHarness game) => (KeyboardPlay)game.World.InputFilter!;

@@ -7,7 +7,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Assist;
 
-[Collection(nameof(GameState))]
 public sealed class KeyStepTests
 {
     private static KeyboardPlay Keys(GameHarness game) => (KeyboardPlay)game.World.InputFilter!;

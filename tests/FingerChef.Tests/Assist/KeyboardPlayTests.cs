@@ -7,7 +7,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Assist;
 
-[Collection(nameof(GameState))]
 public sealed class KeyboardPlayTests
 {
     private static KeyboardPlay Keys(GameHarness game) => (KeyboardPlay)game.World.InputFilter!;
@@ -190,7 +189,7 @@ public sealed class KeyboardRubbingTests
 }
 
 /// <summary>The helps run every frame of steady play, so they must not feed the garbage collector.</summary>
-[Collection(nameof(GameState))]
+[Collection(CountedAllocations.Name)]
 public sealed class AssistAllocationTests
 {
     private static long AllocatedOver(int frames, Action frame)

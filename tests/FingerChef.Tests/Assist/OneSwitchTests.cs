@@ -8,7 +8,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Assist;
 
-[Collection(nameof(GameState))]
 public sealed class OneSwitchTests
 {
     private static KeyboardPlay Keys(GameHarness game) => (KeyboardPlay)game.World.InputFilter!;

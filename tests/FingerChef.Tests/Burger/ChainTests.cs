@@ -6,7 +6,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Burger;
 
-[Collection(nameof(GameState))]
 public sealed class ChainTests
 {
     [Fact]

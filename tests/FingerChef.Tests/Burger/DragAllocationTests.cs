@@ -6,7 +6,7 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Burger;
 
-[Collection(nameof(GameState))]
+[Collection(CountedAllocations.Name)]
 public sealed class DragAllocationTests
 {
     [Theory]

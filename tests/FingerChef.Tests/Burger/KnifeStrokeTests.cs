@@ -9,7 +9,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Burger;
 
-[Collection(nameof(GameState))]
 public sealed class KnifeStrokeTests
 {
     // Brings the scene to the moment the knife has become a button.

@@ -9,7 +9,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Cupcake;
 
-[Collection(nameof(GameState))]
 public sealed class OvenTests
 {
     /// <summary>The game on a baking step with the oven in reach (the pizza's loading overlay closed).</summary>

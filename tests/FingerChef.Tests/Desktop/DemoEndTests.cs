@@ -7,7 +7,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Desktop;
 
-[Collection(nameof(GameState))]
 public sealed class DemoEndTests
 {
     private static int HandsDrawn(World world)

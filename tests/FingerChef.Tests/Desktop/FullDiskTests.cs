@@ -3,6 +3,7 @@ using System.Diagnostics;
 using FingerChef.Desktop.Platform;
 using FingerChef.Engine.Hosting;
 using FingerChef.Tests.Window;
+using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Desktop;
 
@@ -36,6 +37,7 @@ internal sealed class FillingDisk
     }
 }
 
+[Collection(RealWindow.Name)]
 public sealed class FullDiskTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("fc-full-").FullName;

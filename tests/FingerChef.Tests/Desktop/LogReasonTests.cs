@@ -1,9 +1,11 @@
 // What stops or spoils a start is written to the log file, where a parent sending a report finds it.
 using FingerChef.Desktop.Platform;
 using FingerChef.Tests.Window;
+using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Desktop;
 
+[Collection(RealWindow.Name)]
 public sealed class LogReasonTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("fc-reasons-").FullName;

@@ -13,7 +13,7 @@ using SkiaSharp;
 namespace FingerChef.Tests.Desktop;
 
 /// <summary>The tests that need a published folder share one publish of each.</summary>
-[CollectionDefinition(Name)]
+[CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class PublishedFolders : ICollectionFixture<PublishedLinuxFolder>, ICollectionFixture<PublishedWindowsFolder>,
     ICollectionFixture<LinuxPackage>
 {

@@ -6,7 +6,7 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Engine;
 
-[Collection(nameof(GameState))]
+[Collection(CountedAllocations.Name)]
 public sealed class AllocationTests
 {
     private static long AllocatedOver(int frames, Action frame)

@@ -7,7 +7,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Engine;
 
-[Collection(nameof(GameState))]
 public sealed class MissingEntryTests
 {
     [Theory]
@@ -24,7 +23,6 @@ public sealed class MissingEntryTests
         var content = new ContentLibrary(source);
         GameSetup.CheckAllScenes(content, c => new HeadlessHost(c, w => GameSetup.Configure(w)).World);
 
-        GameSetup.ResetProcessState();
         var host = new HeadlessHost(content, w => GameSetup.Configure(w));
         var player = new ScriptedPlayer(host);
         host.World.Scenes.LoadNow(scene);

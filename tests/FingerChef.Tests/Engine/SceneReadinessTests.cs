@@ -5,7 +5,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Engine;
 
-[Collection(nameof(GameState))]
 public sealed class SceneReadinessTests
 {
     private sealed class Uploads : IScenePreparer

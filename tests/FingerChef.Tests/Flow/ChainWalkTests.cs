@@ -6,7 +6,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Flow;
 
-[Collection(nameof(GameState))]
 public sealed class ChainWalkTests
 {
     private const int Burger = (int)Recipe.Burger, Cupcake = (int)Recipe.Cupcake, Kebab = (int)Recipe.Kebab, Pizza = (int)Recipe.Pizza;

@@ -6,7 +6,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Flow;
 
-[Collection(nameof(GameState))]
 public sealed class SceneTableTests
 {
     public static TheoryData<int> AllIndices => new(Steps.InBuildOrder.Select(e => e.Index));

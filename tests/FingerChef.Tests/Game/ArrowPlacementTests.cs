@@ -8,7 +8,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Game;
 
-[Collection(nameof(GameState))]
 public sealed class ArrowPlacementTests
 {
     // The arrow's lowest point while it bobs (its picture is 1.4 high and it bobs 0.2 down) against the top of its target.

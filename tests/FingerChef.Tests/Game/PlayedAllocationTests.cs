@@ -10,7 +10,7 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Game;
 
-[Collection(nameof(GameState))]
+[Collection(CountedAllocations.Name)]
 public sealed class PlayedAllocationTests
 {
     private readonly record struct Frame(int Scene, long Bytes, bool Switch);

@@ -13,7 +13,6 @@ namespace FingerChef.Tests.Game;
 /// A short run per step scene. Longer runs and other seeds from the command line:
 /// FINGERCHEF_RANDOM_SECONDS=600 FINGERCHEF_RANDOM_SEED=42 dotnet test --filter RandomInputTests
 /// </summary>
-[Collection(nameof(GameState))]
 public sealed class RandomInputTests
 {
     private static readonly float Seconds = float.TryParse(Environment.GetEnvironmentVariable("FINGERCHEF_RANDOM_SECONDS"), out var s) ? s : 40f;

@@ -12,7 +12,7 @@ namespace FingerChef.Tests.Game;
 /// A few rounds here; the long soak is the same test with more rounds:
 /// FINGERCHEF_SOAK_ROUNDS=100 dotnet test --filter SoakTests
 /// </summary>
-[Collection(nameof(GameState))]
+[Collection(ProcessMemory.Name)]
 public sealed class SoakTests
 {
     private static readonly int Rounds = int.TryParse(Environment.GetEnvironmentVariable("FINGERCHEF_SOAK_ROUNDS"), out var r) ? r : 3;

@@ -9,7 +9,7 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Game;
 
-[Collection(nameof(GameState))]
+[Collection(CountedAllocations.Name)]
 public sealed class SteadyAllocationTests
 {
     // Long enough for every first use (the advert objects handed out again, the lists grown to their size, the idle

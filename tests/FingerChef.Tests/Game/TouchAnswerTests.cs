@@ -8,7 +8,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Game;
 
-[Collection(nameof(GameState))]
 public sealed class TouchAnswerTests
 {
     public static TheoryData<int> StepScenes()

@@ -7,7 +7,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Game;
 
-[Collection(nameof(GameState))]
 public sealed class ViewFitTests
 {
     [Theory]

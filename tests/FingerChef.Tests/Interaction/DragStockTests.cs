@@ -10,7 +10,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Interaction;
 
-[Collection(nameof(GameState))]
 public sealed class DragStockTests
 {
     // The burger's layers, none of them draggable yet when the step starts (it begins with the bun).

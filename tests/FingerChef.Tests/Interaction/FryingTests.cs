@@ -10,7 +10,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Interaction;
 
-[Collection(nameof(GameState))]
 public sealed class FryingTests
 {
     private static FryingSettings SettingsOf(int scene) => scene == Scenes.BurgerFry ? BurgerFry.Settings : KebabFry.Settings;

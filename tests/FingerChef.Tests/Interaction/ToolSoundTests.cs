@@ -11,7 +11,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Interaction;
 
-[Collection(nameof(GameState))]
 public sealed class ToolSoundTests
 {
     // The step with its tool ready to be rubbed, and the tool.

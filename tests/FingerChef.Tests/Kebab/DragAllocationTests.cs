@@ -7,7 +7,7 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Kebab;
 
-[Collection(nameof(GameState))]
+[Collection(CountedAllocations.Name)]
 public sealed class DragAllocationTests
 {
     [Theory]

@@ -8,7 +8,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Kebab;
 
-[Collection(nameof(GameState))]
 public sealed class MakingTests() : StepTest(Scenes.KebabMaking)
 {
     private static readonly string[] Voices = ["v1", "v2", "v3", "v4", "v5", "v6"];

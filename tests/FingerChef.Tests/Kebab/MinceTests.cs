@@ -8,7 +8,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Kebab;
 
-[Collection(nameof(GameState))]
 public sealed class MinceTests() : StepTest(Scenes.KebabMince)
 {
     [Fact]

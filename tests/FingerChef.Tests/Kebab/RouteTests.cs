@@ -5,7 +5,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Kebab;
 
-[Collection(nameof(GameState))]
 public sealed class RouteTests
 {
     // Plays each scene's path and presses next until the scene named is on screen; returns the scenes walked.

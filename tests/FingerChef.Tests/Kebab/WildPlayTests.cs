@@ -7,7 +7,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Kebab;
 
-[Collection(nameof(GameState))]
 public sealed class WildPlayTests
 {
     // About a second of quick taps and wild drags over the table (away from the home button), one ending off the screen.

@@ -5,7 +5,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Pizza;
 
-[Collection(nameof(GameState))]
 public sealed class ServingTests
 {
     public static TheoryData<int> ServingScenes() => new() { Scenes.PizzaServe, Scenes.KebabServe };

@@ -11,7 +11,6 @@ using FinalScene = FingerChef.Game.Shell.Final;
 
 namespace FingerChef.Tests.Shell;
 
-[Collection(nameof(GameState))]
 public sealed class FeastBiteTests
 {
     private static readonly Vector2 AreaMin = new(FinalScene.Left, FinalScene.Bottom), AreaMax = new(FinalScene.Right, FinalScene.Top);

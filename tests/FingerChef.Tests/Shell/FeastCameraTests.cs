@@ -21,7 +21,6 @@ internal sealed class RecordingPictures(string folder = "/home/family/Pictures/F
     public IReadOnlyList<string> Latest(int count) => Files.AsEnumerable().Reverse().Take(count).ToList();
 }
 
-[Collection(nameof(GameState))]
 public sealed class FeastCameraTests
 {
     private static (GameHarness Game, RecordingPictures Pictures) Feast(MemorySettings? settings = null)
@@ -149,7 +148,6 @@ public sealed class FeastCameraTests
     }
 }
 
-[Collection(nameof(GameState))]
 public sealed class FeastPressTests
 {
     [Fact]

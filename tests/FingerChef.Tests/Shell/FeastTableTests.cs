@@ -8,7 +8,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Shell;
 
-[Collection(nameof(GameState))]
 public sealed class FeastTableTests
 {
     private static string[] MadeSprites(GameHarness game, string dish) =>

@@ -8,7 +8,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Shell;
 
-[Collection(nameof(GameState))]
 public sealed class LoadingNoteTests
 {
     private const string Note = "A short advert comes next.";

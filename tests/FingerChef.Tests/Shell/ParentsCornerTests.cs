@@ -9,7 +9,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Shell;
 
-[Collection(nameof(GameState))]
 public sealed class ParentsCornerTests
 {
     private static SceneObject Panel(GameHarness game) => game.Any("parents panel");

@@ -35,7 +35,6 @@ internal sealed class FailingPictureFiles(params string[] failing) : IPictureFil
     }
 }
 
-[Collection(nameof(GameState))]
 public sealed class PicturesPageTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("fc-page-").FullName;

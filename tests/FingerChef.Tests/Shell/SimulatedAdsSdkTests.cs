@@ -5,7 +5,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Shell;
 
-[Collection(nameof(GameState))]
 public sealed class SimulatedAdsSdkTests
 {
     private static readonly AdRequest Request = new AdRequestBuilder().AddKeyword("game").Build();

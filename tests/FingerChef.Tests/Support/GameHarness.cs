@@ -1,11 +1,11 @@
-// Starts the real game headless for a test: real content, fresh process state, a scripted player.
+// Starts the real game headless for a test: real content, a fresh world, a scripted player.
 using FingerChef.Engine;
 using FingerChef.Engine.Hosting;
 using FingerChef.Game;
 
 namespace FingerChef.Tests.Support;
 
-/// <summary>The game in a headless host, as a fresh process would start it.</summary>
+/// <summary>The game in a headless host, as a fresh process would start it; the world is in play on the creating thread.</summary>
 public sealed class GameHarness
 {
     private static readonly Lazy<ContentLibrary> SharedContent = new(() => new ContentLibrary(new FolderContentSource(FolderContentSource.Locate())));
@@ -15,7 +15,6 @@ public sealed class GameHarness
     /// <param name="systemLanguage">The language the system speaks, as the window would find it (English if none).</param>
     public GameHarness(int startScene = 0, int seed = 1234, MemorySettings? settings = null, bool network = false, string? systemLanguage = null)
     {
-        GameSetup.ResetProcessState();
         Host = new HeadlessHost(Content, world =>
         {
             if (systemLanguage != null) world.Services.Register(new FingerChef.Game.Shell.Parents.SystemLanguage(systemLanguage));
@@ -32,7 +31,3 @@ public sealed class GameHarness
     public World World => Host.World;
     public int Scene => World.Scenes.ActiveIndex;
 }
-
-/// <summary>Tests share class-level game state, so they run one at a time.</summary>
-[CollectionDefinition(nameof(GameState), DisableParallelization = true)]
-public sealed class GameState;

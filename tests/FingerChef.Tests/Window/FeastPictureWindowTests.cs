@@ -2,9 +2,11 @@
 using FingerChef.Desktop;
 using FingerChef.Desktop.Drawing;
 using SkiaSharp;
+using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Window;
 
+[Collection(RealWindow.Name)]
 public sealed class FeastPictureWindowTests
 {
     [NeedsXdotoolFact]

@@ -2,9 +2,11 @@
 // scenes where things move, masks change and items come and go.
 using SkiaSharp;
 using FingerChef.Desktop.Drawing;
+using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Window;
 
+[Collection(RealWindow.Name)]
 public sealed class KeptPictureTests
 {
     // Compositing a kept layer rounds once more than drawing its sprites straight onto the screen.

@@ -78,6 +78,7 @@ internal static class KeyWindowPlay
 
 }
 
+[Collection(RealWindow.Name)]
 public sealed class BurgerByKeysWindowTests(ITestOutputHelper output)
 {
     [NeedsXdotoolFact]
@@ -85,6 +86,7 @@ public sealed class BurgerByKeysWindowTests(ITestOutputHelper output)
         KeyWindowPlay.PlayRecipe(output, "Button1", [5, 6, 7, 8], scanSeconds: 0);
 }
 
+[Collection(RealWindow.Name)]
 public sealed class PizzaByKeysWindowTests(ITestOutputHelper output)
 {
     [NeedsXdotoolFact]
@@ -92,6 +94,7 @@ public sealed class PizzaByKeysWindowTests(ITestOutputHelper output)
         KeyWindowPlay.PlayRecipe(output, "Button4", [9, 18, 10, 11, 12, 13, 19], scanSeconds: 0);
 }
 
+[Collection(RealWindow.Name)]
 public sealed class OneSwitchWindowTests(ITestOutputHelper output)
 {
     [NeedsXdotoolFact]
@@ -100,6 +103,7 @@ public sealed class OneSwitchWindowTests(ITestOutputHelper output)
 }
 
 /// <summary>The cut step by quick key taps, as a child at the keyboard sends them, in the real window.</summary>
+[Collection(RealWindow.Name)]
 public sealed class CutStepKeysWindowTests
 {
     [NeedsXdotoolFact]

@@ -1,6 +1,9 @@
 // The program in the system's language: the log says which one it chose, and the usage text is in it.
+using FingerChef.Tests.Support;
+
 namespace FingerChef.Tests.Window;
 
+[Collection(RealWindow.Name)]
 public sealed class LanguageStartTests
 {
     [NeedsDisplayTheory]

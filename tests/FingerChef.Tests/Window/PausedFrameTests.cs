@@ -1,9 +1,11 @@
 // Touches during a frame that came late, in the real window: the game is stopped (SIGSTOP) while the pointer acts,
 // then let go on; a press counts where the finger went down, and each of several quick taps where it was made.
 using FingerChef.Desktop;
+using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Window;
 
+[Collection(RealWindow.Name)]
 public sealed class PausedFrameTests
 {
     // At 1280x720 a world unit is 90 pixels and the world's centre is pixel (640, 360).

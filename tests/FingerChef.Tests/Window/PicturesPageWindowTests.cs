@@ -25,7 +25,7 @@ public sealed class NeedsDisplayAndXdotoolFactAttribute : FactAttribute
     }
 }
 
-[Collection(nameof(GameState))]
+[Collection(RealWindow.Name)]
 public sealed class PicturesPageWindowTests
 {
     [NeedsDisplayAndXdotoolFact]

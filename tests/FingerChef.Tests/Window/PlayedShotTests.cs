@@ -1,9 +1,11 @@
 // Screenshots taken while a scene's play path runs in the real window: at a moment, or its last frame.
 using FingerChef.Desktop;
 using SkiaSharp;
+using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Window;
 
+[Collection(RealWindow.Name)]
 public sealed class PlayedShotTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("fc-played-").FullName;

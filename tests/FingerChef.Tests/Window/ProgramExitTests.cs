@@ -1,7 +1,10 @@
 // The program's exit codes: information, refused command lines, and scene data that stops the game at start-up.
 
+using FingerChef.Tests.Support;
+
 namespace FingerChef.Tests.Window;
 
+[Collection(RealWindow.Name)]
 public sealed class ProgramExitTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("fc-exit-").FullName;

@@ -3,9 +3,11 @@ using System.Diagnostics;
 using System.Numerics;
 using FingerChef.Desktop;
 using FingerChef.Desktop.Input;
+using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Window;
 
+[Collection(RealWindow.Name)]
 public sealed class TapEdgeTests
 {
     // Each step: edges that arrived since the last frame ("+" press, "-" release), the library's level, and whether
@@ -101,6 +103,7 @@ public sealed class NeedsXdotoolFactAttribute : FactAttribute
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, program)));
 }
 
+[Collection(RealWindow.Name)]
 public sealed class QuickTapTests
 {
     [NeedsXdotoolFact]

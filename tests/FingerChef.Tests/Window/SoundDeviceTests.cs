@@ -1,5 +1,6 @@
 // The real sound path: with a sound device (a null ALSA device here), every clip a played step uses loads and plays.
 using FingerChef.Desktop;
+using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Window;
 
@@ -18,6 +19,7 @@ public sealed class NeedsSoundLibraryFactAttribute : FactAttribute
     }
 }
 
+[Collection(RealWindow.Name)]
 public sealed class SoundDeviceTests
 {
     [NeedsSoundLibraryFact]

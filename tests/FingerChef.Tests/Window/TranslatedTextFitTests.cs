@@ -11,7 +11,7 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Window;
 
-[Collection(nameof(GameState))]
+[Collection(RealWindow.Name)]
 public sealed class TranslatedTextFitTests
 {
     // The panels' frames are drawn inside their sprites' edges; a small pill's is thinner.

@@ -2,6 +2,7 @@
 using System.Diagnostics;
 using FingerChef.Desktop;
 using SkiaSharp;
+using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Window;
 
@@ -104,6 +105,7 @@ public sealed class SceneShots : IDisposable
     }
 }
 
+[Collection(RealWindow.Name)]
 public sealed class WindowSmokeTests(SceneShots shots) : IClassFixture<SceneShots>
 {
     public static TheoryData<int> AllScenes()

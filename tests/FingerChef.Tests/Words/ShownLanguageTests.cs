@@ -10,7 +10,6 @@ using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Words;
 
-[Collection(nameof(GameState))]
 public sealed class ShownLanguageTests
 {
     // What the host draws for a label: its text through the world's words.

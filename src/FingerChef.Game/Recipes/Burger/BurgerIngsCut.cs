@@ -8,7 +8,6 @@ using FingerChef.Game.Shell;
 namespace FingerChef.Game.Recipes.Burger;
 
 /// <summary>The vegetable step of the burger and kebab chains.</summary>
-[ProcessState]
 public sealed class BurgerIngsCut : Behaviour
 {
     public SceneObject bucket = null!;
@@ -24,9 +23,7 @@ public sealed class BurgerIngsCut : Behaviour
     public int knifeCount;
 
     /// <summary>True while the onion is processed, false during the tomato pass.</summary>
-    public static bool checkIng;
-
-    static BurgerIngsCut() => GameSetup.OnProcessReset(() => checkIng = false);
+    public static bool checkIng { get => GameState.Current.BurgerCheckIng; set => GameState.Current.BurgerCheckIng = value; }
 
     // One row per stroke: knife down y, the slice child pushed aside, its new place (onion, tomato), the knife's up place.
     private static readonly (float Down, int Slice, Vector2 Onion, Vector2 Tomato, Vector2 Up)[] Strokes =

@@ -8,7 +8,6 @@ using FingerChef.Game.Shell;
 namespace FingerChef.Game.Recipes.Kebab;
 
 /// <summary>The third kebab step; the stove, the oil and the browning are the shared <see cref="Frying"/>.</summary>
-[ProcessState]
 public sealed class KebabFry : Behaviour
 {
     public List<SceneObject> arrowList = new();
@@ -23,12 +22,10 @@ public sealed class KebabFry : Behaviour
     public SpriteButton? stovebutton;
 
     /// <summary>Raw kebabs that have settled in the pan.</summary>
-    public static int kebabCount;
+    public static int kebabCount { get => GameState.Current.KebabCount; set => GameState.Current.KebabCount = value; }
 
     public bool checkKebab;
     public bool fryKebabCheck;
-
-    static KebabFry() => GameSetup.OnProcessReset(() => kebabCount = 0);
 
     /// <summary>The kebabs' frying: both fried looks rise until the first is fully brown, then the raw looks go.</summary>
     public static readonly FryingSettings Settings = new()

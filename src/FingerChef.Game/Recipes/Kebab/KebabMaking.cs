@@ -8,7 +8,6 @@ using FingerChef.Game.Shell;
 namespace FingerChef.Game.Recipes.Kebab;
 
 /// <summary>The second kebab step after the vegetables.</summary>
-[ProcessState]
 public sealed class KebabMaking : Behaviour
 {
     public List<SceneObject> arrowList = new();
@@ -28,20 +27,13 @@ public sealed class KebabMaking : Behaviour
     public bool barCheck;
 
     /// <summary>Index of the item of <see cref="bottles"/> whose turn it is.</summary>
-    public static int bottleCount;
-    public static int bowlTapCount;
+    public static int bottleCount { get => GameState.Current.KebabBottleCount; set => GameState.Current.KebabBottleCount = value; }
+    public static int bowlTapCount { get => GameState.Current.KebabBowlTapCount; set => GameState.Current.KebabBowlTapCount = value; }
     /// <summary>The mixing hand's flip for the next tap.</summary>
-    public static bool bowlMixingCheck;
+    public static bool bowlMixingCheck { get => GameState.Current.KebabBowlMixingCheck; set => GameState.Current.KebabBowlMixingCheck = value; }
 
     /// <summary>Taps on the bowl that finish the mixing.</summary>
     public const int MixingTaps = 20;
-
-    static KebabMaking() => GameSetup.OnProcessReset(() =>
-    {
-        bottleCount = 0;
-        bowlTapCount = 0;
-        bowlMixingCheck = false;
-    });
 
     public override void Start()
     {

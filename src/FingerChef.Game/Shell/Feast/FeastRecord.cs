@@ -1,4 +1,4 @@
-// How this child made each dish in this run of the game, for the feast to show it.
+// How this child made each dish in this run of the game, for the feast to show it; each world keeps its own.
 using System.Numerics;
 using FingerChef.Engine;
 
@@ -11,27 +11,23 @@ public readonly record struct DishPart(string Sprite, Vector2 Offset, Vector2 Si
 
 /// <summary>
 /// The latest making of each dish since the game started: the last step of a recipe records the dish as it stands
-/// with one call, the feast reads it. Nothing is stored: a new process or the parents' reset of progress leaves only
-/// the standard looks; playing a recipe again replaces its record.
+/// with one call, the feast reads it. Nothing is stored: a new world or the parents' reset of progress leaves only
+/// the standard looks; playing a recipe again replaces its record. Without a world the world in play's record is meant.
 /// </summary>
-[ProcessState]
 public static class FeastRecord
 {
-    private static readonly Dictionary<Dish, DishPart[]> Made = new();
-    private static readonly List<(DishPart Part, int Layer, int Order, int Seq)> Scratch = new();
-
-    static FeastRecord() => GameSetup.OnProcessReset(Clear);
-
     public static void Clear()
     {
-        lock (Made) Made.Clear();
+        var made = GameState.Current.FeastDishes;
+        lock (made) made.Clear();
     }
 
     public static bool TryGet(Dish dish, out IReadOnlyList<DishPart> parts)
     {
-        lock (Made)
+        var made = GameState.Current.FeastDishes;
+        lock (made)
         {
-            var found = Made.TryGetValue(dish, out var p);
+            var found = made.TryGetValue(dish, out var p);
             parts = p ?? [];
             return found;
         }
@@ -44,24 +40,26 @@ public static class FeastRecord
     /// </summary>
     public static void CaptureArea(World world, Dish dish, Vector2 min, Vector2 max)
     {
-        Scratch.Clear();
+        var state = GameState.Of(world);
+        state.FeastScratch.Clear();
         var seq = 0;
         var roots = world.Roots;
         for (var i = 0; i < roots.Count; i++)
-            if (!roots[i].KeepAlive) Collect(roots[i], min, max, (min + max) / 2, ref seq);
-        Store(dish);
+            if (!roots[i].KeepAlive) Collect(state.FeastScratch, roots[i], min, max, (min + max) / 2, ref seq);
+        Store(state, dish);
     }
 
     /// <summary>Records the dish from the visible sprites of one object and everything on it (a plate and its food).</summary>
     public static void Capture(World world, Dish dish, SceneObject? root)
     {
         if (root == null || root.IsDestroyed) return;
-        Scratch.Clear();
+        var state = GameState.Of(world);
+        state.FeastScratch.Clear();
         var seq = 0;
         var big = new Vector2(float.MaxValue / 4);
         var at = new Vector2(root.Position.X, root.Position.Y);
-        Collect(root, -big, big, at, ref seq);
-        Store(dish);
+        Collect(state.FeastScratch, root, -big, big, at, ref seq);
+        Store(state, dish);
     }
 
     /// <summary>
@@ -77,14 +75,15 @@ public static class FeastRecord
         }
     }
 
-    private static void Store(Dish dish)
+    private static void Store(GameState state, Dish dish)
     {
-        Scratch.Sort(static (a, b) =>
+        var scratch = state.FeastScratch;
+        scratch.Sort(static (a, b) =>
             a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq));
-        var parts = new DishPart[Scratch.Count];
-        for (var i = 0; i < parts.Length; i++) parts[i] = Scratch[i].Part;
-        Scratch.Clear();
-        lock (Made) Made[dish] = parts;
+        var parts = new DishPart[scratch.Count];
+        for (var i = 0; i < parts.Length; i++) parts[i] = scratch[i].Part;
+        scratch.Clear();
+        lock (state.FeastDishes) state.FeastDishes[dish] = parts;
     }
 
     private static readonly int[] KeptLayers =
@@ -92,7 +91,8 @@ public static class FeastRecord
         SortingLayers.IndexOf(SortingLayers.Default), SortingLayers.IndexOf(SortingLayers.IngLayer), SortingLayers.IndexOf(SortingLayers.OnPlate),
     ];
 
-    private static void Collect(SceneObject o, Vector2 min, Vector2 max, Vector2 centre, ref int seq)
+    private static void Collect(List<(DishPart Part, int Layer, int Order, int Seq)> scratch, SceneObject o, Vector2 min, Vector2 max,
+        Vector2 centre, ref int seq)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
         seq++;
@@ -109,10 +109,10 @@ public static class FeastRecord
             {
                 var flip = sr.FlipX ^ (scale.X < 0);
                 var colour = sr.Color.A > 0.9f ? sr.Color.WithAlpha(1) : sr.Color;
-                Scratch.Add((new DishPart(sr.Sprite, p - centre, size, o.Rotation, colour, flip), layer, sr.SortingOrder, seq));
+                scratch.Add((new DishPart(sr.Sprite, p - centre, size, o.Rotation, colour, flip), layer, sr.SortingOrder, seq));
             }
         }
         var children = o.Children;
-        for (var i = 0; i < children.Count; i++) Collect(children[i], min, max, centre, ref seq);
+        for (var i = 0; i < children.Count; i++) Collect(scratch, children[i], min, max, centre, ref seq);
     }
 }
