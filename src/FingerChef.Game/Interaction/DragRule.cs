@@ -85,9 +85,11 @@ public abstract partial class RuleDrag<T> : DragItem where T : RuleDrag<T>
             if (rules[i].Applies(scene, Object)) return rules[i];
         return null;
     }
+}
 
-    // Small helpers the rule tables share.
-
+/// <summary>Small helpers the rule tables share: an item's sorting layer, and its children's.</summary>
+public static class ItemLayers
+{
     public static void SetLayer(SceneObject? o, string layer)
     {
         if (o?.Sprite is { } sprite) sprite.SortingLayer = layer;

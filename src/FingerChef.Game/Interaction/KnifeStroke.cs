@@ -14,10 +14,10 @@ public sealed class KnifeStroke
     public const float DownSeconds = 0.7f;
     public const float UpSeconds = 0.5f;
 
-    private readonly SceneObject knife;
-    private readonly Action atBottom;
-    private readonly Func<Vector2> upTo;
-    private readonly Action done;
+    private readonly SceneObject _knife;
+    private readonly Action _atBottom;
+    private readonly Func<Vector2> _upTo;
+    private readonly Action _done;
     private readonly Cue _tap = new();
     private float _yDown;
 
@@ -28,10 +28,10 @@ public sealed class KnifeStroke
     /// <param name="done">Runs when the knife is up.</param>
     public KnifeStroke(Behaviour owner, SceneObject knife, Action atBottom, Func<Vector2> upTo, Action done)
     {
-        this.knife = knife;
-        this.atBottom = atBottom;
-        this.upTo = upTo;
-        this.done = done;
+        _knife = knife;
+        _atBottom = atBottom;
+        _upTo = upTo;
+        _done = done;
         owner.World.Routines.Start(owner, Strokes());
     }
 
@@ -52,10 +52,10 @@ public sealed class KnifeStroke
         while (true)
         {
             yield return _tap;
-            yield return knife.MoveLocal(new Vector2(knife.LocalPosition.X, _yDown), DownSeconds).SetEase(Ease.Linear);
-            atBottom();
-            yield return knife.MoveLocal(upTo(), UpSeconds).SetEase(Ease.Linear);
-            done();
+            yield return _knife.MoveLocal(new Vector2(_knife.LocalPosition.X, _yDown), DownSeconds).SetEase(Ease.Linear);
+            _atBottom();
+            yield return _knife.MoveLocal(_upTo(), UpSeconds).SetEase(Ease.Linear);
+            _done();
         }
     }
 }

@@ -14,12 +14,14 @@ public static class PizzaToolsPlay
     /// <summary>Scene 18: tap the plate, then roll the pin up and down until the ball is flat.</summary>
     public static void PlayDough(ScriptedPlayer p) => PlayUntilDone(p, 40,
         (() => IsTappable(p, "dough plate"), () => TapButton(p, p.Get("dough plate"))),
-        (() => IsDraggable(p, "rolling pin"), () =>
-        {
-            var pin = WaitDraggable(p, "rolling pin");
-            RubUntil(p, pin, new Vector2(0, -0.4f), new Vector2(0, 0.4f),
-                () => p.World.Find("next") != null || pin.GetComponent<BoxCollider>() is not { IsRemoved: false });
-        }));
+        (() => IsDraggable(p, "rolling pin"), () => RollDough(p)));
+
+    private static void RollDough(ScriptedPlayer p)
+    {
+        var pin = WaitDraggable(p, "rolling pin");
+        RubUntil(p, pin, new Vector2(0, -0.4f), new Vector2(0, 0.4f),
+            () => p.World.Find("next") != null || pin.GetComponent<BoxCollider>() is not { IsRemoved: false });
+    }
 
     /// <summary>Scene 10: the chicken onto the board, the knife onto it, the taps on the knife until every cut is made.</summary>
     public static void PlayMeatCutting(ScriptedPlayer p) => PlayUntilDone(p, 60,
@@ -31,11 +33,13 @@ public static class PizzaToolsPlay
     public static void PlayCheeseMesh(ScriptedPlayer p) => PlayUntilDone(p, 40,
         (() => IsDraggable(p, "cheese in plate") && p.Get("cheese in plate").GetComponent<PizzaDrag>() != null,
             () => p.Drag(WaitDraggable(p, "cheese in plate"), new Vector2(-1, -1))),
-        (() => p.World.Find("cheese in plate")?.GetComponent<CheeseDrag>() is { IsRemoved: false }, () =>
-        {
-            var cheese = WaitGrating(p);
-            RubUntil(p, cheese, new Vector2(0, -0.5f), new Vector2(0, 0.5f), () => cheese.GetComponent<BoxCollider>() is not { IsRemoved: false });
-        }));
+        (() => p.World.Find("cheese in plate")?.GetComponent<CheeseDrag>() is { IsRemoved: false }, () => GrateCheese(p)));
+
+    private static void GrateCheese(ScriptedPlayer p)
+    {
+        var cheese = WaitGrating(p);
+        RubUntil(p, cheese, new Vector2(0, -0.5f), new Vector2(0, 0.5f), () => cheese.GetComponent<BoxCollider>() is not { IsRemoved: false });
+    }
 
     /// <summary>Waits until the cheese lies on the grater, ready to be rubbed.</summary>
     public static SceneObject WaitGrating(ScriptedPlayer p)

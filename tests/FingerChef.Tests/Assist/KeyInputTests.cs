@@ -9,7 +9,11 @@ public sealed class KeyEdgeTests
 {
     private static NavKeys Key(char c) => c switch
     {
-        'T' => NavKeys.Next, 'S' => NavKeys.Activate, 'R' => NavKeys.Right, 'B' => NavKeys.Back, _ => NavKeys.None,
+        'T' => NavKeys.Next,
+        'S' => NavKeys.Activate,
+        'R' => NavKeys.Right,
+        'B' => NavKeys.Back,
+        _ => NavKeys.None,
     };
 
     private static NavKeys Keys(string s)

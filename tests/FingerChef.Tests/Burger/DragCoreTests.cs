@@ -80,7 +80,7 @@ public sealed class DragCoreTests() : StepTest(Scenes.BurgerIngsCut)
         game.Player.DragPointer(new Vector2(-4, 1.5f), new Vector2(-2, 2), frames: 8);
 
         AssertNear(new Vector2(-2, 2), item.Position);
-        Assert.DoesNotContain(game.Host.Audio.Plays.Skip(plays), c => c.Clip.StartsWith("random"));
+        Assert.DoesNotContain(game.Host.Audio.Plays.Skip(plays), c => c.Clip.StartsWith("random", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 // The shared oven, through both baking steps: door buttons, the item carried in, the countdown, the baked result.
+using System.Globalization;
 using System.Numerics;
 using FingerChef.Engine;
 using FingerChef.Engine.Hosting;
@@ -87,7 +88,7 @@ public sealed class OvenTests
             else if (shown[^1] != oven.timer.Text) shown.Add(oven.timer.Text);
         }
 
-        Assert.Equal(Enumerable.Range(0, 16).Reverse().Select(n => n.ToString()), shown);
+        Assert.Equal(Enumerable.Range(0, 16).Reverse().Select(n => n.ToString(CultureInfo.InvariantCulture)), shown);
         Assert.InRange(frames, 15 * 60 - 40, 15 * 60 + 2);
         Assert.False(oven.timerCheck);
         Assert.Equal(0, oven.currentTime);

@@ -2,16 +2,18 @@
 using System.Diagnostics;
 using FingerChef.Desktop.Platform;
 using FingerChef.Engine.Hosting;
-using FingerChef.Tests.Window;
 using FingerChef.Tests.Support;
+using FingerChef.Tests.Window;
 
 namespace FingerChef.Tests.Desktop;
 
 /// <summary>A disk that takes bytes until it is full, then fails every write as a full disk does.</summary>
-internal sealed class FillingDisk
+internal sealed class FillingDisk : IDisposable
 {
     public readonly MemoryStream Bytes = new();
     public bool Full;
+
+    public void Dispose() => Bytes.Dispose();
 
     public Stream Open(string path) => new Writer(this);
 
@@ -51,7 +53,7 @@ public sealed class FullDiskTests : IDisposable
     public void The_log_drops_the_lines_a_full_disk_refuses_and_never_writes_them_later()
     {
         var now = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
-        var disk = new FillingDisk();
+        using var disk = new FillingDisk();
         var console = new StringWriter();
         var log = new FileLog(_dir, console, () => now, disk.Open);
 
@@ -85,7 +87,7 @@ public sealed class FullDiskTests : IDisposable
         new JsonSettingsStore(_dir, log).SetInt("GameSound", 0);
         var file = Path.Combine(_dir, JsonSettingsStore.FileName);
         var before = File.ReadAllText(file);
-        var disk = new FillingDisk { Full = true };
+        using var disk = new FillingDisk { Full = true };
         var store = new JsonSettingsStore(_dir, log, disk.Open);
 
         store.SetInt("ConsentSet", 1);

@@ -1,7 +1,7 @@
 // What stops or spoils a start is written to the log file, where a parent sending a report finds it.
 using FingerChef.Desktop.Platform;
-using FingerChef.Tests.Window;
 using FingerChef.Tests.Support;
+using FingerChef.Tests.Window;
 
 namespace FingerChef.Tests.Desktop;
 

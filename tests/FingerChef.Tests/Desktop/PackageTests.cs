@@ -1,6 +1,7 @@
 // What a family installs: the Debian package and the Windows zip, made by their scripts from the published folders,
 // the software centre's entry and the menu entry, all carrying the one version the build sets.
 using System.Diagnostics;
+using System.Globalization;
 using System.IO.Compression;
 using System.Reflection;
 using System.Text;
@@ -193,8 +194,8 @@ public sealed class PackageTests(PublishedLinuxFolder published, PublishedWindow
         Assert.NotNull(image);
         var colours = new HashSet<SKColor>();
         for (var y = 0; y < image.Height; y += 8)
-        for (var x = 0; x < image.Width; x += 8)
-            colours.Add(image.GetPixel(x, y));
+            for (var x = 0; x < image.Width; x += 8)
+                colours.Add(image.GetPixel(x, y));
         Assert.True(colours.Count > 50, $"the window shows {colours.Count} colours: the scene was not drawn");
     }
 
@@ -232,13 +233,13 @@ public sealed class PackageTests(PublishedLinuxFolder published, PublishedWindow
         // Two renderers differ only along anti-aliased edges; another picture, a shift or a blank differs everywhere.
         long difference = 0;
         for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            var c = png.GetPixel(x, y);
-            var i = (y * size + x) * 4;
-            difference += Math.Abs(c.Red - drawn.Rgba[i]) + Math.Abs(c.Green - drawn.Rgba[i + 1])
-                + Math.Abs(c.Blue - drawn.Rgba[i + 2]) + Math.Abs(c.Alpha - drawn.Rgba[i + 3]);
-        }
+            for (var x = 0; x < size; x++)
+            {
+                var c = png.GetPixel(x, y);
+                var i = (y * size + x) * 4;
+                difference += Math.Abs(c.Red - drawn.Rgba[i]) + Math.Abs(c.Green - drawn.Rgba[i + 1])
+                    + Math.Abs(c.Blue - drawn.Rgba[i + 2]) + Math.Abs(c.Alpha - drawn.Rgba[i + 3]);
+            }
         var mean = difference / (4.0 * size * size);
         Assert.True(mean < 3, $"the {size}px icon differs from the SVG by {mean:0.00} per channel on average");
         Assert.Equal(0, png.GetPixel(0, 0).Alpha);
@@ -464,7 +465,7 @@ public sealed class MetadataTests
             var file = Path.Combine(Tool.RepoRoot, "docs", "screenshots", name);
             Assert.True(File.Exists(file), $"{name} is not in docs/screenshots");
             using var codec = SKCodec.Create(file);
-            Assert.Equal((int.Parse(image.Attribute("width")!.Value), int.Parse(image.Attribute("height")!.Value)),
+            Assert.Equal((int.Parse(image.Attribute("width")!.Value, CultureInfo.InvariantCulture), int.Parse(image.Attribute("height")!.Value, CultureInfo.InvariantCulture)),
                 (codec.Info.Width, codec.Info.Height));
         }
     }

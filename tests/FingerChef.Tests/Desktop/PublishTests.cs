@@ -51,7 +51,7 @@ public sealed class PublishTests(PublishedLinuxFolder published)
         Assert.True(File.Exists(Path.Combine(published.Folder, "install.sh")), "the Linux folder carries its menu installer");
         // One native program: no assemblies for a runtime to load, no symbol files for the player to carry.
         var stray = Directory.GetFiles(published.Folder).Select(Path.GetFileName)
-            .Where(f => f!.EndsWith(".dll") || f.EndsWith(".pdb") || f.EndsWith(".dbg") || f.EndsWith(".json")).ToList();
+            .Where(f => f!.EndsWith(".dll", StringComparison.Ordinal) || f.EndsWith(".pdb", StringComparison.Ordinal) || f.EndsWith(".dbg", StringComparison.Ordinal) || f.EndsWith(".json", StringComparison.Ordinal)).ToList();
         Assert.True(stray.Count == 0, "the folder holds " + string.Join(", ", stray));
         // Trimmed with every analyser on: nothing the trimmer or the native compiler could not see through.
         var warnings = published.BuildLog.Split('\n').Where(l => System.Text.RegularExpressions.Regex.IsMatch(l, @"\bIL[23]\d{3}\b")).Distinct().ToList();

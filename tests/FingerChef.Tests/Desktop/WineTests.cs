@@ -70,7 +70,7 @@ public sealed class WineTests(WindowsFolder windows) : IClassFixture<WindowsFold
     {
         Assert.True(windows.BuildExit == 0, "publishing failed:\n" + windows.BuildLog);
         var files = Directory.GetFiles(windows.Folder, "*", SearchOption.AllDirectories);
-        var stray = files.Where(f => f.EndsWith(".pdb") || f.EndsWith(".xml")).Select(Path.GetFileName).ToList();
+        var stray = files.Where(f => f.EndsWith(".pdb", StringComparison.Ordinal) || f.EndsWith(".xml", StringComparison.Ordinal)).Select(Path.GetFileName).ToList();
         Assert.True(stray.Count == 0, "the folder holds " + string.Join(", ", stray));
         var mib = files.Sum(f => new FileInfo(f).Length) / (1024.0 * 1024.0);
         Assert.True(mib < 100, $"the folder is {mib:F0} MiB");

@@ -119,9 +119,9 @@ public sealed class FrameOrderTests
         _w.Step(5f);
         _w.Step(5f);
 
-        Assert.DoesNotContain(_log, l => l.StartsWith("r woke"));
+        Assert.DoesNotContain(_log, l => l.StartsWith("r woke", StringComparison.Ordinal));
         _w.Step(5f);
-        Assert.Contains(_log, l => l.StartsWith("r woke"));
+        Assert.Contains(_log, l => l.StartsWith("r woke", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -218,7 +218,7 @@ public sealed class FrameTests
         _w.Step();
 
         _w.Tap(new Vector2(0.5f, 0.5f));
-        Assert.Equal(["ingLayer 2.Down"], log.Where(l => l.EndsWith(".Down")));
+        Assert.Equal(["ingLayer 2.Down"], log.Where(l => l.EndsWith(".Down", StringComparison.Ordinal)));
 
         // A child without a sprite sorts like its parent's sprite.
         var handle = _w.Object("handle", new Vector2(0.2f, 0), parent: front, collider: new Vector2(0.5f, 0.5f));
@@ -226,7 +226,7 @@ public sealed class FrameTests
         _w.Step();
         log.Clear();
         _w.Tap(new Vector2(0.2f, 0));
-        Assert.Equal(["handle.Down"], log.Where(l => l.EndsWith(".Down")));
+        Assert.Equal(["handle.Down"], log.Where(l => l.EndsWith(".Down", StringComparison.Ordinal)));
     }
 
     [Theory]

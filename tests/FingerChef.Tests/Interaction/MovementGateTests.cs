@@ -9,7 +9,7 @@ public sealed class MovementGateTests
     // Feeds the gate one position per frame (the tool's position before that frame's move) and lists the frames it passed.
     private static List<int> Passing(params Vector3[] positions)
     {
-        int a = 0;
+        var a = 0;
         var cpos = Vector3.Zero;
         var passed = new List<int>();
         for (var frame = 0; frame < positions.Length; frame++)

@@ -1,4 +1,5 @@
 // The sounds of the steps: each tool's loop follows its movement, and each step's own moments are heard.
+using System.Globalization;
 using System.Numerics;
 using FingerChef.Engine;
 using FingerChef.Engine.Hosting;
@@ -97,7 +98,7 @@ public sealed class ToolSoundTests
         ScenePlays.PlayCurrent(game.Player);
         foreach (var entry in clips)
         {
-            var (clip, least) = (entry.Split(':')[0], int.Parse(entry.Split(':')[1]));
+            var (clip, least) = (entry.Split(':')[0], int.Parse(entry.Split(':')[1], CultureInfo.InvariantCulture));
             Assert.True(game.Host.Audio.CountOf(clip) >= least,
                 $"'{clip}' played {game.Host.Audio.CountOf(clip)} times, wanted at least {least}; played: "
                 + string.Join(", ", game.Host.Audio.Plays.Select(p => p.Clip)));

@@ -38,7 +38,7 @@ public sealed class MakingTests() : StepTest(Scenes.KebabMaking)
         Assert.Equal(new Vector3(1, 1, 0), Get("salt layer").LocalScale);
         Assert.Equal("meat bowl", Get("all").Parent!.Name);
         Assert.Equal(new Vector3(0.089f, 0.123f, 0), Get("all").LocalPosition);
-        Assert.Equal(Enumerable.Range(1, 20).Select(n => "tap count: " + n), LogLines.Where(l => l.StartsWith("tap count: ")));
+        Assert.Equal(Enumerable.Range(1, 20).Select(n => "tap count: " + n), LogLines.Where(l => l.StartsWith("tap count: ", StringComparison.Ordinal)));
         Assert.Single(LogLines, "mixing done");
         Assert.Equal(2, Audio.Plays.Count(c => c.Clip == "salting" && c.Stopped));
         Assert.DoesNotContain(Audio.Plays, c => c.Clip == "v6");

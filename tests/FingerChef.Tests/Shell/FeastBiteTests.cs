@@ -156,7 +156,7 @@ public sealed class FeastBiteTests
             {
                 var list = new DrawList();
                 list.Build(game.World);
-                Assert.Equal(2, list.Items.ToArray().Count(c => c.FlipX && c.Sprite.StartsWith("cupcake/")));
+                Assert.Equal(2, list.Items.ToArray().Count(c => c.FlipX && c.Sprite.StartsWith("cupcake/", StringComparison.Ordinal)));
             }
             if (bitesLeft > 0) Assert.True(now < left, $"tap {i + 1} on the made cupcake took no visible bite");
             left = now;

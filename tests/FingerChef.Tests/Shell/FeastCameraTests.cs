@@ -3,10 +3,10 @@
 using System.Numerics;
 using FingerChef.Engine;
 using FingerChef.Engine.Hosting;
+using FingerChef.Game.PlayPaths;
 using FingerChef.Game.Shell;
 using FingerChef.Game.Shell.Feast;
 using FingerChef.Game.Shell.Parents;
-using FingerChef.Game.PlayPaths;
 using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Shell;

@@ -1,5 +1,6 @@
 // A child who plays with keys, seen only through what keyboard play shows: the ring, what is carried, the scene. The
 // same child plays the headless game and the real window (KeyHands), so both must get through the same way.
+using System.Globalization;
 using FingerChef.Desktop.Input;
 using FingerChef.Engine;
 using FingerChef.Engine.Hosting;
@@ -26,7 +27,7 @@ public readonly record struct KeyView(int Scene, bool Active, string Focus, stri
             var end = i + 1 < keys.Length ? body.IndexOf(" " + keys[i + 1] + "=", start, StringComparison.Ordinal) : body.Length;
             fields[keys[i]] = body[start..end];
         }
-        return new KeyView(int.Parse(fields["scene"]), fields["active"] == "1", fields["focus"], fields["kind"],
+        return new KeyView(int.Parse(fields["scene"], CultureInfo.InvariantCulture), fields["active"] == "1", fields["focus"], fields["kind"],
             fields["leaves"] == "1", fields["waiting"] == "1", fields["carried"], fields["belongs"] == "1");
     }
 }

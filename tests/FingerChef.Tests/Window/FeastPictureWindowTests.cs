@@ -1,8 +1,8 @@
 // The feast's camera in the real window: a click on it leaves a picture of the dishes in the pictures folder.
 using FingerChef.Desktop;
 using FingerChef.Desktop.Drawing;
-using SkiaSharp;
 using FingerChef.Tests.Support;
+using SkiaSharp;
 
 namespace FingerChef.Tests.Window;
 

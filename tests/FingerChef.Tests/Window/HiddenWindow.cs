@@ -15,7 +15,8 @@ internal static class HiddenWindow
         var thread = new Thread(() =>
         {
             foreach (var work in Work.GetConsumingEnumerable()) work();
-        }) { IsBackground = true, Name = "hidden window" };
+        })
+        { IsBackground = true, Name = "hidden window" };
         thread.Start();
         return thread;
     }

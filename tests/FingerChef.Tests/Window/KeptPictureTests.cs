@@ -1,8 +1,9 @@
 // Pictures kept from earlier frames (what stood still) must show exactly what drawing every item would show, in
 // scenes where things move, masks change and items come and go.
-using SkiaSharp;
+using System.Globalization;
 using FingerChef.Desktop.Drawing;
 using FingerChef.Tests.Support;
+using SkiaSharp;
 
 namespace FingerChef.Tests.Window;
 
@@ -26,7 +27,7 @@ public sealed class KeptPictureTests
             {
                 var file = Path.Combine(dir, $"shot-{keep}.png");
                 var (code, output) = await SceneShots.RunGameWithEnvironment(dir, new() { [Renderer.KeepStillVariable] = keep },
-                    "--scene", scene.ToString(), "--demo", "--screenshot", file, "--at", at.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    "--scene", scene.ToString(CultureInfo.InvariantCulture), "--demo", "--screenshot", file, "--at", at.ToString(System.Globalization.CultureInfo.InvariantCulture),
                     "--config-dir", Path.Combine(dir, "config-" + keep), "--mute", "--network", "off");
                 Assert.True(code == 0, $"exit code {code}\n{output}");
                 return SKBitmap.Decode(file);

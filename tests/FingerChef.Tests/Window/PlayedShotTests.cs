@@ -1,7 +1,8 @@
 // Screenshots taken while a scene's play path runs in the real window: at a moment, or its last frame.
+using System.Globalization;
 using FingerChef.Desktop;
-using SkiaSharp;
 using FingerChef.Tests.Support;
+using SkiaSharp;
 
 namespace FingerChef.Tests.Window;
 
@@ -21,7 +22,7 @@ public sealed class PlayedShotTests : IDisposable
     public async Task A_played_shot_is_saved_and_the_program_ends_cleanly(int scene, string at, bool pathEnds)
     {
         var shot = Path.Combine(_dir, $"{scene}.png");
-        var (code, output) = await SceneShots.RunGame(_dir, "--scene", scene.ToString(), "--screenshot", shot, "--at", at,
+        var (code, output) = await SceneShots.RunGame(_dir, "--scene", scene.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--at", at,
             "--config-dir", Path.Combine(_dir, "config"), "--mute");
 
         Assert.True(code == 0, $"exit code {code}\n{output}");

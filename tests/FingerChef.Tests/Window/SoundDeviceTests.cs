@@ -1,4 +1,5 @@
 // The real sound path: with a sound device (a null ALSA device here), every clip a played step uses loads and plays.
+using System.Globalization;
 using FingerChef.Desktop;
 using FingerChef.Tests.Support;
 
@@ -44,8 +45,8 @@ public sealed class SoundDeviceTests
             // The device's own tally: clips loaded from disk and started, by name.
             var tally = System.Text.RegularExpressions.Regex.Match(output, @"audio: (\d+) loads, (\d+) starts: (.*)");
             Assert.True(tally.Success, $"no audio tally in the log\n{output}");
-            Assert.InRange(int.Parse(tally.Groups[1].Value), 4, 1000);
-            Assert.InRange(int.Parse(tally.Groups[2].Value), 6, 100000);
+            Assert.InRange(int.Parse(tally.Groups[1].Value, CultureInfo.InvariantCulture), 4, 1000);
+            Assert.InRange(int.Parse(tally.Groups[2].Value, CultureInfo.InvariantCulture), 6, 100000);
             var started = tally.Groups[3].Value.Split(", ").Select(s => s.Split(" x")[0]).ToHashSet();
             foreach (var clip in new[] { "music", "click", "slicing" })
                 Assert.True(started.Contains(clip), $"'{clip}' was never started; started: {tally.Groups[3].Value}");
@@ -76,7 +77,7 @@ public sealed class SoundDeviceTests
             Assert.DoesNotContain("audio: no sound", output);
             var tally = System.Text.RegularExpressions.Regex.Match(output, @"audio: (\d+) loads, (\d+) starts: (.*)");
             Assert.True(tally.Success, $"no audio tally in the log\n{output}");
-            var started = tally.Groups[3].Value.Split(", ").ToDictionary(s => s.Split(" x")[0], s => int.Parse(s.Split(" x")[1]));
+            var started = tally.Groups[3].Value.Split(", ").ToDictionary(s => s.Split(" x")[0], s => int.Parse(s.Split(" x")[1], CultureInfo.InvariantCulture));
             Assert.True(started.GetValueOrDefault("pinland") == 1, $"the pin's landing should play once; started: {tally.Groups[3].Value}");
             // However the strokes come and go, the same voice pauses and sounds on: the loop is started once.
             Assert.True(started.GetValueOrDefault("rolling") == 1, $"the rolling loop should start once; started: {tally.Groups[3].Value}");

@@ -1,8 +1,9 @@
 // Opens every scene in the real window (a child process, under X) and checks the screenshot shows a picture.
 using System.Diagnostics;
+using System.Globalization;
 using FingerChef.Desktop;
-using SkiaSharp;
 using FingerChef.Tests.Support;
+using SkiaSharp;
 
 namespace FingerChef.Tests.Window;
 
@@ -51,11 +52,11 @@ public sealed class SceneShots : IDisposable
 
     private async Task<Shot> RunScene(int scene)
     {
-        var work = Path.Combine(_dir, scene.ToString("00"));
+        var work = Path.Combine(_dir, scene.ToString("00", CultureInfo.InvariantCulture));
         Directory.CreateDirectory(work);
         var shot = Path.Combine(work, "shot.png");
-        var (code, output) = await RunGame(work, "--scene", scene.ToString(), "--screenshot", shot,
-            "--frames", Frames.ToString(), "--config-dir", Path.Combine(work, "config"), "--mute");
+        var (code, output) = await RunGame(work, "--scene", scene.ToString(CultureInfo.InvariantCulture), "--screenshot", shot,
+            "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--config-dir", Path.Combine(work, "config"), "--mute");
         return new Shot(scene, code, output, shot);
     }
 

@@ -124,12 +124,12 @@ public sealed class BurgerArrange : Behaviour
         var to = place.Position;
         item.Sprite?.ColorTo(Hidden, 0.7f);
         place.Sprite?.ColorTo(Shown, 0.7f);
-        if (HasTopLayer(place.Name)) BurgerDrag.FirstChild(place)?.Sprite?.ColorTo(Shown, 0.7f);
+        if (HasTopLayer(place.Name)) ItemLayers.FirstChild(place)?.Sprite?.ColorTo(Shown, 0.7f);
         SetArrow(0, false);
         SetArrow(3, false);
         item.SetParent(Find("burger plate"), keepWorldPlacement: true);
         yield return item.Jump(new Vector2(to.X, to.Y), 1, 1, 0.5f).SetEase(Ease.Linear);
-        if (HasTopLayer(item.Name)) BurgerDrag.SetLayer(BurgerDrag.FirstChild(item), SortingLayers.Default);
+        if (HasTopLayer(item.Name)) ItemLayers.SetLayer(ItemLayers.FirstChild(item), SortingLayers.Default);
         StepScene.Praise(World, 6);
         StepScene.TaskParticles(World);
         nextBurgerItem();

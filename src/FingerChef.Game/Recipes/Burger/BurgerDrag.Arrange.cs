@@ -1,6 +1,7 @@
 // The burger drag rules of the BurgerArrange scene: every "Arrange" item onto its "_a" place in the burger.
 using FingerChef.Engine;
 using FingerChef.Game.Interaction;
+using static FingerChef.Game.Interaction.ItemLayers;
 
 namespace FingerChef.Game.Recipes.Burger;
 

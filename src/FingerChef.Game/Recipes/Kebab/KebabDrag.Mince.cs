@@ -2,6 +2,7 @@
 using System.Numerics;
 using FingerChef.Engine;
 using FingerChef.Game.Interaction;
+using static FingerChef.Game.Interaction.ItemLayers;
 
 namespace FingerChef.Game.Recipes.Kebab;
 
