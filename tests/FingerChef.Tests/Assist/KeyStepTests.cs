@@ -162,7 +162,7 @@ public sealed class KeyStepTests
         p.WaitForScene(Scenes.MainMenu, 5);
     }
 
-    // Every item and tool a recipe carries, as "scene:item:how": "to" went where it belongs by Tab or Space, "rub" was
+    // Items and tools a recipe carries, as "scene:item:how": "to" went where it belongs by Tab or Space, "rub" was
     // rubbed by a held arrow (the beater, the pin, the cheese on the grater).
     [Theory]
     [InlineData(1, "5:cutting board:to|5:knife:to|5:onion:to|5:tomato:to|6:meat:to|6:meatknife:to|7:noncookmeat:to|" +
@@ -180,14 +180,27 @@ public sealed class KeyStepTests
         while (keys.Focus!.Name != "Button" + recipe) p.Press(NavKeys.Next);
         p.Press(NavKeys.Activate);
         var carried = new SortedSet<string>(StringComparer.Ordinal);
+        var carriedItems = new SortedSet<string>(StringComparer.Ordinal);
+        var draggable = new SortedSet<string>(StringComparer.Ordinal);
+        var targets = new PlayTargets();
         var walked = new List<int>();
         KeyboardChild.PlayUntil(p, () =>
         {
-            if (keys.Carried is { } item) carried.Add($"{game.Scene}:{item.Name}:{(keys.CarriedBelongs ? "to" : "rub")}");
+            if (keys.Carried is { } item)
+            {
+                carried.Add($"{game.Scene}:{item.Name}:{(keys.CarriedBelongs ? "to" : "rub")}");
+                carriedItems.Add($"{game.Scene}:{item.Name}");
+            }
+            targets.Collect(game.World);
+            foreach (var t in targets.Targets)
+                if (PlayTargets.KindOf(t) == TargetKind.Drag) draggable.Add($"{game.Scene}:{t.Name}");
             if (walked.Count == 0 || walked[^1] != game.Scene) walked.Add(game.Scene);
             return game.Scene is Scenes.Sel or Scenes.Final && walked.Count > 2;
         });
-        Assert.Equal(expected.Split('|').Order(StringComparer.Ordinal), carried);
+        // What these recipes are known to carry, and how; a step added to a recipe adds what it carries, and whatever
+        // a finger could drag in it must have been carried by keys too.
+        Assert.Subset(carried, expected.Split('|').ToHashSet());
+        Assert.Empty(draggable.Except(carriedItems));
     }
 
     // After Space picks the onion up: how the child puts it down. Pressing again on the way must not drop it or stop it.
