@@ -16,7 +16,6 @@ public sealed unsafe partial class XRawButtons : IDisposable
 {
     private const int GenericEvent = 35, RawButtonPress = 15, RawButtonRelease = 16, AllMasterDevices = 1;
     private const int ButtonPress = 4, ButtonRelease = 5, RecordFromServer = 0;
-    private const short PollIn = 1;
     private const nuint RecordAllClients = 3;
 
     private readonly IntPtr _display;
@@ -141,15 +140,12 @@ public sealed unsafe partial class XRawButtons : IDisposable
         }
     }
 
-    // Sleeps until the server sends something (or a tenth of a second has passed, to see a stop), so an idle game
-    // does not wake a core a thousand times a second to find nothing.
     private void Listen()
     {
-        var wait = new PollFd { Fd = XConnectionNumber(_display), Events = PollIn };
         while (!_stop)
         {
             Drain();
-            _ = poll(&wait, 1, 100);
+            Thread.Sleep(1);
         }
     }
 
@@ -251,16 +247,6 @@ public sealed unsafe partial class XRawButtons : IDisposable
 
     private const string X11 = "libX11.so.6", Xi = "libXi.so.6", Xtst = "libXtst.so.6";
 
-    [StructLayout(LayoutKind.Sequential)]
-    private struct PollFd
-    {
-        public int Fd;
-        public short Events;
-        public short Revents;
-    }
-
-    [LibraryImport("libc", SetLastError = true)] private static partial int poll(PollFd* fds, nuint count, int timeoutMs);
-    [LibraryImport(X11)] private static partial int XConnectionNumber(IntPtr display);
     [LibraryImport(X11)] private static partial IntPtr XOpenDisplay(IntPtr name);
     [LibraryImport(X11)] private static partial int XCloseDisplay(IntPtr display);
     [LibraryImport(X11)] private static partial int XFlush(IntPtr display);
