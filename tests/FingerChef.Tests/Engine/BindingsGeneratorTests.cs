@@ -10,7 +10,8 @@ namespace FingerChef.Tests.Engine;
 
 public sealed class BindingsGeneratorTests
 {
-    private static readonly MetadataReference[] References =
+    /// <summary>The framework and the engine, for compiling a snippet against them.</summary>
+    internal static readonly MetadataReference[] References =
         ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator)
         .Where(p => Path.GetFileName(p).StartsWith("System.", StringComparison.Ordinal) || Path.GetFileName(p) is "mscorlib.dll" or "netstandard.dll")
         .Append(typeof(Behaviour).Assembly.Location)

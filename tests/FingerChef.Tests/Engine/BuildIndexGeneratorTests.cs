@@ -8,12 +8,7 @@ namespace FingerChef.Tests.Engine;
 
 public sealed class BuildIndexGeneratorTests
 {
-    private static readonly MetadataReference[] References =
-        ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator)
-        .Where(p => Path.GetFileName(p).StartsWith("System.", StringComparison.Ordinal) || Path.GetFileName(p) is "mscorlib.dll" or "netstandard.dll")
-        .Append(typeof(Behaviour).Assembly.Location)
-        .Select(p => (MetadataReference)MetadataReference.CreateFromFile(p))
-        .ToArray();
+    private static readonly MetadataReference[] References = BindingsGeneratorTests.References;
 
     private const string Prelude = "using System; using FingerChef.Engine;\nnamespace Snippet;\n" +
         "public sealed class Menu : Behaviour { } public sealed class Soup : Behaviour { } public sealed class Cake : Behaviour { }\n" +

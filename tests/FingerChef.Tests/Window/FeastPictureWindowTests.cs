@@ -31,17 +31,11 @@ public sealed class FeastPictureWindowTests
     {
         // The camera stands 0.95 units inside the view's right edge at y 2.95: at 1280x720 (90 px a unit, centre
         // 640,360) that is pixel (1195, 95).
-        var script = $"""
-            dotnet "{typeof(GameWindow).Assembly.Location}" --scene 20 --mute --config-dir "{dir}/config" > "{dir}/out.txt" 2>&1 &
-            game=$!
-            for i in $(seq 1 100); do xdotool search --pid $game >/dev/null 2>&1 && break; sleep 0.1; done
+        var script = OwnDisplay.GameScript(dir, "--scene 20", """
             sleep 2
             xdotool mousemove 1195 95 click 1
-            for i in $(seq 1 50); do grep -q "feast picture saved" "{dir}/out.txt" && break; sleep 0.1; done
-            kill $game
-            wait $game
-            exit 0
-            """;
+            for i in $(seq 1 50); do grep -q "feast picture saved" "$OUT" && break; sleep 0.1; done
+            """);
         var stderr = await OwnDisplay.Run(script);
         var output = File.ReadAllText(Path.Combine(dir, "out.txt"));
         var pictures = Directory.Exists(Path.Combine(dir, "config", "pictures"))

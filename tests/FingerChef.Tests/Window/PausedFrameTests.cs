@@ -18,19 +18,11 @@ public sealed class PausedFrameTests
         var dir = Directory.CreateTempSubdirectory("fc-pause-").FullName;
         try
         {
-            var script = $"""
-                export OUT="{dir}/out.txt"
-                dotnet "{typeof(GameWindow).Assembly.Location}" --scene {scene} --mute --network off --config-dir "{dir}/config" > "{dir}/out.txt" 2>&1 &
-                game=$!
-                for i in $(seq 1 100); do xdotool search --pid $game >/dev/null 2>&1 && break; sleep 0.1; done
-                for i in $(seq 1 50); do grep -q "scene {scene} shown" "{dir}/out.txt" && break; sleep 0.1; done
+            var script = OwnDisplay.GameScript(dir, $"--scene {scene} --network off", $"""
+                for i in $(seq 1 50); do grep -q "scene {scene} shown" "$OUT" && break; sleep 0.1; done
                 sleep 1
                 {steps}
-                kill -CONT $game
-                kill $game
-                wait $game
-                exit 0
-                """;
+                """);
             var stderr = await OwnDisplay.Run(script);
             var output = File.ReadAllText(Path.Combine(dir, "out.txt"));
             Assert.True(output.Contains($"scene {scene} shown"), $"scene {scene} never showed\n{output}\n{stderr}");

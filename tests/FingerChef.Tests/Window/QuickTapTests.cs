@@ -78,6 +78,22 @@ public sealed class TapEdgeTests
 /// <summary>A shell script (a game started and clicked in with xdotool) run in a virtual display of its own.</summary>
 public static class OwnDisplay
 {
+    /// <summary>
+    /// A script that starts the game with these arguments (muted, its config in the folder, its output in out.txt
+    /// there), waits for its window, runs the steps, then wakes it if they stopped it and ends it.
+    /// </summary>
+    public static string GameScript(string dir, string arguments, string steps) => $"""
+        export OUT="{dir}/out.txt"
+        dotnet "{typeof(GameWindow).Assembly.Location}" {arguments} --mute --config-dir "{dir}/config" > "{dir}/out.txt" 2>&1 &
+        game=$!
+        for i in $(seq 1 100); do xdotool search --pid $game >/dev/null 2>&1 && break; sleep 0.1; done
+        {steps}
+        kill -CONT $game
+        kill $game
+        wait $game
+        exit 0
+        """;
+
     /// <returns>What xvfb-run wrote on its standard error.</returns>
     public static async Task<string> Run(string script)
     {
@@ -114,17 +130,11 @@ public sealed class QuickTapTests
         {
             // Play slides in to (-0.56, -2.92): at 1280x720 (90 px a unit, centre 640,360) that is pixel (590, 623).
             // xdotool's click sends the press and the release at once, well inside one 60 Hz frame.
-            var script = $"""
-                dotnet "{typeof(GameWindow).Assembly.Location}" --scene 0 --mute --config-dir "{dir}/config" > "{dir}/out.txt" 2>&1 &
-                game=$!
-                for i in $(seq 1 100); do xdotool search --pid $game >/dev/null 2>&1 && break; sleep 0.1; done
+            var script = OwnDisplay.GameScript(dir, "--scene 0", """
                 sleep 2
                 xdotool mousemove 590 623 click 1
-                for i in $(seq 1 30); do grep -q "scene 1 shown" "{dir}/out.txt" && break; sleep 0.1; done
-                kill $game
-                wait $game
-                exit 0
-                """;
+                for i in $(seq 1 30); do grep -q "scene 1 shown" "$OUT" && break; sleep 0.1; done
+                """);
             var stderr = await OwnDisplay.Run(script);
             var output = File.ReadAllText(Path.Combine(dir, "out.txt"));
 
