@@ -136,7 +136,7 @@ public sealed class GameWindow
         services.Register<FingerChef.Game.Shell.Feast.IPictureFiles>(sprites.Files);
         var font = FontFile(content);
         if (!File.Exists(font)) log.Error($"font: {font} is missing; labels are drawn in the window library's small built-in font");
-        using var text = new TextDrawer(font);
+        using var text = new TextDrawer(font) { Synchronous = screenshot };
         using var renderer = new Renderer(sprites, text) { KeepStill = Environment.GetEnvironmentVariable(Renderer.KeepStillVariable) != "0" };
 
         // Screenshots are repeatable: fixed steps and a fixed random seed.

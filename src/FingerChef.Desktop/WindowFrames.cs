@@ -208,7 +208,7 @@ public sealed class WindowFrames : IDisposable
         Raylib.EndDrawing();
         if (counted && Count == 1) _firstFrame();
         Record?.Presented(_world.Scenes.ActiveIndex, _world.Scenes.LoadCount, _drawList.Count, _drawList.MaskCount,
-            _renderer.PixelsCovered / Math.Max(1.0, (double)_fbW * _fbH), _sprites.Blurry, _fbW, _fbH);
+            _renderer.PixelsCovered / Math.Max(1.0, (double)_fbW * _fbH), _sprites.Blurry + _renderer.TextStandIns, _fbW, _fbH);
         WaitForTick();
         return end;
     }

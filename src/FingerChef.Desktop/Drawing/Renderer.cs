@@ -67,7 +67,7 @@ public sealed class Renderer : IDisposable
     private uint[] _lastMaskTex = new uint[16];
     private int _lastMaskCount;
     private Matrix3x2 _lastToPixel;
-    private int _lastFbW, _lastFbH;
+    private int _lastFbW, _lastFbH, _lastFontsMade;
     private int[] _still = new int[256];
 
     // An item as drawn: its command, the texture it was drawn from and, for a text, what the label said; and for
@@ -89,6 +89,9 @@ public sealed class Renderer : IDisposable
         _sprites = sprites;
         _text = text;
     }
+
+    /// <summary>Labels the last frame drew from another font size while theirs was being made.</summary>
+    public int TextStandIns => _text.StandIns;
 
     /// <summary>Sprites drawn last frame (for the benchmark).</summary>
     public int SpritesDrawn { get; private set; }
@@ -241,11 +244,13 @@ public sealed class Renderer : IDisposable
         if (_still.Length < items.Length) Array.Resize(ref _still, Math.Max(items.Length, _still.Length * 2));
         var all = fbWidth == _lastFbW && fbHeight == _lastFbH && toPixel == _lastToPixel;
         var (masksSame, grew) = all ? MasksSame(list.Masks, toPixel) : (false, false);
+        // A font size made since draws its labels sharper than the size that stood in for it.
+        var textsSame = _text.FontsMade == _lastFontsMade;
         _masksGrew = grew;
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var c = ref items[i];
-            var same = all && i < _lastCount && SameItem(in c, _tex[i], in _last[i])
+            var same = all && i < _lastCount && SameItem(in c, _tex[i], in _last[i]) && (c.Kind != DrawKind.Text || textsSame)
                 && (c.Kind != DrawKind.Sprite || c.Mask == MaskInteraction.None || masksSame
                     // New masks only cut more away from what is outside them: a kept picture takes them in as they come.
                     || (grew && c.Mask == MaskInteraction.VisibleOutsideMask));
@@ -330,6 +335,7 @@ public sealed class Renderer : IDisposable
         }
         _lastMaskCount = masks.Length;
         _lastToPixel = toPixel;
+        _lastFontsMade = _text.FontsMade;
         _lastFbW = fbWidth;
         _lastFbH = fbHeight;
     }

@@ -10,20 +10,37 @@ public sealed unsafe class TextDrawer : IDisposable
 {
     private const float LineSpacing = 1.15f;
     private const float Spacing = 0f;
+    // Room around each glyph in the atlas, as the window library leaves it.
+    private const int GlyphPadding = 4;
 
     private sealed class Layout
     {
         public string Text = "";
         public int Pixels;
+        public int FontBase;
         public float BoxWidth;
         public readonly List<(IntPtr Utf8, float Width)> Lines = new();
+    }
+
+    // A font size rasterised beside the game (glyphs and their atlas); its texture is made on the main thread.
+    private sealed class FontJob
+    {
+        public int Pixels;
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Image Atlas;
+        public Task Work = Task.CompletedTask;
     }
 
     private readonly string _fontFile;
     private readonly Dictionary<int, Font> _fonts = new();
     private readonly Dictionary<int, int> _fontUsed = new();
     private readonly List<int> _staleFonts = new();
-    private int _frame;
+    private readonly Dictionary<int, FontJob> _jobs = new();
+    private readonly List<FontJob> _doneJobs = new();
+    private byte* _fileData;
+    private readonly int _fileSize;
+    private int _frame, _standIns;
 
     /// <summary>A font size not drawn for this many frames (after a resize, say) is unloaded.</summary>
     public const int UnusedFontFrames = 600;
@@ -35,7 +52,28 @@ public sealed unsafe class TextDrawer : IDisposable
     {
         _fontFile = fontFile;
         _codepoints = Codepoints();
+        if (!File.Exists(fontFile)) return;
+        var bytes = File.ReadAllBytes(fontFile);
+        _fileData = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
+        bytes.CopyTo(new Span<byte>(_fileData, bytes.Length));
+        _fileSize = bytes.Length;
     }
+
+    /// <summary>
+    /// Every font size is made before the frame that needs it is drawn (screenshots, tests). Otherwise a size not
+    /// made yet (after a resize, or the first label of a new size in a scene) is rasterised on a worker while its
+    /// labels are drawn from the nearest size there is, scaled: making one takes tens of milliseconds.
+    /// </summary>
+    public bool Synchronous { get; set; }
+
+    /// <summary>Labels the last frame drew from another size while theirs was being made.</summary>
+    public int StandIns { get; private set; }
+
+    /// <summary>Font sizes made so far: a label drawn before a change of this may look different now.</summary>
+    public int FontsMade { get; private set; }
+
+    /// <summary>Font sizes being made now.</summary>
+    public int Pending => _jobs.Count;
 
     /// <summary>
     /// The letters the atlas holds: Latin-1 and Latin Extended-A (the grown-ups' texts in every language the game
@@ -50,14 +88,95 @@ public sealed unsafe class TextDrawer : IDisposable
         return list.ToArray();
     }
 
-    private Font FontAt(int pixels)
+    // The font at this size; unless asked to wait, one being made lends the nearest size there is meanwhile.
+    private Font FontAt(int pixels, bool wait)
     {
         _fontUsed[pixels] = _frame;
         if (_fonts.TryGetValue(pixels, out var f)) return f;
-        f = Raylib.LoadFontEx(_fontFile, pixels, _codepoints, _codepoints.Length);
+        _jobs.TryGetValue(pixels, out var job);
+        if (job is { Work.IsCompleted: true }) return Finish(job);
+        if (wait || Synchronous || _fileData == null || _fonts.Count == 0)
+        {
+            if (job == null) return _fileData == null ? LoadWhole(pixels) : Finish(Rasterise(new FontJob { Pixels = pixels }));
+            job.Work.Wait();
+            return Finish(job);
+        }
+        if (job == null) Start(pixels);
+        _standIns++;
+        var near = Nearest(pixels);
+        _fontUsed[near] = _frame;
+        return _fonts[near];
+    }
+
+    // Apart from FontAt, whose every call would otherwise make the closure.
+    private void Start(int pixels)
+    {
+        var job = _jobs[pixels] = new FontJob { Pixels = pixels };
+        job.Work = Task.Run(() => Rasterise(job));
+    }
+
+    private int Nearest(int pixels)
+    {
+        var best = -1;
+        foreach (var size in _fonts.Keys)
+            if (best < 0 || Math.Abs(size - pixels) < Math.Abs(best - pixels)
+                || (Math.Abs(size - pixels) == Math.Abs(best - pixels) && size > best)) best = size;
+        return best;
+    }
+
+    // Without the font file the window library falls back to its built-in font.
+    private Font LoadWhole(int pixels)
+    {
+        var f = Raylib.LoadFontEx(_fontFile, pixels, _codepoints, _codepoints.Length);
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         _fonts[pixels] = f;
+        FontsMade++;
         return f;
+    }
+
+    // Worker side: the glyphs and the atlas image, no GL.
+    private FontJob Rasterise(FontJob job)
+    {
+        fixed (int* codepoints = _codepoints)
+            job.Glyphs = Raylib.LoadFontData(_fileData, _fileSize, job.Pixels, codepoints, _codepoints.Length, FontType.Default);
+        if (job.Glyphs == null) return job;
+        Rectangle* recs = null;
+        job.Atlas = Raylib.GenImageFontAtlas(job.Glyphs, &recs, _codepoints.Length, job.Pixels, GlyphPadding, 0);
+        job.Recs = recs;
+        // Drawing reads the atlas only; the glyphs' own pictures are copies.
+        for (var i = 0; i < _codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(job.Glyphs[i].Image);
+            job.Glyphs[i].Image = default;
+        }
+        return job;
+    }
+
+    // Main thread: the atlas becomes the font's texture.
+    private Font Finish(FontJob job)
+    {
+        _jobs.Remove(job.Pixels);
+        if (job.Glyphs == null) return LoadWhole(job.Pixels);
+        var texture = Raylib.LoadTextureFromImage(job.Atlas);
+        Raylib.UnloadImage(job.Atlas);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        var f = new Font
+        {
+            BaseSize = job.Pixels, GlyphCount = _codepoints.Length, GlyphPadding = GlyphPadding,
+            Texture = texture, Recs = job.Recs, Glyphs = job.Glyphs,
+        };
+        _fonts[job.Pixels] = f;
+        FontsMade++;
+        return f;
+    }
+
+    private static void Discard(FontJob job)
+    {
+        job.Work.Wait();
+        if (job.Glyphs == null) return;
+        Raylib.UnloadImage(job.Atlas);
+        Raylib.UnloadFontData(job.Glyphs, 0);
+        Raylib.MemFree(job.Recs);
     }
 
     private IntPtr Utf8(string s)
@@ -73,7 +192,8 @@ public sealed unsafe class TextDrawer : IDisposable
     private Layout LayoutOf(TextLabel label, string text, Font font, int pixels, float boxWidth)
     {
         if (!_layouts.TryGetValue(label, out var l)) _layouts[label] = l = new Layout();
-        if (string.Equals(l.Text, text, StringComparison.Ordinal) && l.Pixels == pixels && MathF.Abs(l.BoxWidth - boxWidth) < 0.5f) return l;
+        if (string.Equals(l.Text, text, StringComparison.Ordinal) && l.Pixels == pixels && l.FontBase == font.BaseSize
+            && MathF.Abs(l.BoxWidth - boxWidth) < 0.5f) return l;
         LayOut(l, text, font, pixels, boxWidth);
         return l;
     }
@@ -82,6 +202,7 @@ public sealed unsafe class TextDrawer : IDisposable
     {
         l.Text = text;
         l.Pixels = pixels;
+        l.FontBase = font.BaseSize;
         l.BoxWidth = boxWidth;
         l.Lines.Clear();
         // A single word (a countdown's number) needs no breaking: laid out without splitting anything.
@@ -115,7 +236,7 @@ public sealed unsafe class TextDrawer : IDisposable
     public (int Lines, float Widest, float LineHeight) Measure(string text, int pixels, float boxWidth)
     {
         var l = new Layout();
-        LayOut(l, text, FontAt(pixels), pixels, boxWidth);
+        LayOut(l, text, FontAt(pixels, wait: true), pixels, boxWidth);
         var widest = 0f;
         foreach (var (_, w) in l.Lines) widest = MathF.Max(widest, w);
         return (l.Lines.Count, widest, pixels * LineSpacing);
@@ -148,7 +269,7 @@ public sealed unsafe class TextDrawer : IDisposable
         var wanted = label.FontSize * scaleY * ppu;
         if (wanted < 1f) return;
         var pixels = SizeSteps.FontPixels(wanted);
-        var font = FontAt(pixels);
+        var font = FontAt(pixels, wait: false);
         var boxWidth = label.Box.X * scaleX * ppu;
         // Measure at the loaded size, draw at the wanted one.
         var layout = LayoutOf(label, text, font, pixels, boxWidth * pixels / wanted);
@@ -195,6 +316,16 @@ public sealed unsafe class TextDrawer : IDisposable
     /// <summary>Counts a drawn frame; font sizes left behind are unloaded now and then.</summary>
     public void EndFrame()
     {
+        StandIns = _standIns;
+        _standIns = 0;
+        // Sizes made meanwhile get their textures now, for the next frame.
+        if (_jobs.Count > 0)
+        {
+            foreach (var job in _jobs.Values)
+                if (job.Work.IsCompleted) _doneJobs.Add(job);
+            foreach (var job in _doneJobs) Finish(job);
+            _doneJobs.Clear();
+        }
         if (++_frame % 120 != 0) return;
         _staleFonts.Clear();
         foreach (var (pixels, used) in _fontUsed)
@@ -212,8 +343,12 @@ public sealed unsafe class TextDrawer : IDisposable
 
     public void Dispose()
     {
+        foreach (var job in _jobs.Values) Discard(job);
+        _jobs.Clear();
         foreach (var f in _fonts.Values) Raylib.UnloadFont(f);
         _fonts.Clear();
+        if (_fileData != null) NativeMemory.Free(_fileData);
+        _fileData = null;
         foreach (var p in _utf8.Values) Marshal.FreeCoTaskMem(p);
         _utf8.Clear();
     }

@@ -71,7 +71,7 @@ public sealed class PicturesPageWindowTests
         sprites.Files = new PictureFiles(GpuTextures.Instance, log, () => camera.PixelsPerUnit) { Synchronous = true };
         world.Services.Register<IFeastPictures>(new FeastPictureFolder(folder, log));
         world.Services.Register<IPictureFiles>(sprites.Files);
-        using var text = new TextDrawer(Path.Combine(root, "fonts", "Quicksand-Bold.ttf"));
+        using var text = new TextDrawer(Path.Combine(root, "fonts", "Quicksand-Bold.ttf")) { Synchronous = true };
         using var renderer = new Renderer(sprites, text) { KeepStill = false };
 
         game.Player.Press("settings").Press("parents");

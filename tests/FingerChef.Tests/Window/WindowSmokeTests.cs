@@ -19,6 +19,18 @@ public sealed class NeedsDisplayTheoryAttribute : TheoryAttribute
     }
 }
 
+/// <summary>A fact that is skipped, with the reason, where there is no X display to open a window on.</summary>
+public sealed class NeedsDisplayFactAttribute : FactAttribute
+{
+    public NeedsDisplayFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux())
+            Skip = "the window tests run on Linux under X (xvfb-run)";
+        else if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "no DISPLAY: run under xvfb-run to open a window";
+    }
+}
+
 /// <summary>Runs every scene's window once per test run, four processes at a time; the tests read the results.</summary>
 public sealed class SceneShots : IDisposable
 {
