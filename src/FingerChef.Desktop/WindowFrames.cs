@@ -64,11 +64,20 @@ public sealed class WindowFrames : IDisposable
 
     private long _lastTick;
 
+    /// <summary>Free play draws fewer pictures a second once nobody has touched the game for a while.</summary>
+    public RestPacing Pacing { get; } = new();
+
+    // Whether the frame being drawn is free play (not a script's).
+    private bool _free = true;
+
+    private static double Now => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+
     // Waits out the rest of the frame's period since the last one ended, as raylib's cap does (sleep, then a short spin).
     private void WaitForTick()
     {
-        if (TargetFps <= 0) return;
-        var left = 1.0 / TargetFps - Stopwatch.GetElapsedTime(_lastTick).TotalSeconds;
+        var fps = _free ? Pacing.Fps(TargetFps, Now) : TargetFps;
+        if (fps <= 0) return;
+        var left = 1.0 / fps - Stopwatch.GetElapsedTime(_lastTick).TotalSeconds;
         if (_lastTick != 0 && left > 0) Raylib.WaitTime(left);
         var now = Stopwatch.GetTimestamp();
         Record?.Waited(now);
@@ -157,6 +166,8 @@ public sealed class WindowFrames : IDisposable
         var fixedStep = scripted != null || _screenshot;
         var dt = fixedStep ? GameWindow.ScreenshotStep : Raylib.GetFrameTime();
         var input = scripted ?? ReadInput();
+        _free = scripted == null;
+        if (_free) Pacing.Saw(in input, Now);
         // A screenshot is taken on a fully loaded scene; a demo loads in the background as free play does.
         if (_screenshot) _world.Scenes.WaitForBackgroundLoad();
         _world.Step(dt, input);
@@ -175,8 +186,9 @@ public sealed class WindowFrames : IDisposable
     /// <summary>Matches the camera and the sprite scale to the framebuffer's size.</summary>
     public void FitToWindow()
     {
-        _fbW = Raylib.GetRenderWidth();
-        _fbH = Raylib.GetRenderHeight();
+        var (w, h) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (w != _fbW || h != _fbH) Pacing.Woken(Now);
+        (_fbW, _fbH) = (w, h);
         _world.Camera.SetScreenSize(_fbW, _fbH);
         _sprites.PixelsPerUnit = _world.Camera.PixelsPerUnit;
     }
@@ -251,6 +263,7 @@ public sealed class WindowFrames : IDisposable
         var pause = Raylib.IsWindowMinimized() || (_hadFocus && !focused);
         if (pause == _paused) return;
         _paused = pause;
+        Pacing.Woken(Now);
         if (pause) _audio.PauseAll(); else _audio.ResumeAll();
     }
 
