@@ -137,7 +137,11 @@ public sealed class GameWindow
         var font = FontFile(content);
         if (!File.Exists(font)) log.Error($"font: {font} is missing; labels are drawn in the window library's small built-in font");
         using var text = new TextDrawer(font) { Synchronous = screenshot };
-        using var renderer = new Renderer(sprites, text) { KeepStill = Environment.GetEnvironmentVariable(Renderer.KeepStillVariable) != "0" };
+        using var renderer = new Renderer(sprites, text)
+        {
+            KeepStill = Environment.GetEnvironmentVariable(Renderer.KeepStillVariable) != "0",
+            TightCover = Environment.GetEnvironmentVariable(Renderer.TightCoverVariable) != "0",
+        };
 
         // Screenshots are repeatable: fixed steps and a fixed random seed.
         var world = new World(services, content, screenshot ? new SystemRandomSource(ScreenshotSeed) : null);

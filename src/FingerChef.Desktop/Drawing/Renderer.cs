@@ -108,6 +108,12 @@ public sealed class Renderer : IDisposable
     /// <summary>Set to 0 in the environment, the window draws every item every frame (no kept pictures).</summary>
     public const string KeepStillVariable = "FINGERCHEF_KEEP_STILL";
 
+    /// <summary>Whether sprites are drawn as the parts of their box that hold anything (on by default; off: whole boxes).</summary>
+    public bool TightCover { get; set; } = true;
+
+    /// <summary>Set to 0 in the environment, the window draws every sprite as its whole box.</summary>
+    public const string TightCoverVariable = "FINGERCHEF_TIGHT_COVER";
+
     /// <summary>Items of the last frame that came from kept pictures.</summary>
     public int KeptItems { get; private set; }
 
@@ -444,7 +450,7 @@ public sealed class Renderer : IDisposable
             ref readonly var c = ref items[i];
             if (_tex[i] == null) continue;
             var e = ScreenMapping.PixelExtent(c.Transform, c.Size, toPixel);
-            area += e.X * e.Y;
+            area += e.X * e.Y * Share(_tex[i]!);
             if (masks && c.Mask != MaskInteraction.None && (i == from || items[i - 1].Mask != c.Mask))
             {
                 var end = i;
@@ -534,7 +540,7 @@ public sealed class Renderer : IDisposable
             }
             ScreenMapping.SpriteCorners(m.Transform, m.Size, new Vector2(0.5f, 0.5f), toPixel, _corners);
             Quad(tex, false, Rgba.White);
-            PixelsCovered += extent.X * extent.Y;
+            PixelsCovered += extent.X * extent.Y * Share(tex);
         }
         if (shader) Raylib.EndShaderMode();
     }
@@ -629,7 +635,7 @@ public sealed class Renderer : IDisposable
             Rlgl.EnableColorBlend();
         }
         SpritesDrawn++;
-        PixelsCovered += extent.X * extent.Y;
+        PixelsCovered += extent.X * extent.Y * Share(tex);
     }
 
     private void Quad(SpriteTexture tex, bool flipX, Rgba color)
@@ -640,17 +646,39 @@ public sealed class Renderer : IDisposable
         var g = (byte)(Math.Clamp(color.G, 0f, 1f) * a * 255f + 0.5f);
         var b = (byte)(Math.Clamp(color.B, 0f, 1f) * a * 255f + 0.5f);
         var al = (byte)(a * 255f + 0.5f);
-        float u0 = tex.U0, u1 = tex.U1;
-        if (flipX) (u0, u1) = (u1, u0);
         Rlgl.SetTexture(tex.Texture.Id);
         Rlgl.Begin(GlQuads);
         Rlgl.Color4ub(r, g, b, al);
-        Rlgl.TexCoord2f(u0, tex.V0); Rlgl.Vertex2f(_corners[0].X, _corners[0].Y);
-        Rlgl.TexCoord2f(u0, tex.V1); Rlgl.Vertex2f(_corners[1].X, _corners[1].Y);
-        Rlgl.TexCoord2f(u1, tex.V1); Rlgl.Vertex2f(_corners[2].X, _corners[2].Y);
-        Rlgl.TexCoord2f(u1, tex.V0); Rlgl.Vertex2f(_corners[3].X, _corners[3].Y);
+        if (TightCover && tex.Cover is { } cover)
+            for (var i = 0; i < cover.Length; i += 4) Part(tex, flipX, cover[i], cover[i + 1], cover[i + 2], cover[i + 3]);
+        else Part(tex, flipX, 0, 0, 1, 1);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private float Share(SpriteTexture tex) => TightCover ? tex.CoverShare : 1f;
+
+    // The part [s0, s1] x [t0, t1] of the sprite's box (fractions of it, in the picture's own direction), wound as
+    // the whole box is.
+    private void Part(SpriteTexture tex, bool flipX, float s0, float t0, float s1, float t1)
+    {
+        float u0 = tex.U0 + s0 * (tex.U1 - tex.U0), u1 = tex.U0 + s1 * (tex.U1 - tex.U0);
+        float v0 = tex.V0 + t0 * (tex.V1 - tex.V0), v1 = tex.V0 + t1 * (tex.V1 - tex.V0);
+        // A mirrored sprite shows the picture's left edge on its right.
+        if (flipX) (s0, s1, u0, u1) = (1 - s1, 1 - s0, u1, u0);
+        Vertex(u0, v0, s0, t0);
+        Vertex(u0, v1, s0, t1);
+        Vertex(u1, v1, s1, t1);
+        Vertex(u1, v0, s1, t0);
+    }
+
+    // A point of the box by its fractions: the corners are top-left, bottom-left, bottom-right, top-right.
+    private void Vertex(float u, float v, float s, float t)
+    {
+        var c = _corners;
+        var p = c[0] + s * (c[3] - c[0]) + t * (c[1] - c[0]);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     // Whether the last computed corners are an upright rectangle holding the whole view.

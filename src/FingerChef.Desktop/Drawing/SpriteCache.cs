@@ -17,6 +17,12 @@ public sealed class SpriteTexture
 
     /// <summary>The picture fills its box without any transparency (a background): it can be drawn without blending.</summary>
     public bool Opaque;
+
+    /// <summary>The parts of the box worth drawing, as fractions of it (x0, y0, x1, y1 in turn); null: all of it.</summary>
+    public float[]? Cover;
+
+    /// <summary>The share of the box those parts take.</summary>
+    public float CoverShare = 1f;
 }
 
 /// <summary>Where sprite textures live: the GPU in the window, a record in tests.</summary>
@@ -393,6 +399,8 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
         t.LastUsedFrame = _frame;
         t.Bytes = p.Length;
         t.Opaque = p.Opaque;
+        t.Cover = p.Cover;
+        t.CoverShare = SvgRaster.CoverShare(p.Cover);
         TextureBytes += p.Length;
         _textures[(id, step)] = t;
         _latest[id] = t;

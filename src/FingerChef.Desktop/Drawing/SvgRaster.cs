@@ -144,6 +144,87 @@ public static class SvgRaster
     }
 
     /// <summary>
+    /// The parts of a picture worth drawing: rectangles, as fractions of its content box (x0, y0, x1, y1 in turn),
+    /// that together hold every pixel with any coverage, with room for filtering around each. Null when they would
+    /// save little: the picture is then drawn as one quad. A round plate leaves its corners out, the rays the gaps
+    /// between them; the software rasteriser pays for every pixel of a quad, transparent or not.
+    /// </summary>
+    public static float[]? Cover(ReadOnlySpan<byte> rgba, int width, int height, int margin, float contentWidth, float contentHeight)
+    {
+        // Cells of at least 16 pixels, at most 48 a side; the room covers a smaller mipmap level's wider footprint.
+        const int MinCell = 16, MaxCells = 48, Room = 2;
+        const double Worth = 0.9;
+        if (contentWidth < 2 * MinCell || contentHeight < 2 * MinCell) return null;
+        var cols = Math.Min(MaxCells, (int)(contentWidth / MinCell));
+        var rows = Math.Min(MaxCells, (int)(contentHeight / MinCell));
+        float cellW = contentWidth / cols, cellH = contentHeight / rows;
+        Span<bool> used = stackalloc bool[cols * rows];
+        for (var y = 0; y < height; y++)
+        {
+            var row = rgba.Slice(y * width * 4, width * 4);
+            int r0 = CellOf(y - Room - margin, cellH, rows), r1 = CellOf(y + 1 + Room - margin, cellH, rows);
+            for (var x = 0; x < width; x++)
+            {
+                if (row[x * 4 + 3] == 0) continue;
+                int c0 = CellOf(x - Room - margin, cellW, cols), c1 = CellOf(x + 1 + Room - margin, cellW, cols);
+                for (var r = r0; r <= r1; r++)
+                    for (var c = c0; c <= c1; c++) used[r * cols + c] = true;
+            }
+        }
+        var count = 0;
+        foreach (var u in used) if (u) count++;
+        if (count >= Worth * cols * rows) return null;
+        // Runs of used cells along each row; a run the row above ends the same way grows downwards instead.
+        var rects = new List<(int C0, int C1, int R0, int R1)>();
+        var open = new List<int>();
+        for (var r = 0; r < rows; r++)
+        {
+            var next = new List<int>();
+            for (var c = 0; c < cols; c++)
+            {
+                if (!used[r * cols + c]) continue;
+                var end = c;
+                while (end + 1 < cols && used[r * cols + end + 1]) end++;
+                var above = open.FindIndex(i => rects[i].C0 == c && rects[i].C1 == end);
+                if (above >= 0)
+                {
+                    rects[open[above]] = rects[open[above]] with { R1 = r };
+                    next.Add(open[above]);
+                }
+                else
+                {
+                    next.Add(rects.Count);
+                    rects.Add((c, end, r, r));
+                }
+                c = end;
+            }
+            open = next;
+        }
+        var cover = new float[rects.Count * 4];
+        for (var i = 0; i < rects.Count; i++)
+        {
+            var (c0, c1, r0, r1) = rects[i];
+            cover[i * 4] = c0 / (float)cols;
+            cover[i * 4 + 1] = r0 / (float)rows;
+            cover[i * 4 + 2] = c1 == cols - 1 ? 1f : (c1 + 1) / (float)cols;
+            cover[i * 4 + 3] = r1 == rows - 1 ? 1f : (r1 + 1) / (float)rows;
+        }
+        return cover;
+    }
+
+    // The cell holding a pixel offset into the content box, clamped to the grid.
+    private static int CellOf(int offset, float cell, int cells) => Math.Clamp((int)MathF.Floor(offset / cell), 0, cells - 1);
+
+    /// <summary>The share of the content box the rectangles of <see cref="Cover"/> take (1 without them).</summary>
+    public static float CoverShare(float[]? cover)
+    {
+        if (cover == null) return 1f;
+        var share = 0f;
+        for (var i = 0; i < cover.Length; i += 4) share += (cover[i + 2] - cover[i]) * (cover[i + 3] - cover[i + 1]);
+        return share;
+    }
+
+    /// <summary>
     /// Rasterises premultiplied pixels with their mipmap chain straight into native memory: no managed array, no
     /// copy, and the memory goes back to the system the moment the texture is uploaded.
     /// </summary>
@@ -168,7 +249,11 @@ public static class SvgRaster
             pixels.Opaque = InsideOpaque(pixels.Span, w, h, margin);
             // An opaque picture is a background or a card drawn at the size it was made for: level 0 is all it needs.
             if (pixels.Opaque) pixels.DropMipmaps();
-            else Downsample(pixels.Span, w, h, levels);
+            else
+            {
+                pixels.Cover = Cover(pixels.Span[..(w * h * 4)], w, h, margin, width, height);
+                Downsample(pixels.Span, w, h, levels);
+            }
             return pixels;
         }
         catch
@@ -229,6 +314,9 @@ public sealed unsafe class NativePixels : IDisposable
 
     /// <summary>Every pixel inside the picture's box, but for its outermost row and column, is fully opaque.</summary>
     public bool Opaque { get; set; }
+
+    /// <summary>The parts worth drawing (see <see cref="SvgRaster.Cover"/>); null: the whole box.</summary>
+    public float[]? Cover { get; set; }
 
     public void Dispose()
     {
