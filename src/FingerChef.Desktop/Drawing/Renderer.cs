@@ -143,6 +143,7 @@ public sealed class Renderer : IDisposable
         _coverageReady = false;
 
         _view = (MathF.Round(vp.X), MathF.Round(vp.Y), MathF.Round(vp.X + vp.Width), MathF.Round(vp.Y + vp.Height));
+        if (_rehearsal < RehearsalSteps && ++_framesDrawn >= RehearseFrom) Rehearse(list, toPixel, fbWidth, fbHeight);
         var items = list.Items;
         var first = Resolve(items, toPixel);
 
@@ -588,6 +589,68 @@ public sealed class Renderer : IDisposable
         if (!k.HasTarget) return;
         Raylib.UnloadRenderTexture(k.Target);
         k.HasTarget = false;
+    }
+
+    // The software GL makes the code for each new mix of shader, blending and target the first time it draws it: tens
+    // of milliseconds, which the first bite of the feast used to pay. The mask passes are rehearsed in the first
+    // scene, a step a frame, with one of its own sprites and textures (so no new size is made), before the frame
+    // is drawn over them.
+    private const int RehearseFrom = 10, RehearsalSteps = 4;
+    private int _rehearsal, _framesDrawn;
+    private readonly DrawCommand[] _rehearsed = new DrawCommand[1];
+    private readonly MaskCommand[] _rehearsedMask = new MaskCommand[1];
+
+    /// <summary>Whether the mask passes have all been drawn once.</summary>
+    public bool Rehearsed => _rehearsal >= RehearsalSteps;
+
+    private void Rehearse(DrawList list, in Matrix3x2 toPixel, int fbWidth, int fbHeight)
+    {
+        var items = list.Items;
+        var found = -1;
+        SpriteTexture? tex = null;
+        for (var i = 0; i < items.Length && found < 0; i++)
+        {
+            ref readonly var c = ref items[i];
+            if (c.Kind != DrawKind.Sprite) continue;
+            tex = _sprites.Get(c.Sprite, _sprites.StepFor(c.Sprite, ScreenMapping.PixelExtent(c.Transform, c.Size, toPixel)));
+            if (tex is { Opaque: false, Texture.Mipmaps: > 1 }) found = i;
+        }
+        if (found < 0) return;
+        var step = _rehearsal++;
+        ref var r = ref _rehearsed[0];
+        r = items[found];
+        r.Mask = step == 1 ? MaskInteraction.VisibleInsideMask : MaskInteraction.VisibleOutsideMask;
+        _rehearsedMask[0] = new MaskCommand { Sprite = r.Sprite, Transform = r.Transform, Size = r.Size, AlphaCutoff = 0.5f };
+        _tex[0] = tex;
+        _coverageReady = false;
+        Rlgl.EnableScissorTest();
+        SetBlend(BlendMode.AlphaPremultiply, force: true);
+        if (step < 2) DrawMaskedRun(_rehearsed, 0, 0, r.Mask, _rehearsedMask, toPixel, fbWidth, fbHeight);
+        else
+        {
+            // Into a kept picture: a masked run while it is made, then a bite stamped into it.
+            var k = new Kept();
+            Ensure(k, fbWidth, fbHeight);
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginTextureMode(k.Target);
+            _baking = k;
+            if (step == 2) DrawMaskedRun(_rehearsed, 0, 0, r.Mask, _rehearsedMask, toPixel, fbWidth, fbHeight);
+            Rlgl.DrawRenderBatchActive();
+            _baking = null;
+            Raylib.EndTextureMode();
+            Rlgl.LoadIdentity();
+            if (step == 3)
+            {
+                k.Bounds = RunBounds(_rehearsed, 0, 0, toPixel);
+                if (_added.Length < 1) _added = new bool[16];
+                _added[0] = true;
+                Stamp(k, _rehearsedMask, toPixel, fbHeight);
+            }
+            Unload(k);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        _coverageReady = false;
     }
 
     private const int LayerKeepFrames = 300;
