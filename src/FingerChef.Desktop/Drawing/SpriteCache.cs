@@ -69,6 +69,9 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
     /// <summary>Milliseconds of texture uploads per frame; the rest waits for the next frame (screenshots upload all).</summary>
     public const double UploadBudgetMs = 3, BlurryUploadBudgetMs = 8;
 
+    // Milliseconds an upload takes per byte, to start 2 GB/s and learnt from the uploads themselves.
+    private double _msPerByte = 1.0 / (2 << 20);
+
     private readonly ContentLibrary _content;
     private readonly ILog _log;
     private readonly ConcurrentDictionary<string, Lazy<SKPicture?>> _pictures = new(StringComparer.Ordinal);
@@ -291,10 +294,20 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
         var budget = Blurry > 0 ? BlurryUploadBudgetMs : UploadBudgetMs;
         Blurry = 0;
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
-        while ((Synchronous || System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budget) && _ready.TryDequeue(out var r))
+        var uploaded = false;
+        while (_ready.TryPeek(out var r))
         {
-            if (!_textures.ContainsKey((r.Id, r.Step))) Upload(r.Id, r.Step, r.Pixels);
-            else r.Pixels.Dispose();
+            // One that would overrun the frame's share waits for the next frame, unless it is the frame's first.
+            var spent = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (!Synchronous && uploaded && spent + r.Pixels.Length * _msPerByte > budget) break;
+            _ready.TryDequeue(out r);
+            if (_textures.ContainsKey((r.Id, r.Step))) { r.Pixels.Dispose(); continue; }
+            var bytes = r.Pixels.Length;
+            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            Upload(r.Id, r.Step, r.Pixels);
+            // What an upload costs here, per byte, learnt as they come (a large one is mostly its copy).
+            if (bytes > 64 * 1024) _msPerByte = 0.8 * _msPerByte + 0.2 * System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds / bytes;
+            uploaded = true;
         }
         if (_switchFrame >= 0 && _frame > _switchFrame + 1) ReleaseLeftBehind();
         if (_frame % SweepEvery == 0) ReleaseUnused();

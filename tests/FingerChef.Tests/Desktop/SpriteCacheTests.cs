@@ -14,9 +14,11 @@ public sealed class SpriteCacheTests
         private uint _next;
         public readonly Dictionary<uint, Texture2D> Live = new();
         public Texture2D Last;
+        public TimeSpan LoadTakes;
 
         public Texture2D Load(NativePixels p)
         {
+            if (LoadTakes > TimeSpan.Zero) Thread.Sleep(LoadTakes);
             Last = new Texture2D { Id = ++_next, Width = p.Width, Height = p.Height, Mipmaps = p.Levels };
             Live[Last.Id] = Last;
             return Last;
@@ -127,5 +129,27 @@ public sealed class SpriteCacheTests
         Assert.Equal(mipmapped, t.Mipmaps > 1);
         // A full-size opaque background and a flat shade are drawn without blending.
         Assert.Equal(!mipmapped, drawn.Opaque);
+    }
+
+    [Fact]
+    public void An_upload_that_would_overrun_the_frames_share_waits_for_the_next_frame()
+    {
+        var ids = new[] { "a", "b", "c", "d" };
+        var (cache, store) = Fixture(ids.Select(id => (id, Picture)).ToArray());
+        // Each picture is 800x400 pixels, 1.3 MB; each upload takes most of a frame's 3 ms share.
+        cache.PixelsPerUnit = 400;
+        cache.Prepare(ids);
+        cache.Synchronous = false;
+        store.LoadTakes = TimeSpan.FromMilliseconds(2.5);
+
+        var perFrame = new List<int>();
+        for (var frame = 0; frame < 6 && store.Live.Count < ids.Length; frame++)
+        {
+            var before = store.Live.Count;
+            cache.UploadReady();
+            perFrame.Add(store.Live.Count - before);
+        }
+        // The first of a frame always goes, so nothing starves; a second would have taken the frame past its share.
+        Assert.Equal(new[] { 1, 1, 1, 1 }, perFrame);
     }
 }
