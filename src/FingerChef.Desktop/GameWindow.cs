@@ -1,5 +1,6 @@
 // The game in a raylib window: start-up, composition of the world and its services, and the choice of free or scripted play.
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using FingerChef.Desktop.Audio;
 using FingerChef.Desktop.Drawing;
 using FingerChef.Desktop.Platform;
@@ -118,6 +119,10 @@ public sealed class GameWindow
         });
 
         var app = new AppControl();
+        // The session ending (or Ctrl+C in a terminal) closes the game as its window's close button does: the frame
+        // record and the log are written out, and it exits with 0.
+        using var terminate = OnSignal(PosixSignal.SIGTERM, app);
+        using var interrupt = OnSignal(PosixSignal.SIGINT, app);
         var services = new Services
         {
             Settings = new JsonSettingsStore(ConfigPaths.ConfigFolder(_options.ConfigDir), log),
@@ -242,6 +247,22 @@ public sealed class GameWindow
         {
             var image = new Image { Data = data, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             Raylib.SetWindowIcon(image);
+        }
+    }
+
+    private static PosixSignalRegistration? OnSignal(PosixSignal signal, AppControl app)
+    {
+        try
+        {
+            return PosixSignalRegistration.Create(signal, c =>
+            {
+                c.Cancel = true;
+                app.Quit();
+            });
+        }
+        catch (PlatformNotSupportedException)
+        {
+            return null;
         }
     }
 }

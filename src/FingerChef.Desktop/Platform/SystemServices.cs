@@ -8,8 +8,10 @@ namespace FingerChef.Desktop.Platform;
 /// <summary>Quit requests; the window loop ends at the end of the frame.</summary>
 public sealed class AppControl : IAppControl
 {
-    public bool QuitRequested { get; private set; }
-    public void Quit() => QuitRequested = true;
+    // Also set from a signal's thread.
+    private volatile bool _quit;
+    public bool QuitRequested => _quit;
+    public void Quit() => _quit = true;
 }
 
 /// <summary>Any interface up that is not loopback. The game is offline; this only picks a loading label.</summary>

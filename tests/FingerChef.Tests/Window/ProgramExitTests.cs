@@ -1,5 +1,7 @@
-// The program's exit codes: information, refused command lines, and scene data that stops the game at start-up.
-
+// The program's exit codes: information, refused command lines, a signal to stop, and scene data that stops the game
+// at start-up.
+using System.Diagnostics;
+using System.Globalization;
 using FingerChef.Tests.Support;
 
 namespace FingerChef.Tests.Window;
@@ -39,6 +41,50 @@ public sealed class ProgramExitTests : IDisposable
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.True(lines.Length == 1, $"expected one line, got:\n{output}");
         Assert.Equal(FingerChef.Desktop.GameWindow.NoDisplayMessage, lines[0].TrimEnd('\r'));
+    }
+
+    // The session ending sends TERM, Ctrl+C in a terminal INT: the game closes as its close button closes it.
+    [NeedsDisplayTheory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public async Task A_signal_to_stop_closes_the_game_cleanly(string signal)
+    {
+        var record = Path.Combine(_dir, "frames.csv");
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = _dir };
+        info.Environment["FINGERCHEF_FRAME_RECORD"] = record;
+        info.ArgumentList.Add(typeof(FingerChef.Desktop.GameWindow).Assembly.Location);
+        foreach (var a in new[] { "--scene", "0", "--mute", "--config-dir", Path.Combine(_dir, "config") }) info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        _ = p.StandardOutput.ReadToEndAsync();
+        var shown = new TaskCompletionSource();
+        var log = new System.Text.StringBuilder();
+        var reading = Task.Run(() =>
+        {
+            string? line;
+            while ((line = p.StandardError.ReadLine()) != null)
+            {
+                lock (log) log.AppendLine(line);
+                if (line.Contains("scene 0 shown", StringComparison.Ordinal)) shown.TrySetResult();
+            }
+        });
+        try
+        {
+            Assert.True(await Task.WhenAny(shown.Task, Task.Delay(TimeSpan.FromSeconds(60))) == shown.Task, "the menu never showed");
+            // A moment of play first, so the record has frames to hold.
+            await Task.Delay(TimeSpan.FromSeconds(1));
+            using (var kill = Process.Start("kill", ["-" + signal, p.Id.ToString(CultureInfo.InvariantCulture)])) await kill.WaitForExitAsync();
+            using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+            await p.WaitForExitAsync(limit.Token);
+            await reading;
+            Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}\n{log}");
+            // Written when the window closes, so only a clean close leaves it.
+            Assert.True(File.Exists(record), $"no frame record\n{log}");
+            Assert.True(File.ReadLines(record).Count() > 2, "the frame record holds no frames");
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill();
+        }
     }
 
     [NeedsDisplayTheory]
