@@ -17,27 +17,34 @@ public static class Idle
     public static void Run(Table table, string? program, int runs = 3)
     {
         var game = new List<double>();
+        var awake = new List<double>();
         var bare = new List<double>();
         for (var i = 0; i < runs; i++)
         {
-            // Alternately, so a busy machine slows both alike.
-            game.Add(Measure(Game(program), "scene 0 shown"));
+            // Alternately, so a busy machine slows both alike. Nobody touches the menu: by the time it is measured
+            // it rests (fewer pictures a second); kept awake, it is what the menu costs right after a touch.
+            game.Add(Measure(Game(program, restAfter: null), "scene 0 shown"));
+            awake.Add(Measure(Game(program, restAfter: "100000"), "scene 0 shown"));
             bare.Add(Measure(Bare(), "bare window open"));
         }
         string Cores(List<double> v) => $"{v.Min():F2}-{v.Max():F2}";
-        table.Add($"idle menu, 1280x720: processor cores busy ({runs} runs){(program == null ? "" : " (published)")}", Cores(game));
+        var published = program == null ? "" : " (published)";
+        table.Add($"idle menu at rest, 1280x720: processor cores busy ({runs} runs){published}", Cores(game));
+        table.Add($"the same kept awake (60 fps){published}", Cores(awake));
         table.Add("bare raylib window, one full-window picture at 60 fps: cores busy", Cores(bare));
-        table.Add("idle menu / bare window (median of runs)", $"{Median(game) / Median(bare):F2}x", "<= 1.3x");
+        table.Add("idle menu at rest / bare window (median of runs)", $"{Median(game) / Median(bare):F2}x", "<= 1.3x");
+        table.Add("idle menu awake / bare window (median of runs)", $"{Median(awake) / Median(bare):F2}x");
     }
 
     private static double Median(List<double> v) => v.Order().ElementAt(v.Count / 2);
 
-    private static ProcessStartInfo Game(string? program)
+    private static ProcessStartInfo Game(string? program, string? restAfter)
     {
         var dir = Directory.CreateTempSubdirectory("fc-bench-").FullName;
         var info = new ProcessStartInfo(program ?? "dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         if (program == null) info.ArgumentList.Add(typeof(GameWindow).Assembly.Location);
         foreach (var a in new[] { "--scene", "0", "--size", "1280x720", "--config-dir", dir, "--mute" }) info.ArgumentList.Add(a);
+        if (restAfter != null) info.Environment[RestPacing.RestAfterVariable] = restAfter;
         return info;
     }
 

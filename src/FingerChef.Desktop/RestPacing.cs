@@ -5,10 +5,18 @@ using FingerChef.Engine;
 
 namespace FingerChef.Desktop;
 
-public sealed class RestPacing
+public sealed class RestPacing(double restAfterSeconds = RestPacing.RestAfterSeconds)
 {
     /// <summary>Seconds without a touch, a key or a change of the window before the game rests.</summary>
     public const double RestAfterSeconds = 10;
+
+    /// <summary>Seconds before resting instead (the benchmark measures the menu awake with a large one).</summary>
+    public const string RestAfterVariable = "FINGERCHEF_REST_AFTER";
+
+    /// <summary>The quiet time from the environment, or the usual one when it is not a number of seconds.</summary>
+    public static RestPacing FromEnvironment() =>
+        double.TryParse(Environment.GetEnvironmentVariable(RestAfterVariable), System.Globalization.NumberStyles.Float,
+            System.Globalization.CultureInfo.InvariantCulture, out var s) && s >= 0 && double.IsFinite(s) ? new RestPacing(s) : new RestPacing();
 
     /// <summary>Pictures a second while resting; motion goes on, in larger steps.</summary>
     public const int RestingFps = 30;
@@ -21,7 +29,7 @@ public sealed class RestPacing
     private bool _seen;
 
     /// <summary>Whether the game rests now (at <paramref name="now"/>, in seconds).</summary>
-    public bool Resting(double now) => now - _lastActive >= RestAfterSeconds;
+    public bool Resting(double now) => now - _lastActive >= restAfterSeconds;
 
     /// <summary>The pictures a second to pace the next frame to, for a full rate of <paramref name="fullFps"/>.</summary>
     public int Fps(int fullFps, double now) => fullFps > 0 && Resting(now) ? Math.Min(fullFps, RestingFps) : fullFps;

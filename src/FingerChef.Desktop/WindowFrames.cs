@@ -65,7 +65,7 @@ public sealed class WindowFrames : IDisposable
     private long _lastTick;
 
     /// <summary>Free play draws fewer pictures a second once nobody has touched the game for a while.</summary>
-    public RestPacing Pacing { get; } = new();
+    public RestPacing Pacing { get; } = RestPacing.FromEnvironment();
 
     // Whether the frame being drawn is free play (not a script's).
     private bool _free = true;

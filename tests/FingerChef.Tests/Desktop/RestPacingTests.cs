@@ -65,4 +65,25 @@ public sealed class RestPacingTests
         Assert.False(p.Resting(30 + RestPacing.RestAfterSeconds - 0.01));
         Assert.True(p.Resting(30 + RestPacing.RestAfterSeconds));
     }
+
+    [Theory]
+    [InlineData("3", 3.0)]
+    [InlineData("0.5", 0.5)]
+    [InlineData(null, RestPacing.RestAfterSeconds)]
+    [InlineData("soon", RestPacing.RestAfterSeconds)]
+    [InlineData("-4", RestPacing.RestAfterSeconds)]
+    [InlineData("NaN", RestPacing.RestAfterSeconds)]
+    public void The_quiet_time_can_come_from_the_environment(string? value, double seconds)
+    {
+        var old = Environment.GetEnvironmentVariable(RestPacing.RestAfterVariable);
+        Environment.SetEnvironmentVariable(RestPacing.RestAfterVariable, value);
+        try
+        {
+            var p = RestPacing.FromEnvironment();
+            p.Saw(At(0, 0), now: 0);
+            Assert.False(p.Resting(seconds - 0.01));
+            Assert.True(p.Resting(seconds));
+        }
+        finally { Environment.SetEnvironmentVariable(RestPacing.RestAfterVariable, old); }
+    }
 }
