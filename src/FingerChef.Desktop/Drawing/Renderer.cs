@@ -391,13 +391,6 @@ public sealed class Renderer : IDisposable
             if (KeptAt(i) is { } kept) { i = kept.To; continue; }
             var end = RunEnd(items, i, texts: false);
             if (end < i) continue;
-            // A still run on the opaque background that was not worth a base is not worth a blended picture over
-            // the whole view either: drawn as it is, the background at least goes unblended.
-            if (i == first && _opaqueFirst)
-            {
-                i = end;
-                continue;
-            }
             var free = FreeOverlay();
             if (free == null) break;
             var bounds = RunBounds(items, i, end, toPixel);
