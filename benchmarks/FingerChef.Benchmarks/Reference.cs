@@ -52,10 +52,11 @@ public static class Reference
         int fbW = Raylib.GetRenderWidth(), fbH = Raylib.GetRenderHeight();
         camera.SetScreenSize(fbW, fbH);
         var toPixel = ScreenMapping.WorldToPixel(camera);
-        // Like for like: the renderer draws every item every frame, as the bare side does (a frame repeated 300
-        // times would otherwise come from its kept pictures).
-        var keep = renderer.KeepStill;
+        // Like for like: the renderer draws every item every frame, and each sprite as its whole box, as the bare
+        // side does (a frame repeated 300 times would otherwise come from its kept pictures).
+        var (keep, tight) = (renderer.KeepStill, renderer.TightCover);
         renderer.KeepStill = false;
+        renderer.TightCover = false;
         // Resolve every texture first (a released one is made again), so both sides draw the same pictures.
         for (var i = 0; i < 3; i++)
         {
@@ -90,7 +91,7 @@ public static class Reference
             Raylib.EndDrawing();
             if (i >= 30) bare.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         }
-        renderer.KeepStill = keep;
+        (renderer.KeepStill, renderer.TightCover) = (keep, tight);
         Raylib.UnloadShader(shader);
         Raylib.UnloadRenderTexture(layer);
         Raylib.UnloadRenderTexture(coverage);
