@@ -195,12 +195,13 @@ public sealed class RaylibAudio : IDesktopAudio
         _sounding.Clear();
         foreach (var v in _voices.Values)
             if (!v.IsMusic) _sounding.Add(v.Clip);
-        foreach (var clip in _shelf.Sweep(scene, _sounding))
+        var stale = _shelf.Sweep(scene, _sounding);
+        for (var i = 0; i < stale.Count; i++)
         {
-            if (!_clips.Remove(clip, out var sound)) continue;
+            if (!_clips.Remove(stale[i], out var sound)) continue;
             Raylib.UnloadSound(sound);
             ReleasedCount++;
-            _letGo.Add(clip);
+            _letGo.Add(stale[i]);
         }
     }
 
