@@ -158,6 +158,7 @@ public sealed class GameWindow
         sprites.Serve(world);
         world.Scenes.Loaded += _ => text.ForgetLayouts();
         world.Scenes.Loaded += index => log.Info($"scene {index} shown");
+        audio.FollowScenes(() => world.Scenes.LoadCount);
         using var frames = new WindowFrames(world, audio, sprites, renderer, app, check, _options, () =>
         {
             ReportStartUp(log);

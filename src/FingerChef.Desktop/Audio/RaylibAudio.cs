@@ -10,6 +10,7 @@ public sealed class RaylibAudio : IDesktopAudio
     {
         public Sound Sound;
         public Music Music;
+        public string Clip = "";
         public bool IsMusic;
         public bool Paused;
         /// <summary>Paused by the game (a gesture resting), not by the window: coming back to the window leaves it paused.</summary>
@@ -28,9 +29,21 @@ public sealed class RaylibAudio : IDesktopAudio
     private bool _paused;
     private int _next;
     private readonly SortedDictionary<string, int> _started = new(StringComparer.Ordinal);
+    private readonly ClipShelf _shelf = new();
+    private readonly HashSet<string> _sounding = new(StringComparer.Ordinal);
+    private Func<int>? _scenes;
+    private int _sweptScene;
+    private readonly HashSet<string> _letGo = new(StringComparer.Ordinal);
 
-    /// <summary>Distinct clips loaded from disk so far (one-shots are loaded once, each loop stream on every start).</summary>
+    /// <summary>Clips loaded from disk so far: a one-shot on its first play and again after it was let go, each loop
+    /// stream on every start.</summary>
     public int LoadedCount { get; private set; }
+
+    /// <summary>Decoded one-shots let go at scene switches so far.</summary>
+    public int ReleasedCount { get; private set; }
+
+    /// <summary>Loads of one-shots that had been let go before.</summary>
+    public int ReloadedCount { get; private set; }
 
     /// <summary>How often each clip was started.</summary>
     public IReadOnlyDictionary<string, int> Started => _started;
@@ -76,6 +89,7 @@ public sealed class RaylibAudio : IDesktopAudio
         voice.IsMusic = loop;
         voice.Paused = _paused;
         voice.Held = false;
+        voice.Clip = clip;
         voice.Sound = default;
         voice.Music = default;
         if (loop)
@@ -96,7 +110,9 @@ public sealed class RaylibAudio : IDesktopAudio
                 if (sound.FrameCount == 0) { _log.Error($"audio: cannot load '{clip}'"); _spare.Push(voice); return 0; }
                 _clips[clip] = sound;
                 LoadedCount++;
+                if (_letGo.Contains(clip)) ReloadedCount++;
             }
+            _shelf.Played(clip, _scenes?.Invoke() ?? 0);
             voice.Sound = Raylib.LoadSoundAlias(sound);
             Raylib.SetSoundVolume(voice.Sound, volume);
             Raylib.PlaySound(voice.Sound);
@@ -157,6 +173,8 @@ public sealed class RaylibAudio : IDesktopAudio
         if (v.IsMusic) Raylib.SetMusicPitch(v.Music, pitch); else Raylib.SetSoundPitch(v.Sound, pitch);
     }
 
+    public void FollowScenes(Func<int> switches) => _scenes = switches;
+
     public void Update(float realSeconds)
     {
         if (_paused) return;
@@ -167,6 +185,24 @@ public sealed class RaylibAudio : IDesktopAudio
             else if (!Raylib.IsSoundPlaying(v.Sound)) _finished.Add(handle);
         }
         foreach (var h in _finished) Stop(h);
+        if (_scenes?.Invoke() is { } scene && scene != _sweptScene) LetGoOfStaleClips(scene);
+    }
+
+    // Once per scene switch. A clip's voices play from its decoded samples, so a clip is only freed once none is left.
+    private void LetGoOfStaleClips(int scene)
+    {
+        _sweptScene = scene;
+        _sounding.Clear();
+        foreach (var v in _voices.Values)
+            if (!v.IsMusic) _sounding.Add(v.Clip);
+        var stale = _shelf.Sweep(scene, _sounding);
+        for (var i = 0; i < stale.Count; i++)
+        {
+            if (!_clips.Remove(stale[i], out var sound)) continue;
+            Raylib.UnloadSound(sound);
+            ReleasedCount++;
+            _letGo.Add(stale[i]);
+        }
     }
 
     public void PauseAll()
@@ -197,6 +233,7 @@ public sealed class RaylibAudio : IDesktopAudio
         // What the sound device really played, for a run's log and the sound test.
         _log.Info($"audio: {LoadedCount} loads, {_started.Values.Sum()} starts: " +
                   string.Join(", ", _started.Select(s => $"{s.Key} x{s.Value}")));
+        _log.Info($"audio: {ReleasedCount} decoded clips let go at scene switches, {ReloadedCount} of them decoded again");
         foreach (var v in _voices.Values) Release(v);
         _voices.Clear();
         foreach (var s in _clips.Values) Raylib.UnloadSound(s);

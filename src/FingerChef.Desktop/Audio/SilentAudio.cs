@@ -7,6 +7,8 @@ namespace FingerChef.Desktop.Audio;
 public interface IDesktopAudio : IAudioBackend, IDisposable
 {
     void Update(float realSeconds);
+    /// <summary>Gives the backend the count of scene switches, so it can keep what the latest scenes use and free the rest.</summary>
+    void FollowScenes(Func<int> switches);
     void PauseAll();
     void ResumeAll();
 }
@@ -38,6 +40,8 @@ public sealed class SilentAudio : IDesktopAudio
 
     public void SetPaused(int handle, bool paused) { }
     public void SetPitch(int handle, float pitch) { }
+
+    public void FollowScenes(Func<int> switches) { }
 
     public void Update(float realSeconds)
     {
