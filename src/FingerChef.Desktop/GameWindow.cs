@@ -145,7 +145,6 @@ public sealed class GameWindow
         using var renderer = new Renderer(sprites, text)
         {
             KeepStill = Environment.GetEnvironmentVariable(Renderer.KeepStillVariable) != "0",
-            TightCover = Environment.GetEnvironmentVariable(Renderer.TightCoverVariable) != "0",
         };
 
         // Screenshots are repeatable: fixed steps and a fixed random seed.

@@ -108,11 +108,25 @@ public sealed class Renderer : IDisposable
     /// <summary>Set to 0 in the environment, the window draws every item every frame (no kept pictures).</summary>
     public const string KeepStillVariable = "FINGERCHEF_KEEP_STILL";
 
-    /// <summary>Whether sprites are drawn as the parts of their box that hold anything (on by default; off: whole boxes).</summary>
-    public bool TightCover { get; set; } = true;
+    /// <summary>
+    /// Whether sprites are drawn as the parts of their box that hold anything (off: whole boxes). The software
+    /// rasteriser fills with a thread per core but sets triangles up on the drawing thread: with few cores the
+    /// pixels left out pay (on two, the feast took a sixth to a third less), with many the extra triangles cost
+    /// more than they save (on fifteen, most scenes took up to a quarter more). So it is on for up to <see cref="TightCoverCores"/> cores.
+    /// </summary>
+    public bool TightCover { get; set; } = TightCoverPays(Environment.GetEnvironmentVariable(TightCoverVariable), Environment.ProcessorCount);
 
-    /// <summary>Set to 0 in the environment, the window draws every sprite as its whole box.</summary>
+    /// <summary>Set to 1 in the environment, sprites are drawn in parts whatever the cores; set to 0, as whole boxes.</summary>
     public const string TightCoverVariable = "FINGERCHEF_TIGHT_COVER";
+
+    public const int TightCoverCores = 4;
+
+    public static bool TightCoverPays(string? variable, int cores) => variable switch
+    {
+        "0" => false,
+        "1" => true,
+        _ => cores <= TightCoverCores,
+    };
 
     /// <summary>Items of the last frame that came from kept pictures.</summary>
     public int KeptItems { get; private set; }

@@ -94,4 +94,14 @@ public sealed class SpriteCoverTests
         Assert.True(CoverOf(p) == null, what);
         Assert.Equal(1f, SvgRaster.CoverShare(null));
     }
+
+    [Theory]
+    [InlineData(null, 2, true)]
+    [InlineData(null, 4, true)]
+    [InlineData(null, 15, false)]
+    [InlineData("1", 15, true)]
+    [InlineData("0", 2, false)]
+    [InlineData("yes", 15, false)]
+    public void Parts_are_drawn_where_the_fill_they_save_pays_for_them(string? variable, int cores, bool parts) =>
+        Assert.Equal(parts, Renderer.TightCoverPays(variable, cores));
 }
