@@ -656,7 +656,6 @@ public sealed class Renderer : IDisposable
             if (step == 3)
             {
                 k.Bounds = RunBounds(_rehearsed, 0, 0, toPixel);
-                if (_added.Length < 1) _added = new bool[16];
                 _added[0] = true;
                 Stamp(k, _rehearsedMask, toPixel, fbHeight);
             }
