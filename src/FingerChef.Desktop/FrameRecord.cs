@@ -26,6 +26,10 @@ public struct FrameRow
     public float Overdraw;
     /// <summary>Sprites drawn from a smaller size than the screen asks for (their sharp size is still on its way).</summary>
     public int Blurry;
+    /// <summary>Items put on screen from kept pictures instead of drawn.</summary>
+    public int Kept;
+    /// <summary>Kept pictures drawn anew in the frame.</summary>
+    public int Bakes;
     /// <summary>The first frame of a newly switched-in scene.</summary>
     public bool Switch;
     /// <summary>The framebuffer changed size since the previous frame.</summary>
@@ -73,7 +77,7 @@ public sealed class FrameRecord
     }
 
     /// <summary>Call after the frame was presented.</summary>
-    public void Presented(int scene, int loads, int items, int masks, double overdraw, int blurry, int width, int height)
+    public void Presented(int scene, int loads, int items, int masks, double overdraw, int blurry, int width, int height, int kept = 0, int bakes = 0)
     {
         var now = Stopwatch.GetTimestamp();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - _bytesAtBegin;
@@ -91,6 +95,8 @@ public sealed class FrameRecord
         r.Masks = masks;
         r.Overdraw = (float)overdraw;
         r.Blurry = blurry;
+        r.Kept = kept;
+        r.Bakes = bakes;
         r.Switch = _lastLoads >= 0 && loads != _lastLoads;
         r.Resize = _lastW != 0 && (width != _lastW || height != _lastH);
         _lastLoads = loads;
@@ -104,10 +110,10 @@ public sealed class FrameRecord
 
     public void WriteCsv(string file)
     {
-        var sb = new StringBuilder("frame,scene,interval_ms,work_ms,wait_ms,update_ms,bytes,items,masks,overdraw,blurry,switch,resize\n");
+        var sb = new StringBuilder("frame,scene,interval_ms,work_ms,wait_ms,update_ms,bytes,items,masks,overdraw,blurry,kept,bakes,switch,resize\n");
         foreach (var r in Rows)
             sb.Append(CultureInfo.InvariantCulture,
-                $"{r.Frame},{r.Scene},{r.IntervalMs:F3},{r.WorkMs:F3},{r.WaitMs:F3},{r.UpdateMs:F3},{r.Bytes},{r.Items},{r.Masks},{r.Overdraw:F2},{r.Blurry},{(r.Switch ? 1 : 0)},{(r.Resize ? 1 : 0)}\n");
+                $"{r.Frame},{r.Scene},{r.IntervalMs:F3},{r.WorkMs:F3},{r.WaitMs:F3},{r.UpdateMs:F3},{r.Bytes},{r.Items},{r.Masks},{r.Overdraw:F2},{r.Blurry},{r.Kept},{r.Bakes},{(r.Switch ? 1 : 0)},{(r.Resize ? 1 : 0)}\n");
         File.WriteAllText(file, sb.ToString());
     }
 

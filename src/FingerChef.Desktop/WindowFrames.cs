@@ -203,6 +203,8 @@ public sealed class WindowFrames : IDisposable
         return 0;
     }
 
+    private int _redrawsBefore;
+
     // Draws and presents the world; a counted frame is a frame of play, and saved once the shot is due.
     private int? Present(bool counted, bool shot)
     {
@@ -220,7 +222,9 @@ public sealed class WindowFrames : IDisposable
         Raylib.EndDrawing();
         if (counted && Count == 1) _firstFrame();
         Record?.Presented(_world.Scenes.ActiveIndex, _world.Scenes.LoadCount, _drawList.Count, _drawList.MaskCount,
-            _renderer.PixelsCovered / Math.Max(1.0, (double)_fbW * _fbH), _sprites.Blurry + _renderer.TextStandIns, _fbW, _fbH);
+            _renderer.PixelsCovered / Math.Max(1.0, (double)_fbW * _fbH), _sprites.Blurry + _renderer.StandIns, _fbW, _fbH,
+            _renderer.KeptItems, _renderer.KeptRedraws - _redrawsBefore);
+        _redrawsBefore = _renderer.KeptRedraws;
         WaitForTick();
         return end;
     }

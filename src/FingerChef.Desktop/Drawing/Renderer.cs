@@ -29,6 +29,24 @@ public sealed class Renderer : IDisposable
         }
         """;
 
+    // Untinted pictures: the texel as it is. A software GL turns a shader whose colour is only a texture lookup into
+    // its fast span code (8-bit, a row at a time, a straight copy where texels meet pixels one to one); the library's
+    // own shader multiplies by the vertex colour, which keeps every pixel on the general path, three to four times
+    // slower per pixel.
+    public const string PlainShaderCode = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord);
+        }
+        """;
+
+    private Shader _plainShader;
+    private bool _plainTried, _plainValid, _plainOn;
+
     private readonly SpriteCache _sprites;
     private readonly TextDrawer _text;
     private readonly Vector2[] _corners = new Vector2[4];
@@ -70,6 +88,13 @@ public sealed class Renderer : IDisposable
     private int _lastFbW, _lastFbH, _lastFontsMade;
     private int[] _still = new int[256];
 
+    // Right after a resize the base is shown stretched from its old size until it is drawn anew: the frame that meets
+    // the new size would otherwise draw everything under the moving items at once, while the window's buffers are
+    // made anew. It stands in while the items it holds stay as they were (in the world) and the view only scaled.
+    private bool _baseStandIn, _baseWorldSame;
+    private Matrix3x2 _baseToPixel;
+    private (float X0, float Y0, float X1, float Y1) _baseView;
+
     // An item as drawn: its command, the texture it was drawn from and, for a text, what the label said; and for
     // how many frames before it was the same.
     private struct Remembered
@@ -90,8 +115,11 @@ public sealed class Renderer : IDisposable
         _text = text;
     }
 
-    /// <summary>Labels the last frame drew from another font size while theirs was being made.</summary>
-    public int TextStandIns => _text.StandIns;
+    /// <summary>
+    /// Labels the last frame drew from another font size while theirs was being made, and the base picture when it
+    /// was shown stretched from the size before a resize.
+    /// </summary>
+    public int StandIns => _text.StandIns + (_baseStandIn ? 1 : 0);
 
     /// <summary>Sprites drawn last frame (for the benchmark).</summary>
     public int SpritesDrawn { get; private set; }
@@ -164,7 +192,11 @@ public sealed class Renderer : IDisposable
         Compare(list, toPixel, fbWidth, fbHeight);
         Remember(list, toPixel, fbWidth, fbHeight);
         if (KeepStill) Keep(list, first, toPixel, fbWidth, fbHeight);
-        else foreach (var k in _kept) k.Valid = false;
+        else
+        {
+            foreach (var k in _kept) k.Valid = false;
+            _baseStandIn = false;
+        }
 
         var b = _kept[0];
         var from = first;
@@ -173,15 +205,21 @@ public sealed class Renderer : IDisposable
             CopyBase(fbWidth, fbHeight);
             from = b.To + 1;
         }
+        else if (_baseStandIn)
+        {
+            StretchBase(fbWidth, fbHeight);
+            from = b.To + 1;
+        }
         // Nothing to clear when an opaque picture is about to cover the whole framebuffer.
         else if (!_opaqueFirst || _view != (0, 0, fbWidth, fbHeight)) Raylib.ClearBackground(Bars);
         Rlgl.EnableScissorTest();
         Scissor(_view, fbHeight);
         SetBlend(BlendMode.AlphaPremultiply, force: true);
-        KeptItems = b.Valid ? b.To + 1 - first : 0;
+        KeptItems = b.Valid || _baseStandIn ? b.To + 1 - first : 0;
         for (var k = 1; k < _kept.Length; k++) if (_kept[k].Valid) KeptItems += _kept[k].To + 1 - _kept[k].From;
         DrawRange(list, from, items.Length, toPixel, fbWidth, fbHeight, overlays: true);
         Rlgl.DrawRenderBatchActive();
+        UsePlain(false);
         Rlgl.DisableScissorTest();
         SetBlend(BlendMode.Alpha, force: true);
         _text.EndFrame();
@@ -268,6 +306,10 @@ public sealed class Renderer : IDisposable
         // A font size made since draws its labels sharper than the size that stood in for it.
         var textsSame = _text.FontsMade == _lastFontsMade;
         _masksGrew = grew;
+        var b = _kept[0];
+        _baseWorldSame = (b.Valid || _baseStandIn) && b.To < items.Length && b.To < _lastCount;
+        for (var i = b.From; _baseWorldSame && i <= b.To; i++)
+            _baseWorldSame = SameItem(in items[i], null, in _last[i], anyTexture: true) && !(items[i].Kind == DrawKind.Sprite && items[i].Mask != MaskInteraction.None);
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var c = ref items[i];
@@ -279,7 +321,7 @@ public sealed class Renderer : IDisposable
         }
     }
 
-    private static bool SameItem(in DrawCommand c, SpriteTexture? tex, in Remembered r)
+    private static bool SameItem(in DrawCommand c, SpriteTexture? tex, in Remembered r, bool anyTexture = false)
     {
         ref readonly var o = ref r.Command;
         if (c.Kind != o.Kind || c.Transform != o.Transform || c.Color != o.Color || c.Mask != o.Mask) return false;
@@ -291,6 +333,7 @@ public sealed class Renderer : IDisposable
                 && t.Align == r.Align && t.Box == r.Box && t.Outline == r.Outline;
         }
         if (!string.Equals(c.Sprite, o.Sprite, StringComparison.Ordinal) || c.Size != o.Size || c.Pivot != o.Pivot || c.FlipX != o.FlipX) return false;
+        if (anyTexture) return true;
         if (tex == null) return r.Texture == 0;
         return tex.Texture.Id == r.Texture && tex.U0 == r.U0 && tex.V0 == r.V0 && tex.U1 == r.U1 && tex.V1 == r.V1;
     }
@@ -398,8 +441,9 @@ public sealed class Renderer : IDisposable
                     if (_kept[k].From <= end) _kept[k].Valid = false;
             }
         }
+        _baseStandIn = !b.Valid && b.HasTarget && _baseWorldSame && b.From == first && OnlyScaled(toPixel);
         // Still runs above, in order, into the free pictures; a run already kept stays as it is.
-        var from = b.Valid ? b.To + 1 : first;
+        var from = b.Valid || _baseStandIn ? b.To + 1 : first;
         for (var i = from; i < items.Length; i++)
         {
             if (KeptAt(i) is { } kept) { i = kept.To; continue; }
@@ -485,6 +529,7 @@ public sealed class Renderer : IDisposable
         Raylib.BeginTextureMode(k.Target);
         _baking = k;
         var isBase = k == _kept[0];
+        if (isBase) (_baseToPixel, _baseView) = (toPixel, _view);
         if (isBase) Rlgl.DisableScissorTest();
         else
         {
@@ -538,6 +583,7 @@ public sealed class Renderer : IDisposable
     private void WriteMasks(ReadOnlySpan<MaskCommand> masks, in Matrix3x2 toPixel, bool onlyAdded)
     {
         var shader = MaskShader();
+        UsePlain(false);
         if (shader) Raylib.BeginShaderMode(_maskShader);
         var cutoff = float.NaN;
         for (var i = 0; i < masks.Length; i++)
@@ -566,6 +612,7 @@ public sealed class Renderer : IDisposable
         Rlgl.DisableScissorTest();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        UsePlain(true);
         var t = _kept[0].Target.Texture;
         Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, fbWidth, fbHeight), Vector2.Zero, 0, Color.White);
         Rlgl.DrawRenderBatchActive();
@@ -573,12 +620,51 @@ public sealed class Renderer : IDisposable
         PixelsCovered += (double)fbWidth * fbHeight;
     }
 
+    // The base as it was made before a resize, its view stretched over the new one (filtered, so softly).
+    private void StretchBase(int fbWidth, int fbHeight)
+    {
+        Rlgl.DisableScissorTest();
+        if (_view != (0, 0, fbWidth, fbHeight)) Raylib.ClearBackground(Bars);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        UsePlain(true);
+        var t = _kept[0].Target.Texture;
+        var (o, n) = (_baseView, _view);
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        Raylib.DrawTexturePro(t, new Rectangle(o.X0, t.Height - o.Y1, o.X1 - o.X0, -(o.Y1 - o.Y0)),
+            new Rectangle(n.X0, n.Y0, n.X1 - n.X0, n.Y1 - n.Y0), Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SetTextureFilter(t, TextureFilter.Point);
+        Rlgl.EnableColorBlend();
+        PixelsCovered += (double)(n.X1 - n.X0) * (n.Y1 - n.Y0);
+    }
+
+    // Whether the world now maps to the screen as when the base was made, but for its view being scaled and moved.
+    private bool OnlyScaled(in Matrix3x2 toPixel)
+    {
+        var (o, n) = (_baseView, _view);
+        if (o.X1 <= o.X0 || o.Y1 <= o.Y0) return false;
+        var sx = (n.X1 - n.X0) / (o.X1 - o.X0);
+        var sy = (n.Y1 - n.Y0) / (o.Y1 - o.Y0);
+        foreach (var p in StretchProbes)
+        {
+            var was = Vector2.Transform(p, _baseToPixel);
+            var now = Vector2.Transform(p, toPixel);
+            var stretched = new Vector2(n.X0 + (was.X - o.X0) * sx, n.Y0 + (was.Y - o.Y0) * sy);
+            if (Vector2.DistanceSquared(stretched, now) > 0.25f) return false;
+        }
+        return true;
+    }
+
+    private static readonly Vector2[] StretchProbes = [new(0, 0), new(10, 0), new(0, 10)];
+
     // A kept picture above something moving, blended within its bounds.
     private void Blend(Kept k, int fbWidth, int fbHeight)
     {
         SetBlend(BlendMode.AlphaPremultiply);
         Rlgl.DrawRenderBatchActive();
         Scissor(k.Bounds, fbHeight);
+        UsePlain(true);
         var t = k.Target.Texture;
         Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, fbWidth, fbHeight), Vector2.Zero, 0, Color.White);
         Rlgl.DrawRenderBatchActive();
@@ -590,10 +676,8 @@ public sealed class Renderer : IDisposable
     {
         if (k.HasTarget && k.Target.Texture.Width == w && k.Target.Texture.Height == h) return;
         Unload(k);
+        // Unfiltered: it is put on screen pixel for pixel, which the software GL does as a copy of rows.
         k.Target = LoadLayer(w, h);
-        // Filtered as the sprites are (drawn pixel for pixel it is an exact copy either way), so the software GL
-        // draws it with the code it already made for them instead of compiling more.
-        Raylib.SetTextureFilter(k.Target.Texture, TextureFilter.Bilinear);
         k.HasTarget = true;
     }
 
@@ -675,7 +759,8 @@ public sealed class Renderer : IDisposable
         if (c.Kind == DrawKind.Sprite) DrawSprite(in c, index, toPixel);
         else if (c.Text != null)
         {
-            // Raylib's font atlas is not premultiplied.
+            // Raylib's font atlas is not premultiplied, and a label has its colour.
+            UsePlain(false);
             SetBlend(BlendMode.Alpha);
             _text.Draw(c.Text, c.Shown ?? c.Text.Text, c.Transform, toPixel, c.Color);
             SetBlend(BlendMode.AlphaPremultiply);
@@ -699,6 +784,8 @@ public sealed class Renderer : IDisposable
         // An opaque picture over the whole view (a background) replaces what is there: no blending, which the
         // software rasteriser pays for with a read of every pixel.
         var replace = tex.Opaque && c.Color.A >= 0.999f && CoversView();
+        UsePlain(Premultiplied(c.Color) == WhiteTint);
+        Sample(tex, extent);
         if (replace)
         {
             Rlgl.DrawRenderBatchActive();
@@ -714,17 +801,26 @@ public sealed class Renderer : IDisposable
         PixelsCovered += extent.X * extent.Y * Share(tex);
     }
 
-    private void Quad(SpriteTexture tex, bool flipX, Rgba color)
+    private const uint WhiteTint = 0xffffffff;
+
+    // The tint as the quad's vertex colour carries it: premultiplied, to match the premultiplied textures (r in the
+    // lowest byte).
+    private static uint Premultiplied(Rgba color)
     {
         var a = Math.Clamp(color.A, 0f, 1f);
-        // Premultiplied tint, to match the premultiplied textures.
-        var r = (byte)(Math.Clamp(color.R, 0f, 1f) * a * 255f + 0.5f);
-        var g = (byte)(Math.Clamp(color.G, 0f, 1f) * a * 255f + 0.5f);
-        var b = (byte)(Math.Clamp(color.B, 0f, 1f) * a * 255f + 0.5f);
-        var al = (byte)(a * 255f + 0.5f);
+        var r = (uint)(Math.Clamp(color.R, 0f, 1f) * a * 255f + 0.5f);
+        var g = (uint)(Math.Clamp(color.G, 0f, 1f) * a * 255f + 0.5f);
+        var b = (uint)(Math.Clamp(color.B, 0f, 1f) * a * 255f + 0.5f);
+        var al = (uint)(a * 255f + 0.5f);
+        return r | g << 8 | b << 16 | al << 24;
+    }
+
+    private void Quad(SpriteTexture tex, bool flipX, Rgba color)
+    {
+        var tint = Premultiplied(color);
         Rlgl.SetTexture(tex.Texture.Id);
         Rlgl.Begin(GlQuads);
-        Rlgl.Color4ub(r, g, b, al);
+        Rlgl.Color4ub((byte)tint, (byte)(tint >> 8), (byte)(tint >> 16), (byte)(tint >> 24));
         if (TightCover && tex.Cover is { } cover)
             for (var i = 0; i < cover.Length; i += 4) Part(tex, flipX, cover[i], cover[i + 1], cover[i + 2], cover[i + 3]);
         else Part(tex, flipX, 0, 0, 1, 1);
@@ -733,6 +829,45 @@ public sealed class Renderer : IDisposable
     }
 
     private float Share(SpriteTexture tex) => TightCover ? tex.CoverShare : 1f;
+
+    // Untinted pictures go through the plain shader, tinted ones and texts through the library's; a change flushes
+    // the batch drawn so far.
+    private void UsePlain(bool on)
+    {
+        if (on == _plainOn) return;
+        if (on && !PlainShader()) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Raylib.BeginShaderMode(_plainShader);
+        else Raylib.EndShaderMode();
+        _plainOn = on;
+    }
+
+    private bool PlainShader()
+    {
+        if (!_plainTried)
+        {
+            _plainTried = true;
+            _plainShader = Raylib.LoadShaderFromMemory(null, PlainShaderCode);
+            _plainValid = Raylib.IsShaderValid(_plainShader);
+        }
+        return _plainValid;
+    }
+
+    private const int GlTextureMinFilter = 0x2801, GlLinear = 0x2601, GlLinearMipmapNearest = 0x2701;
+
+    // A sprite is drawn from its first level unless it is shown at under half its size (from a larger size while
+    // its own is made): sampling one level keeps the software GL on its fast path, which a texture filtered
+    // through its mipmaps leaves. A change of filter applies to the whole batch, so what was drawn before goes first.
+    private static void Sample(SpriteTexture tex, Vector2 extent)
+    {
+        if (tex.Texture.Mipmaps <= 1) return;
+        var shown = extent.X / MathF.Max(1f, (tex.U1 - tex.U0) * tex.Texture.Width);
+        var levels = shown < 0.5f;
+        if (levels == tex.FromLevels) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.TextureParameters(tex.Texture.Id, GlTextureMinFilter, levels ? GlLinearMipmapNearest : GlLinear);
+        tex.FromLevels = levels;
+    }
 
     // The part [s0, s1] x [t0, t1] of the sprite's box (fractions of it, in the picture's own direction), wound as
     // the whole box is.
@@ -848,6 +983,7 @@ public sealed class Renderer : IDisposable
         PixelsCovered += _runArea;
         // Render textures are stored bottom-up.
         var src = new Rectangle(0, 0, layer.Texture.Width, -layer.Texture.Height);
+        UsePlain(true);
         Raylib.DrawTexturePro(layer.Texture, src, new Rectangle(0, 0, fbWidth, fbHeight), Vector2.Zero, 0, Color.White);
         Rlgl.DrawRenderBatchActive();
     }
@@ -901,5 +1037,6 @@ public sealed class Renderer : IDisposable
         UnloadLayers();
         foreach (var k in _kept) Unload(k);
         if (_shaderTried && _cutoffLocation >= 0) Raylib.UnloadShader(_maskShader);
+        if (_plainValid) Raylib.UnloadShader(_plainShader);
     }
 }

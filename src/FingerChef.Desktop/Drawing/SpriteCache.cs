@@ -13,6 +13,8 @@ public sealed class SpriteTexture
     public float U0, V0, U1, V1;
     public int Step;
     public int LastUsedFrame;
+    /// <summary>Minified through its mipmaps (shown at under half its size) rather than from its first level.</summary>
+    public bool FromLevels;
     public long Bytes;
 
     /// <summary>The picture fills its box without any transparency (a background): it can be drawn without blending.</summary>
@@ -37,17 +39,17 @@ public sealed class GpuTextures : ITextureStore
 {
     public static readonly GpuTextures Instance = new();
 
-    private const int GlTextureMinFilter = 0x2801, GlLinearMipmapNearest = 0x2701;
+    private const int GlTextureMinFilter = 0x2801, GlLinear = 0x2601;
 
     public unsafe Texture2D Load(NativePixels pixels)
     {
         var tex = new Texture2D { Width = pixels.Width, Height = pixels.Height, Mipmaps = pixels.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         tex.Id = Rlgl.LoadTexture(pixels.Data, pixels.Width, pixels.Height, PixelFormat.UncompressedR8G8B8A8, pixels.Levels);
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         // A sprite is made at a size step just above its size on screen, so it is drawn from its first level; the
-        // other levels serve a sprite drawn much smaller for a moment (while its own size is being made). Blending
-        // two levels costs a software rasteriser a third of its time for nothing seen.
-        if (pixels.Levels > 1) Rlgl.TextureParameters(tex.Id, GlTextureMinFilter, GlLinearMipmapNearest);
+        // other levels serve a sprite drawn much smaller for a moment (while its own size is being made), and the
+        // renderer turns them on for that.
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        if (pixels.Levels > 1) Rlgl.TextureParameters(tex.Id, GlTextureMinFilter, GlLinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
     }
@@ -405,6 +407,7 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
         var t = _spareTextures.TryPop(out var spare) ? spare : new SpriteTexture();
         t.Texture = tex;
         t.Step = step;
+        t.FromLevels = false;
         t.U0 = p.Margin / (float)p.Width;
         t.V0 = p.Margin / (float)p.Height;
         t.U1 = (p.Margin + p.ContentWidth) / p.Width;
