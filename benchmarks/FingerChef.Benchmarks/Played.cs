@@ -118,6 +118,11 @@ public static class Played
         s.Sprites.UploadAll();
         s.World.Scenes.LoadNow(Scenes.MainMenu);
         DemoHand.Show(s.World);
+        // The window's first picture belongs to start-up (the start-up part times it in the real program): the
+        // software GL makes its first code for it, and here the runtime compiles the frame routine as well.
+        player.Host.Frames(1);
+        var firstFrame = record.Rows[0].WorkMs;
+        record.Clear();
         var wall = Stopwatch.StartNew();
         try
         {
@@ -149,6 +154,7 @@ public static class Played
         if (recordFile != null) record.WriteCsv(Path.ChangeExtension(recordFile, null) + $"-{width}x{height}.csv");
 
         table.Add($"{size} played frames (wall time)", $"{rows.Length} ({played:F0} s)");
+        table.Add($"{size} the window's first frame (start-up, not counted below)", $"{firstFrame:F1} ms");
         table.Section($"{size} per scene: frame median / p99 / max ms | update ms | items | overdraw | bytes/frame median / p99, share allocating | switch frame ms");
         foreach (var sc in scenes.OrderBy(x => x.Scene))
             table.Add($"{size} scene {sc.Scene,2} ({sc.Frames} frames)",
