@@ -174,7 +174,8 @@ public sealed class Renderer : IDisposable
     /// <summary>Draws the list into the current target, which is <paramref name="fbWidth"/> x <paramref name="fbHeight"/> framebuffer pixels.</summary>
     public void Draw(DrawList list, OrthoCamera camera, int fbWidth, int fbHeight)
     {
-        _sprites.UploadReady();
+        // The frame that meets a new window size pays for the window's new buffers: uploads wait a frame.
+        _sprites.UploadReady(none: _lastFbW != 0 && (fbWidth != _lastFbW || fbHeight != _lastFbH));
         // Raylib scales high-DPI drawing from window units; this backend works in framebuffer pixels throughout.
         Rlgl.LoadIdentity();
         Rlgl.DisableBackfaceCulling();
@@ -185,7 +186,7 @@ public sealed class Renderer : IDisposable
         _coverageReady = false;
 
         _view = (MathF.Round(vp.X), MathF.Round(vp.Y), MathF.Round(vp.X + vp.Width), MathF.Round(vp.Y + vp.Height));
-        if (_rehearsal < RehearsalSteps && ++_framesDrawn >= RehearseFrom) Rehearse(list, toPixel, fbWidth, fbHeight);
+        while (_rehearsal < RehearsalSteps && Rehearse(list, toPixel, fbWidth, fbHeight)) { }
         var items = list.Items;
         var first = Resolve(items, toPixel);
 
@@ -690,18 +691,19 @@ public sealed class Renderer : IDisposable
     }
 
     // The software GL makes the code for each new mix of shader, blending and target the first time it draws it: tens
-    // of milliseconds, which the first bite of the feast used to pay. The mask passes are rehearsed in the first
-    // scene, a step a frame, with one of its own sprites and textures (so no new size is made), before the frame
-    // is drawn over them.
-    private const int RehearseFrom = 10, RehearsalSteps = 4;
-    private int _rehearsal, _framesDrawn;
+    // of milliseconds, which the first bite of the feast used to pay. The mask passes are rehearsed in the first frame
+    // (start-up pays for them once, not a frame of play), with one of the scene's own sprites and textures (so no new
+    // size is made), before the frame is drawn over them.
+    private const int RehearsalSteps = 4;
+    private int _rehearsal;
     private readonly DrawCommand[] _rehearsed = new DrawCommand[1];
     private readonly MaskCommand[] _rehearsedMask = new MaskCommand[1];
 
     /// <summary>Whether the mask passes have all been drawn once.</summary>
     public bool Rehearsed => _rehearsal >= RehearsalSteps;
 
-    private void Rehearse(DrawList list, in Matrix3x2 toPixel, int fbWidth, int fbHeight)
+    // One step; false when the scene has no sprite to rehearse with yet.
+    private bool Rehearse(DrawList list, in Matrix3x2 toPixel, int fbWidth, int fbHeight)
     {
         var items = list.Items;
         var found = -1;
@@ -713,7 +715,7 @@ public sealed class Renderer : IDisposable
             tex = _sprites.Get(c.Sprite, _sprites.StepFor(c.Sprite, ScreenMapping.PixelExtent(c.Transform, c.Size, toPixel)));
             if (tex is { Opaque: false, Texture.Mipmaps: > 1 }) found = i;
         }
-        if (found < 0) return;
+        if (found < 0) return false;
         var step = _rehearsal++;
         ref var r = ref _rehearsed[0];
         r = items[found];
@@ -748,6 +750,7 @@ public sealed class Renderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         _coverageReady = false;
+        return true;
     }
 
     private const int LayerKeepFrames = 300;

@@ -92,7 +92,6 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
     private readonly List<(string, int)> _stale = new(256);
     private readonly HashSet<string> _sceneSprites = new(StringComparer.Ordinal);
     private int _switchFrame = -1;
-    private static readonly ParallelOptions Workers = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 8) };
     private int _warmedUp;
     private bool _trimDue;
     private int _frame;
@@ -252,7 +251,7 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
         job ??= new RasterJob { Cache = this };
         job.Id = id;
         job.Step = step;
-        ThreadPool.UnsafeQueueUserWorkItem(job, preferLocal: false);
+        RasterWorkers.Shared.Queue(job);
     }
 
     private void RasteriseQueued(string id, int step)
@@ -287,9 +286,10 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
 
     /// <summary>
     /// Moves rasterised pixels to the GPU, a few milliseconds' worth per frame so a new scene's sprites never stall
-    /// one frame, and releases long-unused textures; main thread only, once per frame.
+    /// one frame, and releases long-unused textures; main thread only, once per frame. With <paramref name="none"/>, this
+    /// frame uploads nothing.
     /// </summary>
-    public void UploadReady()
+    public void UploadReady(bool none = false)
     {
         _frame++;
         // Sprites on screen waiting for their size (after a resize) get a larger share of the frame.
@@ -297,7 +297,7 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
         Blurry = 0;
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
         var uploaded = false;
-        while (_ready.TryPeek(out var r))
+        while (!none && _ready.TryPeek(out var r))
         {
             // One that would overrun the frame's share waits for the next frame, unless it is the frame's first.
             var spent = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -424,7 +424,10 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
         return t;
     }
 
-    /// <summary>Rasterises sprites in parallel (after one on its own, which warms Svg.Skia up) at their natural on-screen size.</summary>
+    /// <summary>
+    /// Rasterises sprites in parallel on the <see cref="RasterWorkers"/> (after one on its own, which warms Svg.Skia
+    /// up) at their natural on-screen size, and returns when they are all made.
+    /// </summary>
     public void Prepare(IEnumerable<string> ids)
     {
         var ppu = PixelsPerUnit;
@@ -443,8 +446,7 @@ public sealed class SpriteCache : IScenePreparer, IDisposable
             RasteriseQueued(work[0].Item1, work[0].Item2);
             start = 1;
         }
-        // Eight threads give most of the speed-up; more only add pixels in flight (and leave the main thread less).
-        Parallel.For(start, work.Count, Workers, i => RasteriseQueued(work[i].Item1, work[i].Item2));
+        RasterWorkers.Shared.RunAll(start, work.Count, i => RasteriseQueued(work[i].Item1, work[i].Item2));
     }
 
     public void Prepare(ParsedScene scene) => Prepare(scene.Sprites);
