@@ -186,7 +186,16 @@ public sealed class Renderer : IDisposable
         _coverageReady = false;
 
         _view = (MathF.Round(vp.X), MathF.Round(vp.Y), MathF.Round(vp.X + vp.Width), MathF.Round(vp.Y + vp.Height));
-        while (_rehearsal < RehearsalSteps && Rehearse(list, toPixel, fbWidth, fbHeight)) { }
+        if (_rehearsal < RehearsalSteps)
+        {
+            while (_rehearsal < RehearsalSteps && Rehearse(list, toPixel, fbWidth, fbHeight)) { }
+            if (_rehearsal == RehearsalSteps)
+            {
+                // What making that code took goes back to the system, not to a later peak.
+                UnloadLayers();
+                Platform.NativeHeap.Trim();
+            }
+        }
         var items = list.Items;
         var first = Resolve(items, toPixel);
 
@@ -694,7 +703,9 @@ public sealed class Renderer : IDisposable
     // of milliseconds, which the first bite of the feast used to pay. The mask passes are rehearsed in the first frame
     // (start-up pays for them once, not a frame of play), with one of the scene's own sprites and textures (so no new
     // size is made), before the frame is drawn over them.
-    private const int RehearsalSteps = 4;
+    // The passes draw into small targets of their own: what the software GL makes code for is the mix of shader,
+    // blending and formats, not the size, and window-sized ones made at start-up would raise its memory peak.
+    private const int RehearsalSteps = 4, RehearsalEdge = 64;
     private int _rehearsal;
     private readonly DrawCommand[] _rehearsed = new DrawCommand[1];
     private readonly MaskCommand[] _rehearsedMask = new MaskCommand[1];
@@ -730,7 +741,7 @@ public sealed class Renderer : IDisposable
         {
             // Into a kept picture: a masked run while it is made, then a bite stamped into it.
             var k = new Kept();
-            Ensure(k, fbWidth, fbHeight);
+            Ensure(k, RehearsalEdge, RehearsalEdge);
             Rlgl.DrawRenderBatchActive();
             Raylib.BeginTextureMode(k.Target);
             _baking = k;
@@ -934,7 +945,8 @@ public sealed class Renderer : IDisposable
         var bounds = RunBounds(items, from, to, toPixel);
         if (bounds.X1 <= bounds.X0 || bounds.Y1 <= bounds.Y0) return;
         _runArea = (double)(bounds.X1 - bounds.X0) * (bounds.Y1 - bounds.Y0);
-        EnsureLayers(fbWidth, fbHeight);
+        if (_rehearsal < RehearsalSteps) EnsureLayers(RehearsalEdge, RehearsalEdge);
+        else EnsureLayers(fbWidth, fbHeight);
         _layersUsed = true;
         // Render textures take the scissor of the screen's pixels (texture mode draws them the same way up).
         Rlgl.DrawRenderBatchActive();
