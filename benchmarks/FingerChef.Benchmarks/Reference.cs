@@ -72,6 +72,8 @@ public static class Reference
         var coverage = Raylib.LoadRenderTexture(fbW, fbH);
         var shader = Raylib.LoadShaderFromMemory(null, Renderer.MaskShaderCode);
         var cutoffAt = Raylib.GetShaderLocation(shader, "cutoff");
+        // Untinted quads and layers through the same texture-only shader as the renderer's.
+        _plain = Raylib.LoadShaderFromMemory(null, Renderer.PlainShaderCode);
         var cutoff = list.Masks.Length > 0 ? list.Masks[0].AlphaCutoff : 0.5f;
         var masks = Masks(list, sprites, toPixel);
 
@@ -93,6 +95,7 @@ public static class Reference
         }
         (renderer.KeepStill, renderer.TightCover) = (keep, tight);
         Raylib.UnloadShader(shader);
+        Raylib.UnloadShader(_plain);
         Raylib.UnloadRenderTexture(layer);
         Raylib.UnloadRenderTexture(coverage);
 
@@ -184,6 +187,7 @@ public static class Reference
         {
             if (p.Text is { } t)
             {
+                UsePlain(false);
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.SetBlendMode(BlendMode.Alpha);
                 text.Draw(t.Label, t.M, toPixel, t.C);
@@ -204,9 +208,10 @@ public static class Reference
                 Scissor(p.CoverageBounds, fbH);
                 Raylib.BeginTextureMode(coverage);
                 Raylib.ClearBackground(new Color(0, 0, 0, 0));
+                UsePlain(false);
                 Raylib.BeginShaderMode(shader);
                 Raylib.SetShaderValue(shader, cutoffAt, cutoff, ShaderUniformDataType.Float);
-                foreach (var m in masks) Issue(m);
+                foreach (var m in masks) Issue(m, shaderSet: true);
                 Raylib.EndShaderMode();
                 Raylib.EndTextureMode();
                 Rlgl.LoadIdentity();
@@ -228,17 +233,31 @@ public static class Reference
         }
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        UsePlain(false);
         Rlgl.DisableScissorTest();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         text.EndFrame();
+    }
+
+    private static Shader _plain;
+    private static bool _plainOn;
+
+    private static void UsePlain(bool on)
+    {
+        if (on == _plainOn) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Raylib.BeginShaderMode(_plain);
+        else Raylib.EndShaderMode();
+        _plainOn = on;
     }
 
     private static void Scissor(Rect r, int fbH) => Rlgl.Scissor((int)r.X0, (int)(fbH - r.Y1), (int)(r.X1 - r.X0), (int)(r.Y1 - r.Y0));
 
     private static double FrameRecord(List<double> v, double share) => FingerChef.Desktop.FrameRecord.Percentile(v, share);
 
-    private static void Issue(in Quad q)
+    private static void Issue(in Quad q, bool shaderSet = false)
     {
+        if (!shaderSet) UsePlain(q.Tint.R == 255 && q.Tint.G == 255 && q.Tint.B == 255 && q.Tint.A == 255);
         Rlgl.SetTexture(q.Tex);
         Rlgl.Begin(GlQuads);
         Rlgl.Color4ub(q.Tint.R, q.Tint.G, q.Tint.B, q.Tint.A);
@@ -252,6 +271,7 @@ public static class Reference
 
     private static void FullScreen(RenderTexture2D rt, int w, int h)
     {
+        UsePlain(true);
         Raylib.DrawTexturePro(rt.Texture, new Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
         Rlgl.DrawRenderBatchActive();
     }
