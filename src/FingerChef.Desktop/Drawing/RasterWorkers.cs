@@ -13,12 +13,9 @@ public sealed class RasterWorkers : IDisposable
 
     public RasterWorkers(int count)
     {
-        Count = count;
         for (var i = 0; i < count; i++)
             new Thread(Run) { IsBackground = true, Name = "sprite rasteriser", Priority = ThreadPriority.BelowNormal }.Start();
     }
-
-    public int Count { get; }
 
     /// <summary>Runs <paramref name="work"/> on a worker (it must not throw: nothing would hear of it).</summary>
     public void Queue(IThreadPoolWorkItem work) => _work.Add(work);

@@ -316,10 +316,9 @@ public sealed class Renderer : IDisposable
         // A font size made since draws its labels sharper than the size that stood in for it.
         var textsSame = _text.FontsMade == _lastFontsMade;
         _masksGrew = grew;
+        // Whether the base's items are as they were in the world (whatever their textures), for a stand-in.
         var b = _kept[0];
         _baseWorldSame = (b.Valid || _baseStandIn) && b.To < items.Length && b.To < _lastCount;
-        for (var i = b.From; _baseWorldSame && i <= b.To; i++)
-            _baseWorldSame = SameItem(in items[i], null, in _last[i], anyTexture: true) && !(items[i].Kind == DrawKind.Sprite && items[i].Mask != MaskInteraction.None);
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var c = ref items[i];
@@ -328,6 +327,9 @@ public sealed class Renderer : IDisposable
                     // New masks only cut more away from what is outside them: a kept picture takes them in as they come.
                     || (grew && c.Mask == MaskInteraction.VisibleOutsideMask));
             _still[i] = same ? Math.Min(_still[i] + 1, 1000) : 0;
+            if (_baseWorldSame && i >= b.From && i <= b.To)
+                _baseWorldSame = !(c.Kind == DrawKind.Sprite && c.Mask != MaskInteraction.None)
+                    && (same || SameItem(in c, null, in _last[i], anyTexture: true));
         }
     }
 
@@ -610,7 +612,7 @@ public sealed class Renderer : IDisposable
                 Raylib.SetShaderValue(_maskShader, _cutoffLocation, cutoff, ShaderUniformDataType.Float);
             }
             ScreenMapping.SpriteCorners(m.Transform, m.Size, new Vector2(0.5f, 0.5f), toPixel, _corners);
-            Quad(tex, false, Rgba.White);
+            Quad(tex, false, WhiteTint);
             PixelsCovered += extent.X * extent.Y * Share(tex);
         }
         if (shader) Raylib.EndShaderMode();
@@ -622,10 +624,7 @@ public sealed class Renderer : IDisposable
         Rlgl.DisableScissorTest();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        UsePlain(true);
-        var t = _kept[0].Target.Texture;
-        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, fbWidth, fbHeight), Vector2.Zero, 0, Color.White);
-        Rlgl.DrawRenderBatchActive();
+        PutTarget(_kept[0].Target.Texture, fbWidth, fbHeight);
         Rlgl.EnableColorBlend();
         PixelsCovered += (double)fbWidth * fbHeight;
     }
@@ -637,13 +636,10 @@ public sealed class Renderer : IDisposable
         if (_view != (0, 0, fbWidth, fbHeight)) Raylib.ClearBackground(Bars);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        UsePlain(true);
         var t = _kept[0].Target.Texture;
-        var (o, n) = (_baseView, _view);
+        var n = _view;
         Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-        Raylib.DrawTexturePro(t, new Rectangle(o.X0, t.Height - o.Y1, o.X1 - o.X0, -(o.Y1 - o.Y0)),
-            new Rectangle(n.X0, n.Y0, n.X1 - n.X0, n.Y1 - n.Y0), Vector2.Zero, 0, Color.White);
-        Rlgl.DrawRenderBatchActive();
+        PutTarget(t, _baseView, n);
         Raylib.SetTextureFilter(t, TextureFilter.Point);
         Rlgl.EnableColorBlend();
         PixelsCovered += (double)(n.X1 - n.X0) * (n.Y1 - n.Y0);
@@ -674,10 +670,7 @@ public sealed class Renderer : IDisposable
         SetBlend(BlendMode.AlphaPremultiply);
         Rlgl.DrawRenderBatchActive();
         Scissor(k.Bounds, fbHeight);
-        UsePlain(true);
-        var t = k.Target.Texture;
-        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, fbWidth, fbHeight), Vector2.Zero, 0, Color.White);
-        Rlgl.DrawRenderBatchActive();
+        PutTarget(k.Target.Texture, fbWidth, fbHeight);
         Scissor(_view, fbHeight);
         PixelsCovered += (double)(k.Bounds.X1 - k.Bounds.X0) * (k.Bounds.Y1 - k.Bounds.Y0);
     }
@@ -798,14 +791,15 @@ public sealed class Renderer : IDisposable
         // An opaque picture over the whole view (a background) replaces what is there: no blending, which the
         // software rasteriser pays for with a read of every pixel.
         var replace = tex.Opaque && c.Color.A >= 0.999f && CoversView();
-        UsePlain(Premultiplied(c.Color) == WhiteTint);
+        var tint = Premultiplied(c.Color);
+        UsePlain(tint == WhiteTint);
         Sample(tex, extent);
         if (replace)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
         }
-        Quad(tex, c.FlipX, c.Color);
+        Quad(tex, c.FlipX, tint);
         if (replace)
         {
             Rlgl.DrawRenderBatchActive();
@@ -829,9 +823,8 @@ public sealed class Renderer : IDisposable
         return r | g << 8 | b << 16 | al << 24;
     }
 
-    private void Quad(SpriteTexture tex, bool flipX, Rgba color)
+    private void Quad(SpriteTexture tex, bool flipX, uint tint)
     {
-        var tint = Premultiplied(color);
         Rlgl.SetTexture(tex.Texture.Id);
         Rlgl.Begin(GlQuads);
         Rlgl.Color4ub((byte)tint, (byte)(tint >> 8), (byte)(tint >> 16), (byte)(tint >> 24));
@@ -867,8 +860,6 @@ public sealed class Renderer : IDisposable
         return _plainValid;
     }
 
-    private const int GlTextureMinFilter = 0x2801, GlLinear = 0x2601, GlLinearMipmapNearest = 0x2701;
-
     // A sprite is drawn from its first level unless it is shown at under half its size (from a larger size while
     // its own is made): sampling one level keeps the software GL on its fast path, which a texture filtered
     // through its mipmaps leaves. A change of filter applies to the whole batch, so what was drawn before goes first.
@@ -879,7 +870,7 @@ public sealed class Renderer : IDisposable
         var levels = shown < 0.5f;
         if (levels == tex.FromLevels) return;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.TextureParameters(tex.Texture.Id, GlTextureMinFilter, levels ? GlLinearMipmapNearest : GlLinear);
+        Rlgl.TextureParameters(tex.Texture.Id, GpuTextures.GlTextureMinFilter, levels ? GpuTextures.GlLinearMipmapNearest : GpuTextures.GlLinear);
         tex.FromLevels = levels;
     }
 
@@ -996,12 +987,20 @@ public sealed class Renderer : IDisposable
     private void DrawLayer(RenderTexture2D layer, int fbWidth, int fbHeight)
     {
         PixelsCovered += _runArea;
-        // Render textures are stored bottom-up.
-        var src = new Rectangle(0, 0, layer.Texture.Width, -layer.Texture.Height);
+        PutTarget(layer.Texture, fbWidth, fbHeight);
+    }
+
+    // A render texture's pixels [from] (it is stored bottom-up) over the target's [to], as they are: the plain shader.
+    private void PutTarget(Texture2D t, (float X0, float Y0, float X1, float Y1) from, (float X0, float Y0, float X1, float Y1) to)
+    {
         UsePlain(true);
-        Raylib.DrawTexturePro(layer.Texture, src, new Rectangle(0, 0, fbWidth, fbHeight), Vector2.Zero, 0, Color.White);
+        Raylib.DrawTexturePro(t, new Rectangle(from.X0, t.Height - from.Y1, from.X1 - from.X0, -(from.Y1 - from.Y0)),
+            new Rectangle(to.X0, to.Y0, to.X1 - to.X0, to.Y1 - to.Y0), Vector2.Zero, 0, Color.White);
         Rlgl.DrawRenderBatchActive();
     }
+
+    // The whole texture over the whole target.
+    private void PutTarget(Texture2D t, int fbWidth, int fbHeight) => PutTarget(t, (0, 0, t.Width, t.Height), (0, 0, fbWidth, fbHeight));
 
     private bool MaskShader()
     {

@@ -39,7 +39,7 @@ public sealed class GpuTextures : ITextureStore
 {
     public static readonly GpuTextures Instance = new();
 
-    private const int GlTextureMinFilter = 0x2801, GlLinear = 0x2601;
+    internal const int GlTextureMinFilter = 0x2801, GlLinear = 0x2601, GlLinearMipmapNearest = 0x2701;
 
     public unsafe Texture2D Load(NativePixels pixels)
     {

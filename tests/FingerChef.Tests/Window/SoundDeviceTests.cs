@@ -30,6 +30,17 @@ public sealed class SoundDeviceTests
     private static readonly Lazy<Task<(int Code, string Output, bool Shot)>> Demo =
         new(() => PlayThroughNullDevice("--scene", "0", "--demo", "--at", "70"));
 
+    // A run that ended well with every clip loaded, and the device's own tally in its log: clips loaded from disk
+    // and started, by name.
+    private static Match Tally(int code, string output)
+    {
+        Assert.True(code == 0, $"exit code {code}\n{output}");
+        Assert.DoesNotContain("audio: cannot load", output);
+        var tally = Regex.Match(output, @"audio: (\d+) loads, (\d+) starts: (.*)");
+        Assert.True(tally.Success, $"no audio tally in the log\n{output}");
+        return tally;
+    }
+
     // Plays the game with a user-level ALSA setting that sends all sound to a device that accepts it and plays
     // nothing; whether the shot was saved.
     private static async Task<(int Code, string Output, bool Shot)> PlayThroughNullDevice(params string[] args)
@@ -55,15 +66,11 @@ public sealed class SoundDeviceTests
     {
         var (code, output, shot) = await Demo.Value;
 
-        Assert.True(code == 0, $"exit code {code}\n{output}");
+        var tally = Tally(code, output);
         Assert.DoesNotContain("no sound device", output);
-        Assert.DoesNotContain("audio: cannot load", output);
         Assert.DoesNotContain("audio: no sound", output);
         // By then the menu, the selection and the vegetable step with its knife and praise have played.
         Assert.True(shot, output);
-        // The device's own tally: clips loaded from disk and started, by name.
-        var tally = Regex.Match(output, @"audio: (\d+) loads, (\d+) starts: (.*)");
-        Assert.True(tally.Success, $"no audio tally in the log\n{output}");
         Assert.InRange(int.Parse(tally.Groups[1].Value, CultureInfo.InvariantCulture), 4, 1000);
         Assert.InRange(int.Parse(tally.Groups[2].Value, CultureInfo.InvariantCulture), 6, 100000);
         var started = tally.Groups[3].Value.Split(", ").Select(s => s.Split(" x")[0]).ToHashSet();
@@ -78,13 +85,11 @@ public sealed class SoundDeviceTests
     {
         var (code, output, _) = await Demo.Value;
 
-        Assert.True(code == 0, $"exit code {code}\n{output}");
+        var tally = Tally(code, output);
         Assert.DoesNotContain("no sound device", output);
-        Assert.DoesNotContain("audio: cannot load", output);
         Assert.Contains("scene 8 shown", output);
-        var tally = Regex.Match(output, @"audio: (\d+) loads, (\d+) starts: (.*)");
         var letGo = Regex.Match(output, @"audio: (\d+) decoded clips let go at scene switches, (\d+) of them decoded again");
-        Assert.True(tally.Success && letGo.Success, $"no audio tally in the log\n{output}");
+        Assert.True(letGo.Success, $"no audio tally in the log\n{output}");
         var released = int.Parse(letGo.Groups[1].Value, CultureInfo.InvariantCulture);
         var again = int.Parse(letGo.Groups[2].Value, CultureInfo.InvariantCulture);
         Assert.True(released > 0, $"nothing was let go\n{output}");
@@ -102,11 +107,8 @@ public sealed class SoundDeviceTests
     {
         var (code, output, _) = await PlayThroughNullDevice("--scene", "18", "--demo", "--at", "12");
 
-        Assert.True(code == 0, $"exit code {code}\n{output}");
-        Assert.DoesNotContain("audio: cannot load", output);
+        var tally = Tally(code, output);
         Assert.DoesNotContain("audio: no sound", output);
-        var tally = Regex.Match(output, @"audio: (\d+) loads, (\d+) starts: (.*)");
-        Assert.True(tally.Success, $"no audio tally in the log\n{output}");
         var started = tally.Groups[3].Value.Split(", ").ToDictionary(s => s.Split(" x")[0], s => int.Parse(s.Split(" x")[1], CultureInfo.InvariantCulture));
         Assert.True(started.GetValueOrDefault("pinland") == 1, $"the pin's landing should play once; started: {tally.Groups[3].Value}");
         // However the strokes come and go, the same voice pauses and sounds on: the loop is started once.
